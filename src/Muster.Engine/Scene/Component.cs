@@ -1,0 +1,105 @@
+using System.Numerics;
+using Muster.Engine.Input;
+
+namespace Muster.Engine.Scene;
+
+/// <summary>
+/// A piece of behaviour attached to a scene object. The world calls its hooks in a fixed order
+/// (see <see cref="World.Tick"/>); a component only overrides the hooks it needs.
+/// </summary>
+public abstract class Component
+{
+    internal bool _awoken;
+    internal bool _started;
+    internal bool _startQueued;
+    internal bool _enableHookActive;
+    internal bool _removeRequested;
+    internal bool _removed;
+    internal List<ScheduledCall>? _calls;
+    private bool _enabled = true;
+    private SceneObject? _owner;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Owner => _owner ?? throw new InvalidOperationException("component is not attached");
+
+    public Transform Transform => Owner.Transform;
+
+    public World World => Owner.World;
+
+    public GameTime Time => World.Time;
+
+    public InputState Input => World.Input;
+
+    public RandomSource Random => World.Random;
+
+    /// <summary>False from the end of the frame in which the component or its object was removed.</summary>
+    public bool Exists => !_removed && _owner is not null;
+
+    /// <summary>Disabled components get no updates, but their delayed calls still fire.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_owner is not null && !_removed) World.RefreshEnableState(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in its hierarchy.</summary>
+    public bool IsActiveAndEnabled => Exists && _enabled && Owner.ActiveInHierarchy;
+
+    public string Name => Owner.Name;
+
+    internal void Attach(SceneObject owner) => _owner = owner;
+
+    // Lifecycle hooks, called by the world.
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    // Finding companions.
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+
+    public T[] GetComponents<T>() where T : class => Owner.GetComponents<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        Owner.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        Owner.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => Owner.GetComponentInParent<T>();
+
+    // Delayed and repeating calls by method name, on scaled time.
+    public void Invoke(string methodName, float delay) => World.Scheduler.Schedule(this, methodName, delay, -1f);
+
+    public void InvokeRepeating(string methodName, float delay, float period) =>
+        World.Scheduler.Schedule(this, methodName, delay, period);
+
+    public void CancelInvoke() => Scheduler.CancelAll(this);
+
+    public void CancelInvoke(string methodName) => Scheduler.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => Scheduler.IsPending(this, methodName);
+
+    public bool IsInvoking() => Scheduler.IsPending(this, null);
+
+    // Creating and removing objects.
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        World.Instantiate(template, position, rotation, parent);
+
+    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null) => World.Instantiate(template, parent);
+
+    public void Destroy(SceneObject? target, float delay = 0f) => World.Destroy(target, delay);
+
+    public void Destroy(Component? target) => World.Destroy(target);
+
+    public override string ToString() => _owner is null ? GetType().Name : $"{_owner.Name} ({GetType().Name})";
+}

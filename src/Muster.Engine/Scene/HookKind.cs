@@ -1,0 +1,14 @@
+namespace Muster.Engine.Scene;
+
+internal enum HookKind
+{
+    Awake,
+    OnEnable,
+    Start,
+    Update,
+    FixedUpdate,
+    LateUpdate,
+    OnDisable,
+    OnDestroy,
+    DelayedCall,
+}
