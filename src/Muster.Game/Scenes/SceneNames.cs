@@ -1,0 +1,10 @@
+namespace Muster.Game.Scenes;
+
+/// <summary>The scenes the game loads by name.</summary>
+public static class SceneNames
+{
+    public const string Lobby = "Scene_Lobby";
+    public const string Menu = "Scene_Menu";
+    public const string Barracks = "Scene_Barracks";
+    public const string RateGame = "Scene_RateGame";
+}
