@@ -55,14 +55,29 @@ public abstract class Component
     internal void Attach(SceneObject owner) => _owner = owner;
 
     // Lifecycle hooks, called by the world.
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal void RunHook(HookKind hook)
+    {
+        switch (hook)
+        {
+            case HookKind.Awake: Awake(); break;
+            case HookKind.OnEnable: OnEnable(); break;
+            case HookKind.Start: Start(); break;
+            case HookKind.Update: Update(); break;
+            case HookKind.FixedUpdate: FixedUpdate(); break;
+            case HookKind.LateUpdate: LateUpdate(); break;
+            case HookKind.OnDisable: OnDisable(); break;
+            case HookKind.OnDestroy: OnDestroy(); break;
+        }
+    }
 
     // Finding companions.
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();

@@ -26,9 +26,14 @@ public sealed class GameTime
     public float UnscaledDeltaTime => _unscaledDelta;
 
     /// <summary>Scaled seconds since the world started.</summary>
-    public float Time { get; private set; }
+    public float Time => (float)TimePrecise;
 
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)UnscaledTimePrecise;
+
+    /// <summary>Scaled time kept in double, so long sessions and due times do not drift.</summary>
+    public double TimePrecise { get; private set; }
+
+    public double UnscaledTimePrecise { get; private set; }
 
     /// <summary>Scaled time at the current fixed step.</summary>
     public float FixedTime { get; internal set; }
@@ -45,8 +50,8 @@ public sealed class GameTime
         if (!float.IsFinite(realSeconds) || realSeconds < 0f) realSeconds = 0f;
         _unscaledDelta = MathF.Min(realSeconds, MaxFrameTime);
         _frameDelta = _unscaledDelta * _timeScale;
-        Time += _frameDelta;
-        UnscaledTime += _unscaledDelta;
+        TimePrecise += _frameDelta;
+        UnscaledTimePrecise += _unscaledDelta;
         FrameCount++;
     }
 }

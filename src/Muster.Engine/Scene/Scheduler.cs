@@ -12,7 +12,7 @@ namespace Muster.Engine.Scene;
 public sealed class Scheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
-    private readonly PriorityQueue<ScheduledCall, (float, long)> _queue = new();
+    private readonly PriorityQueue<ScheduledCall, (double, long)> _queue = new();
     private readonly GameTime _time;
     private long _sequence;
 
@@ -40,7 +40,7 @@ public sealed class Scheduler
             Target = target,
             MethodName = methodName,
             Action = method.CreateDelegate<Action>(target),
-            Due = _time.Time + delay,
+            Due = _time.TimePrecise + delay,
             Period = period,
         };
         Enqueue(call);
@@ -79,7 +79,7 @@ public sealed class Scheduler
     /// <summary>Runs every call due at the current scaled time.</summary>
     internal void RunDue(Action<Component, string, Action> invoke)
     {
-        float now = _time.Time;
+        double now = _time.TimePrecise;
         // Calls a due call schedules for "now" run next frame, so a zero-delay loop cannot hang a frame.
         long horizon = _sequence;
         while (_queue.TryPeek(out var call, out var key) && key.Item1 <= now && key.Item2 < horizon)

@@ -5,7 +5,7 @@ namespace Muster.Engine.Scene;
 public sealed partial class World
 {
     private readonly List<object> _removalQueue = [];
-    private readonly List<(SceneObject Target, float Due)> _timedRemovals = [];
+    private readonly List<(SceneObject Target, double Due)> _timedRemovals = [];
 
     /// <summary>Asks for an object (and its children) to be removed at the end of this frame, or after a
     /// delay in scaled seconds. Until then it still exists and still runs.</summary>
@@ -14,7 +14,7 @@ public sealed partial class World
         if (target is null || target._removed) return;
         if (delay > 0f && float.IsFinite(delay))
         {
-            _timedRemovals.Add((target, Time.Time + delay));
+            _timedRemovals.Add((target, Time.TimePrecise + delay));
             return;
         }
         if (target._removeRequested) return;
@@ -34,7 +34,7 @@ public sealed partial class World
     {
         if (_timedRemovals.Count > 0)
         {
-            float now = Time.Time;
+            double now = Time.TimePrecise;
             for (int i = _timedRemovals.Count - 1; i >= 0; i--)
             {
                 var (target, due) = _timedRemovals[i];

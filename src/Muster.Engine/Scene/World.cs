@@ -170,17 +170,7 @@ public sealed partial class World
     {
         try
         {
-            switch (hook)
-            {
-                case HookKind.Awake: c.Awake(); break;
-                case HookKind.OnEnable: c.OnEnable(); break;
-                case HookKind.Start: c.Start(); break;
-                case HookKind.Update: c.Update(); break;
-                case HookKind.FixedUpdate: c.FixedUpdate(); break;
-                case HookKind.LateUpdate: c.LateUpdate(); break;
-                case HookKind.OnDisable: c.OnDisable(); break;
-                case HookKind.OnDestroy: c.OnDestroy(); break;
-            }
+            c.RunHook(hook);
         }
         catch (Exception e) when (!RethrowComponentErrors)
         {

@@ -1,0 +1,119 @@
+using Muster.Engine.Scene;
+
+namespace Muster.Tests.Engine;
+
+public class RemovalTests
+{
+    [Fact]
+    public void A_removed_object_exists_until_the_end_of_the_frame_and_then_is_gone_with_its_children()
+    {
+        var journal = new Journal();
+        var world = new World { RethrowComponentErrors = true };
+        var root = world.CreateObject("root");
+        var child = world.CreateObject("child", root.Transform);
+        var rootProbe = root.AddComponent<Probe>();
+        rootProbe.Journal = journal;
+        rootProbe.Label = "root";
+        var childProbe = child.AddComponent<Probe>();
+        childProbe.Journal = journal;
+        childProbe.Label = "child";
+        var witness = world.CreateObject("witness").AddComponent<Probe>();
+        bool? existedDuringLateFrame = null;
+        witness.OnUpdate = _ => existedDuringLateFrame = rootProbe.Exists;
+
+        world.Tick(0.005f);
+        journal.Clear();
+        // Asked early in the frame: the object still updates and still exists for everyone until the end.
+        rootProbe.OnUpdate = p => p.Destroy(p.Owner);
+        world.Tick(0.005f);
+
+        Assert.True(existedDuringLateFrame);
+        Assert.False(root.Exists);
+        Assert.False(child.Exists);
+        Assert.False(rootProbe.Exists);
+        Assert.False(childProbe.Alive());
+        Assert.Contains("root.LateUpdate", journal.Lines);
+        Assert.Contains("child.OnDestroy", journal.Lines);
+        Assert.True(journal.Lines.IndexOf("root.OnDisable") < journal.Lines.IndexOf("root.OnDestroy"));
+        Assert.DoesNotContain(root, world.Objects);
+        Assert.Null(world.FindByName("child"));
+
+        journal.Clear();
+        world.Tick(0.005f);
+        Assert.Empty(journal.Lines);
+    }
+
+    [Fact]
+    public void Removing_a_component_leaves_its_object_and_cancels_its_pending_calls()
+    {
+        var journal = new Journal();
+        var world = new World { RethrowComponentErrors = true };
+        var o = world.CreateObject("o");
+        var doomed = o.AddComponent<Probe>();
+        doomed.Journal = journal;
+        doomed.Label = "doomed";
+        var stays = o.AddComponent<Probe>();
+        stays.Journal = journal;
+        stays.Label = "stays";
+        doomed.Invoke(nameof(Probe.Ping), 0.1f);
+        doomed.InvokeRepeating(nameof(Probe.Tick), 0.05f, 0.05f);
+        stays.Invoke(nameof(Probe.Ping), 0.1f);
+
+        world.Destroy(doomed);
+        Assert.True(doomed.Exists);
+        world.Tick(0.005f);
+        Assert.False(doomed.Exists);
+        Assert.False(doomed.IsInvoking());
+        Assert.True(o.Exists);
+        Assert.Same(stays, o.GetComponent<Probe>());
+
+        journal.Clear();
+        world.RunFor(0.3f);
+        Assert.DoesNotContain(journal.Lines, l => l.StartsWith("doomed."));
+        Assert.Contains(journal.Lines, l => l.StartsWith("stays.Ping"));
+    }
+
+    [Fact]
+    public void Removal_hooks_that_remove_more_objects_take_effect_in_the_same_frame()
+    {
+        var world = new World { RethrowComponentErrors = true };
+        var first = world.CreateObject("first").AddComponent<Probe>();
+        var second = world.CreateObject("second").AddComponent<Probe>();
+        first.OnDestroyed = p => p.Destroy(second.Owner);
+        world.Destroy(first.Owner);
+        world.Tick(0.005f);
+        Assert.False(second.Exists);
+    }
+
+    [Fact]
+    public void A_delayed_removal_waits_on_scaled_time()
+    {
+        var world = new World();
+        var o = world.CreateObject("o");
+        world.Destroy(o, 0.5f);
+        world.RunFor(0.45f);
+        Assert.True(o.Exists);
+        world.Time.TimeScale = 0f;
+        world.RunFor(2f);
+        Assert.True(o.Exists);
+        world.Time.TimeScale = 1f;
+        world.RunFor(0.1f);
+        Assert.False(o.Exists);
+    }
+
+    [Fact]
+    public void Removing_twice_or_removing_a_removed_object_is_harmless()
+    {
+        var journal = new Journal();
+        var world = new World { RethrowComponentErrors = true };
+        var p = world.CreateObject("o").AddComponent<Probe>();
+        p.Journal = journal;
+        world.Destroy(p.Owner);
+        world.Destroy(p.Owner);
+        world.Tick(0.005f);
+        world.Destroy(p.Owner);
+        world.Destroy(p);
+        world.Tick(0.005f);
+        Assert.Single(journal.Lines, "p.OnDestroy");
+    }
+}
