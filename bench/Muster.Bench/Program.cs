@@ -1,10 +1,27 @@
 namespace Muster.Bench;
 
+/// <summary>Headless benchmarks; each prints lines of "name value unit".</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, (string Help, Func<string[], int> Run)> Verbs = new()
+    {
+        ["frame"] = ("engine frame cost with N updating components and repeating calls [--count N] [--frames F]", FrameBench.Run),
+    };
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: Muster.Bench VERB [options]");
-        return 2;
+        if (args.Length == 0 || !Verbs.TryGetValue(args[0], out var verb))
+        {
+            Console.Error.WriteLine("usage: Muster.Bench VERB [options]");
+            foreach (var (name, (help, _)) in Verbs) Console.Error.WriteLine($"  {name,-8} {help}");
+            return 2;
+        }
+        return verb.Run(args[1..]);
+    }
+
+    internal static int IntOption(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) && v > 0 ? v : fallback;
     }
 }
