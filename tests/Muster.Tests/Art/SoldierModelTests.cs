@@ -119,8 +119,14 @@ public class SoldierModelTests(ITestOutputHelper output)
         Assert.Same(SoldierSkeleton.Instance, model.Skeleton);
         Assert.Same(model.Skeleton, animator.Skeleton);
         Assert.NotNull(animator.Controller);
-        new HeadlessRunner(world).Step(3);
+        var rest = new System.Numerics.Matrix4x4[SoldierSkeleton.JointCount];
+        SoldierSkeleton.Instance.ToModelSpace(new Pose(SoldierSkeleton.JointCount), rest);
+        animator.SetBool("Run", true);
+        new HeadlessRunner(world).Step(12);
         Assert.Equal(SoldierSkeleton.JointCount, animator.Pose!.Rotations.Length);
-        Assert.Equal(SoldierSkeleton.JointCount, model.JointMatrices().Length);
+        // The model is drawn in the animator's pose, not at rest.
+        var posed = model.JointMatrices();
+        Assert.Equal(SoldierSkeleton.JointCount, posed.Length);
+        Assert.True(System.Numerics.Vector3.Distance(rest[SoldierSkeleton.FootL].Translation, posed[SoldierSkeleton.FootL].Translation) > 0.05f);
     }
 }

@@ -58,15 +58,16 @@ public static class FirstPersonModels
     /// <summary>Gives an object (the weapon camera's child) the view model and its animator.</summary>
     public static SkinnedModel Attach(SceneObject target, ViewWeapon weapon, GlobalEnums.FactionColor side)
     {
+        // The animator goes on first: the model finds the animator that poses it when it wakes.
+        var animator = target.GetComponent<Animator>() ?? target.AddComponent<Animator>();
+        animator.Skeleton = R.Instance;
+        animator.Controller = FirstPersonControllers.For(weapon);
         var model = target.GetComponent<SkinnedModel>() ?? target.AddComponent<SkinnedModel>();
         model.Skeleton = R.Instance;
         model.Parts = Build(weapon, side);
         model.LodDistances = [];
         model.CullDistance = 0f;
         model.BoundingRadius = weapon == ViewWeapon.Cannon ? 3.5f : 2.2f;
-        var animator = target.GetComponent<Animator>() ?? target.AddComponent<Animator>();
-        animator.Skeleton = R.Instance;
-        animator.Controller = FirstPersonControllers.For(weapon);
         return model;
     }
 
