@@ -27,11 +27,11 @@ public static class FirstPersonRig
     public static readonly Skeleton Instance = new(
     [
         new Joint("Root", -1, Vector3.Zero),
-        new Joint("UpperArmR", Root, new Vector3(0.24f, -0.32f, -0.02f)),
+        new Joint("UpperArmR", Root, new Vector3(0.2f, -0.21f, -0.02f)),
         new Joint("ForearmR", UpperArmR, new Vector3(0f, 0f, UpperArmLength)),
         new Joint("HandR", ForearmR, new Vector3(0f, 0f, ForearmLength)),
         new Joint("Weapon", HandR, new Vector3(0f, 0f, 0.04f)),
-        new Joint("UpperArmL", Root, new Vector3(-0.24f, -0.33f, -0.02f)),
+        new Joint("UpperArmL", Root, new Vector3(-0.2f, -0.22f, -0.02f)),
         new Joint("ForearmL", UpperArmL, new Vector3(0f, 0f, UpperArmLength)),
         new Joint("HandL", ForearmL, new Vector3(0f, 0f, ForearmLength)),
     ]);

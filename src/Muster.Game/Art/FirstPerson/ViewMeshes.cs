@@ -47,9 +47,10 @@ public static class ViewMeshes
     public static MeshBuilder Spontoon()
     {
         var b = new MeshBuilder();
-        b.Cylinder(0.016f, 0.014f, 1.9f, 6, Palette.DarkWood, Place.AlongZ(0f, 0f, -0.8f));
-        b.Box(new Vector3(0f, 0f, 1.12f), new Vector3(0.16f, 0.02f, 0.03f), Palette.Metal);
-        b.Cylinder(0.06f, 0f, 0.28f, 4, Palette.Metal, Place.Scaled(1f, 1f, 0.3f, Place.AlongZ(0f, 0f, 1.14f)));
+        // Held near the butt, so no length of it reaches back past the eye.
+        b.Cylinder(0.016f, 0.014f, 1.9f, 6, Palette.DarkWood, Place.AlongZ(0f, 0f, -0.3f));
+        b.Box(new Vector3(0f, 0f, 1.62f), new Vector3(0.16f, 0.02f, 0.03f), Palette.Metal);
+        b.Cylinder(0.06f, 0f, 0.28f, 4, Palette.Metal, Place.Scaled(1f, 1f, 0.3f, Place.AlongZ(0f, 0f, 1.64f)));
         return b;
     }
 
@@ -69,7 +70,7 @@ public static class ViewMeshes
     public static MeshBuilder Drum(Color shell, Color hoops)
     {
         var b = new MeshBuilder();
-        var at = Place.At(0f, -0.62f, 0.8f, -35f);
+        var at = Place.At(0f, -0.5f, 0.75f, -40f);
         b.Cylinder(0.2f, 0.2f, 0.26f, 10, shell, at);
         b.Cylinder(0.21f, 0.21f, 0.04f, 10, hoops, Place.At(0f, 0.22f, 0f) * at, false, false);
         b.Cylinder(0.21f, 0.21f, 0.04f, 10, hoops, at, false, false);

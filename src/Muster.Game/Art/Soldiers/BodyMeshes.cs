@@ -66,8 +66,9 @@ public static class BodyMeshes
             b.TaperedBox(new Vector2(0.33f, 0.22f), new Vector2(0.38f, 0.25f), 0.24f, Palette.Metal, Place.At(0f, -0.06f, 0.01f));
         else if (o.CrossBelts)
         {
-            b.Box(new Vector3(0.06f, 0.22f, 0.03f), o.Trim, Place.At(0f, 0.09f, 0.118f, 0f, 0f, 35f));
-            b.Box(new Vector3(0.06f, 0.22f, 0.03f), o.Trim, Place.At(0f, 0.09f, 0.118f, 0f, 0f, -35f));
+            // Shoulder to hip, down over the belly.
+            b.Box(new Vector3(0.055f, 0.46f, 0.03f), o.Trim, Place.At(0f, 0.02f, 0.12f, 0f, 0f, 32f));
+            b.Box(new Vector3(0.055f, 0.46f, 0.03f), o.Trim, Place.At(0f, 0.02f, 0.12f, 0f, 0f, -32f));
         }
         else if (o.Sash)
             b.Box(new Vector3(0.07f, 0.36f, 0.24f), o.Trim, Place.At(0f, 0.04f, 0f, 0f, 0f, 40f));

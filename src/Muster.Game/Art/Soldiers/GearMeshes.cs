@@ -7,19 +7,21 @@ namespace Muster.Game.Art.Soldiers;
 /// <summary>What soldiers carry besides the weapon: shields, quiver, cape, drum. Each in its joint's space.</summary>
 public static class GearMeshes
 {
-    /// <summary>On the left forearm, face outwards (-x).</summary>
+    /// <summary>On the left forearm, its face turned outwards and half forwards, so it reads from the front as well.</summary>
     public static MeshBuilder? Shield(int lod, Outfit o)
     {
         if (lod == 2) return null;
         var b = new MeshBuilder();
+        var turn = Matrix4x4.CreateRotationY(MathF.PI / 4f);
         if (o.RoundShield)
         {
-            b.Cylinder(0.3f, 0.3f, 0.03f, lod == 0 ? 8 : 4, o.Coat, Place.AlongX(-0.13f, -0.12f, 0f));
+            b.Cylinder(0.3f, 0.3f, 0.03f, lod == 0 ? 7 : 4, o.Coat, Place.AlongX(-0.15f, -0.12f, 0f) * turn);
+            if (lod == 0) b.Cylinder(0.06f, 0.02f, -0.05f, 4, Palette.Metal, Place.AlongX(-0.15f, -0.12f, 0f) * turn, capStart: false);
         }
         else
         {
-            b.TaperedBox(new Vector2(0.03f, 0.46f), new Vector2(0.03f, 0.06f), -0.62f, o.Coat, Place.At(-0.09f, 0.12f, 0f));
-            if (lod == 0) b.TaperedBox(new Vector2(0.035f, 0.1f), new Vector2(0.035f, 0.02f), -0.6f, o.Trim, Place.At(-0.092f, 0.12f, 0f));
+            b.TaperedBox(new Vector2(0.03f, 0.46f), new Vector2(0.03f, 0.06f), -0.62f, o.Coat, Place.At(-0.13f, 0.12f, 0f) * turn);
+            if (lod == 0) b.TaperedBox(new Vector2(0.035f, 0.1f), new Vector2(0.035f, 0.02f), -0.6f, o.Trim, Place.At(-0.132f, 0.12f, 0f) * turn);
         }
         return b;
     }
