@@ -70,13 +70,13 @@ public static partial class SoldierClips
 
     private static AnimationClip Run(Func<string, float, bool, ClipBuilder> New, Grip grip)
     {
-        const float d = 0.66f, amp = 42f, lean = 14f;
+        const float d = 0.66f, amp = 36f, lean = 14f;
         return New("Run", d, true)
             .Pose(0f, Stride(1f, amp, 0f, lean).With(ArmSwing(grip, 1f, 45f)))
             .Pose(d * 0.25f, Stride(0f, amp, 95f, lean).With(ArmSwing(grip, 0f, 45f)))
             .Pose(d * 0.5f, Stride(-1f, amp, 0f, lean).With(ArmSwing(grip, -1f, 45f)))
             .Pose(d * 0.75f, Mirror(Stride(0f, amp, 95f, lean)).With(ArmSwing(grip, 0f, 45f)))
-            .Root(0f, 0f, -0.07f, 0f).Root(d * 0.25f, 0f, 0.02f, 0f).Root(d * 0.5f, 0f, -0.07f, 0f).Root(d * 0.75f, 0f, 0.02f, 0f)
+            .Root(0f, 0f, -0.11f, 0f).Root(d * 0.25f, 0f, 0.01f, 0f).Root(d * 0.5f, 0f, -0.11f, 0f).Root(d * 0.75f, 0f, 0.01f, 0f)
             .Event(0.01f, E.StepSound).Event(d * 0.5f + 0.01f, E.StepSound)
             .Build();
     }

@@ -50,8 +50,10 @@ public static class SoldierPoses
             .Set(UpperLegL, -amplitude * swing).Set(UpperLegR, amplitude * swing)
             .Set(Spine, lean).Set(Chest, lean * 0.3f, -8f * swing).Set(Head, -lean * 0.6f, 6f * swing);
         // The trailing leg's knee folds; at passing the lifted (right when going to +1) knee folds most.
-        p.Set(LowerLegL, swing < 0f ? amplitude * 1.2f * -swing : 8f);
-        p.Set(LowerLegR, swing > 0f ? amplitude * 1.2f * swing : 8f);
+        // The leading knee stays a little bent so the heel meets the ground under the dipping hips.
+        float lead = MathF.Max(8f, amplitude * 0.35f);
+        p.Set(LowerLegL, swing < 0f ? amplitude * 1.2f * -swing : lead);
+        p.Set(LowerLegR, swing > 0f ? amplitude * 1.2f * swing : lead);
         if (swing == 0f) p.Set(LowerLegR, lift).Set(UpperLegR, -amplitude * 0.4f);
         return p;
     }
