@@ -57,7 +57,7 @@ public static class CannonClips
     /// <summary>Leaning into the gun; the wheels roll one turn a cycle forwards (or back) and the carriage swings into a turn.</summary>
     private static AnimationClip Push(Func<string, float, bool, ClipBuilder> New, string name, bool forwards, float turn, float duration = 1.1f)
     {
-        var arms = new PoseSpec().Set(UpperArmR, -75f, -10f, 0f).Set(LowerArmR, -25f).Set(UpperArmL, -75f, 10f, 0f).Set(LowerArmL, -25f);
+        var arms = new KeyPose().Set(UpperArmR, -75f, -10f, 0f).Set(LowerArmR, -25f).Set(UpperArmL, -75f, 10f, 0f).Set(LowerArmL, -25f);
         float lean = forwards ? 22f : -4f;
         float[] order = forwards ? [1f, 0f, -1f, 0f] : [-1f, 0f, 1f, 0f];
         float roll = forwards ? 1f : -1f;

@@ -11,12 +11,12 @@ namespace Muster.Game.Art.Animation;
 /// </summary>
 public sealed class ClipBuilder(string name, float duration, bool loop)
 {
-    private readonly List<(float Time, PoseSpec Pose)> _poses = [];
+    private readonly List<(float Time, KeyPose Pose)> _poses = [];
     private readonly List<OffsetKey> _root = [];
     private readonly List<(float Time, string Name)> _events = [];
     private Func<int, int[]>? _spread;
 
-    public ClipBuilder Pose(float time, PoseSpec pose)
+    public ClipBuilder Pose(float time, KeyPose pose)
     {
         _poses.Add((time, pose));
         return this;

@@ -22,7 +22,7 @@ public static partial class SoldierClips
     private static AnimationClip BowShot(Func<string, float, bool, ClipBuilder> New)
     {
         var idle = Stance().With(Hold(Grip.Bow));
-        var nock = Stance().With(new PoseSpec().Set(UpperArmL, -70f, 0f, 0f).Set(LowerArmL, -20f).Set(UpperArmR, -60f, -25f, 0f).Set(LowerArmR, -60f));
+        var nock = Stance().With(new KeyPose().Set(UpperArmL, -70f, 0f, 0f).Set(LowerArmL, -20f).Set(UpperArmR, -60f, -25f, 0f).Set(LowerArmR, -60f));
         var drawn = Stance().With(FullDraw());
         var loosed = drawn.With(UpperArmR, -80f, 75f, 0f).With(LowerArmR, -150f);
         return New("BowShot", BowShotLength, false)
@@ -41,7 +41,7 @@ public static partial class SoldierClips
     private static AnimationClip CrossbowShot(Func<string, float, bool, ClipBuilder> New)
     {
         var idle = Stance().With(Hold(Grip.Crossbow));
-        var spanA = Stance().With(new PoseSpec().Set(UpperArmR, 10f, 0f, 10f).Set(LowerArmR, 20f).Set(HandR, 30f)
+        var spanA = Stance().With(new KeyPose().Set(UpperArmR, 10f, 0f, 10f).Set(LowerArmR, 20f).Set(HandR, 30f)
             .Set(UpperArmL, -30f, 0f, -10f).Set(LowerArmL, -60f).Set(Spine, 30f).Set(Chest, 10f).Set(Head, -10f));
         var spanB = spanA.With(UpperArmL, -60f, 0f, -10f).With(LowerArmL, -90f);
         var aim = Stance().With(Aim());
@@ -80,7 +80,7 @@ public static partial class SoldierClips
     private static AnimationClip MusketReload(Func<string, float, bool, ClipBuilder> New, string name, bool loop, bool crouched)
     {
         var legs = crouched ? Kneel() : Stance();
-        var hold = legs.With(new PoseSpec().Set(UpperArmR, -10f, 0f, 8f).Set(LowerArmR, -65f).Set(HandR, 10f).Set(Head, 25f).Set(Spine, 8f));
+        var hold = legs.With(new KeyPose().Set(UpperArmR, -10f, 0f, 8f).Set(LowerArmR, -65f).Set(HandR, 10f).Set(Head, 25f).Set(Spine, 8f));
         var bite = hold.With(UpperArmL, -70f, 20f, 0f).With(LowerArmL, -110f);
         var ramUp = hold.With(UpperArmL, -155f, 10f, -5f).With(LowerArmL, -10f);
         var ramDown = hold.With(UpperArmL, -95f, 15f, -5f).With(LowerArmL, -50f);

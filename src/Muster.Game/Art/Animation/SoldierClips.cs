@@ -98,7 +98,7 @@ public static partial class SoldierClips
             .Build();
     }
 
-    private static AnimationClip WalkAiming(Func<string, float, bool, ClipBuilder> New, PoseSpec arms)
+    private static AnimationClip WalkAiming(Func<string, float, bool, ClipBuilder> New, KeyPose arms)
     {
         const float d = 1.1f, amp = 18f;
         return New("WalkShoot", d, true)
@@ -110,7 +110,7 @@ public static partial class SoldierClips
             .Build();
     }
 
-    private static AnimationClip AimLoop(Func<string, float, bool, ClipBuilder> New, string name, PoseSpec arms) =>
+    private static AnimationClip AimLoop(Func<string, float, bool, ClipBuilder> New, string name, KeyPose arms) =>
         New(name, 2f, true)
             .Pose(0f, Stance().With(arms))
             .Pose(1f, Stance().With(arms).With(Spine, 2f, 2f))
@@ -128,11 +128,11 @@ public static partial class SoldierClips
 
     private static AnimationClip Victory(Func<string, float, bool, ClipBuilder> New, Grip grip)
     {
-        var up = new PoseSpec()
+        var up = new KeyPose()
             .Set(UpperArmR, 0f, 0f, 160f).Set(LowerArmR, -25f).Set(HandR, -40f)
             .Set(UpperArmL, 0f, 0f, -155f).Set(LowerArmL, -25f)
             .Set(Spine, -8f).Set(Head, -20f);
-        var down = new PoseSpec()
+        var down = new KeyPose()
             .Set(UpperArmR, -40f, 0f, 90f).Set(LowerArmR, -70f).Set(HandR, -20f)
             .Set(UpperArmL, -40f, 0f, -90f).Set(LowerArmL, -70f)
             .Set(Spine, 6f).Set(Head, -5f)
@@ -146,9 +146,9 @@ public static partial class SoldierClips
     }
 
     /// <summary>The left/right mirror of a pose: the limbs swap sides, yaw and roll turn over.</summary>
-    public static PoseSpec Mirror(PoseSpec p)
+    public static KeyPose Mirror(KeyPose p)
     {
-        var m = new PoseSpec();
+        var m = new KeyPose();
         foreach (var (j, a) in p.Angles) m.Set(Opposite(j), a.X, -a.Y, -a.Z);
         return m;
     }

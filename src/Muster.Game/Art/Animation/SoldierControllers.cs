@@ -70,7 +70,7 @@ public static class SoldierControllers
         var alive = new AnimatorCondition(P.Dead, ConditionMode.IfNot);
         c.AddTransition(new AnimatorTransition(null, "Dead", new AnimatorCondition(P.Dead, ConditionMode.If)) { Duration = 0.1f });
 
-        // The pose vocabulary, most specific first: each bool leads to its loop and its clearing leads back.
+        // The pose vocabulary, the narrower conditions first: each bool leads to its loop and its clearing leads back.
         void Pose(string state, string param, params AnimatorCondition[] more)
         {
             if (c.FindState(state) is null || !c.Parameters.Any(p => p.Name == param)) return;

@@ -16,18 +16,18 @@ public static class FirstPersonClips
 
     public static FirstPersonClipSet For(ViewWeapon weapon) => Sets.GetOrAdd(weapon, Build);
 
-    public static PoseSpec Hold(ViewWeapon w) => w switch
+    public static KeyPose Hold(ViewWeapon w) => w switch
     {
-        ViewWeapon.Rifle => new PoseSpec().Set(UpperArmR, 8f, -6f).Set(ForearmR, -10f).Set(UpperArmL, 10f, 28f).Set(ForearmL, -14f, 8f),
-        ViewWeapon.Pistol => new PoseSpec().Set(UpperArmR, 0f, -10f).Set(ForearmR, -8f).Set(UpperArmL, 60f, 10f),
-        ViewWeapon.Sword => new PoseSpec().Set(UpperArmR, 15f, -5f).Set(ForearmR, -25f, -10f).Set(HandR, -55f, 0f, -15f).Set(UpperArmL, 50f),
-        ViewWeapon.Spontoon => new PoseSpec().Set(UpperArmR, 18f, -8f).Set(ForearmR, -10f).Set(HandR, -15f).Set(UpperArmL, 20f, 30f).Set(ForearmL, -10f),
-        ViewWeapon.Spyglass => new PoseSpec().Set(UpperArmR, 12f, -8f).Set(ForearmR, -10f).Set(UpperArmL, 60f),
-        ViewWeapon.Drum => new PoseSpec().Set(UpperArmR, 0f, -15f).Set(ForearmR, 5f).Set(HandR, 0f)
+        ViewWeapon.Rifle => new KeyPose().Set(UpperArmR, 8f, -6f).Set(ForearmR, -10f).Set(UpperArmL, 10f, 28f).Set(ForearmL, -14f, 8f),
+        ViewWeapon.Pistol => new KeyPose().Set(UpperArmR, 0f, -10f).Set(ForearmR, -8f).Set(UpperArmL, 60f, 10f),
+        ViewWeapon.Sword => new KeyPose().Set(UpperArmR, 15f, -5f).Set(ForearmR, -25f, -10f).Set(HandR, -55f, 0f, -15f).Set(UpperArmL, 50f),
+        ViewWeapon.Spontoon => new KeyPose().Set(UpperArmR, 18f, -8f).Set(ForearmR, -10f).Set(HandR, -15f).Set(UpperArmL, 20f, 30f).Set(ForearmL, -10f),
+        ViewWeapon.Spyglass => new KeyPose().Set(UpperArmR, 12f, -8f).Set(ForearmR, -10f).Set(UpperArmL, 60f),
+        ViewWeapon.Drum => new KeyPose().Set(UpperArmR, 0f, -15f).Set(ForearmR, 5f).Set(HandR, 0f)
             .Set(UpperArmL, 0f, 15f).Set(ForearmL, 5f).Set(HandL, 0f),
-        ViewWeapon.Cannon => new PoseSpec().Set(UpperArmR, 35f, -5f).Set(ForearmR, -30f).Set(HandR, -40f).Set(UpperArmL, 40f, 10f),
-        ViewWeapon.Bow => new PoseSpec().Set(UpperArmL, 0f, 18f).Set(HandL, -85f).Set(UpperArmR, 30f, -10f).Set(ForearmR, -30f),
-        _ => new PoseSpec().Set(UpperArmR, 5f, -8f).Set(ForearmR, -5f).Set(UpperArmL, 10f, 30f).Set(ForearmL, -10f, 5f),
+        ViewWeapon.Cannon => new KeyPose().Set(UpperArmR, 35f, -5f).Set(ForearmR, -30f).Set(HandR, -40f).Set(UpperArmL, 40f, 10f),
+        ViewWeapon.Bow => new KeyPose().Set(UpperArmL, 0f, 18f).Set(HandL, -85f).Set(UpperArmR, 30f, -10f).Set(ForearmR, -30f),
+        _ => new KeyPose().Set(UpperArmR, 5f, -8f).Set(ForearmR, -5f).Set(UpperArmL, 10f, 30f).Set(ForearmL, -10f, 5f),
     };
 
     private static FirstPersonClipSet Build(ViewWeapon w)
@@ -73,9 +73,9 @@ public static class FirstPersonClips
         return new FirstPersonClipSet(idle, walk, startUp, hit, Attack(w, hold, n), aim, drumming);
     }
 
-    private static System.Numerics.Vector3 Angle(PoseSpec p, int joint) => p.Angles.GetValueOrDefault(joint);
+    private static System.Numerics.Vector3 Angle(KeyPose p, int joint) => p.Angles.GetValueOrDefault(joint);
 
-    private static AnimationClip Attack(ViewWeapon w, PoseSpec hold, string n)
+    private static AnimationClip Attack(ViewWeapon w, KeyPose hold, string n)
     {
         switch (w)
         {
