@@ -38,7 +38,7 @@ public static class BodyMeshes
     {
         if (lod > 0) return null;
         var b = new MeshBuilder();
-        b.TaperedBox(new Vector2(0.30f, 0.19f), new Vector2(0.34f, 0.20f), 0.2f, o.Armoured ? o.Coat : o.Coat, I);
+        b.TaperedBox(new Vector2(0.30f, 0.19f), new Vector2(0.34f, 0.20f), 0.2f, o.Coat, I);
         return b;
     }
 
