@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Muster.Engine.Animation;
 using Muster.Engine.Rendering;
@@ -23,7 +24,7 @@ public static class SoldierModels
 
     public static Skeleton SkeletonFor(SoldierKind kind) => kind == SoldierKind.Cannon ? CannonSkeleton.Instance : S.Instance;
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(SoldierKind, GlobalEnums.FactionColor), IReadOnlyList<ModelPart>> Models = new();
+    private static readonly ConcurrentDictionary<(SoldierKind, GlobalEnums.FactionColor), IReadOnlyList<ModelPart>> Models = new();
 
     /// <summary>How far the clips carry the root from the object (the explosion's throw), for the culling sphere.</summary>
     public const float RootTravel = 2.2f;
@@ -147,12 +148,6 @@ public static class SoldierModels
         for (int lod = 0; lod < LodCount; lod++)
         {
             string meshName = $"{key}/{name}/{lod}";
-            if (MeshCache.Contains(meshName))
-            {
-                lods[lod] = MeshCache.Get(meshName, () => new MeshBuilder());
-                any = true;
-                continue;
-            }
             var b = build(lod);
             if (b is null || b.TriangleCount == 0) continue;
             lods[lod] = MeshCache.Get(meshName, () => b);
