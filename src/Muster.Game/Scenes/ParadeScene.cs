@@ -48,7 +48,7 @@ public static class ParadeScene
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = Tags.MainCamera;
-        camera.Transform.Position = new Vector3(0f, 7f, -20f);
+        camera.Transform.Position = new Vector3(0f, 5f, -13f);
         camera.Transform.LookAt(new Vector3(0f, 1f, 7f));
 
         AddScenery(world);
@@ -80,7 +80,7 @@ public static class ParadeScene
         Put("Crate", 23f, 1f, 15f);
         Put("CrateSmall", 22.2f, 1.9f, 40f);
         Put("Bridge", 30f, 12f);
-        Put("Waypoint", 0f, -6f);
+        Put("Waypoint", -19f, -3f);
         for (int i = 0; i < 6; i++)
         {
             Put("Fence", -15f + 3f * i, 24f);

@@ -22,7 +22,7 @@ public class ParadeSceneTests
 
         var camera = world.FindWithTag(Tags.MainCamera);
         Assert.NotNull(camera);
-        Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(new Vector3(0f, 1f, 7f) - camera.Transform.Position)) > 0.99f);
+        Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(new Vector3(0f, 1f, 7f) - camera.Transform.Position)) > 0.99f, "the camera looks at the rows");
         Assert.NotNull(world.FindByName("Ground")?.GetComponent<MeshRenderer>()?.Mesh);
         Assert.True(world.FindAll<MeshRenderer>().Count > 20, "scenery around the parade");
 

@@ -40,14 +40,14 @@ public static class Trees
                 b.Cylinder(0.3f * size, 0.2f * size, 2.6f * size, lod == 0 ? 6 : 4, Palette.Bark, Matrix4x4.Identity, capStart: false);
                 if (lod == 2)
                 {
-                    b.Sphere(2.4f * size, 2, 4, Palette.Leaf, Place.Scaled(1f, 0.8f, 1f, Place.At(0f, 3.8f * size, 0f)));
+                    b.Sphere(2.4f * size, 3, 5, Palette.Leaf, Place.Scaled(1f, 0.8f, 1f, Place.At(0f, 3.8f * size, 0f)));
                     break;
                 }
                 (Vector3 At, float R)[] blobs = lod == 0
                     ? [(new(0f, 4.0f, 0f), 2.0f), (new(1.2f, 3.4f, 0.4f), 1.4f), (new(-1.1f, 3.5f, -0.5f), 1.5f), (new(0.2f, 3.3f, -1.2f), 1.3f)]
                     : [(new(0f, 3.9f, 0f), 2.3f), (new(1.0f, 3.3f, 0.3f), 1.4f)];
                 foreach (var (at, r) in blobs)
-                    b.Sphere(r * size, lod == 0 ? 3 : 2, lod == 0 ? 6 : 5, Color.Lerp(Palette.Leaf, Palette.DarkLeaf, at.X < 0 ? 0.4f : 0f), Place.At(at * size));
+                    b.Sphere(r * size, 3, lod == 0 ? 6 : 5, Color.Lerp(Palette.Leaf, Palette.DarkLeaf, at.X < 0 ? 0.4f : 0f), Place.At(at * size));
                 break;
             default:
                 b.Cylinder(0.12f * size, 0.07f * size, 5.5f * size, lod == 0 ? 5 : 3, Palette.BirchBark, Matrix4x4.Identity, capStart: false);
@@ -57,7 +57,7 @@ public static class Trees
                     b.Sphere(1.3f * size, 3, 6, leaf, Place.Scaled(1f, 1.6f, 1f, Place.At(0f, 4.8f * size, 0f)));
                     b.Sphere(0.9f * size, 2, 5, leaf, Place.Scaled(1f, 1.4f, 1f, Place.At(0.6f * size, 3.6f * size, 0.3f * size)));
                 }
-                else b.Sphere(1.3f * size, 2, lod == 1 ? 5 : 4, leaf, Place.Scaled(1f, 1.8f, 1f, Place.At(0f, 4.6f * size, 0f)));
+                else b.Sphere(1.3f * size, 3, lod == 1 ? 5 : 4, leaf, Place.Scaled(1f, 1.8f, 1f, Place.At(0f, 4.6f * size, 0f)));
                 break;
         }
         return b;
