@@ -140,4 +140,22 @@ public class FirstPersonTests
             Assert.Equal("Drumming", a.CurrentStateName);
         }
     }
+
+    [Fact]
+    public void The_bow_arrows_start_hidden_and_ride_on_the_hands()
+    {
+        var world = new World { RethrowComponentErrors = true };
+        var view = world.CreateObject("hands");
+        view.Transform.Position = new Vector3(3f, 1.6f, 0f);
+        var model = FirstPersonModels.Attach(view, ViewWeapon.Bow, GlobalEnums.FactionColor.Red);
+        var sockets = FirstPersonSockets.Add(view, ViewWeapon.Bow);
+        Assert.False(sockets.InHand.ActiveSelf);
+        Assert.False(sockets.InBow.ActiveSelf);
+        sockets.InHand.SetActive(true);
+        new HeadlessRunner(world).Step(3);
+        var hand = model.JointMatrices()[FirstPersonRig.HandR] * view.Transform.LocalToWorld;
+        Assert.True(Vector3.Distance(hand.Translation, sockets.InHand.Transform.Position) < 0.1f);
+        Assert.True(sockets.SpawnPoint.Transform.Position.Z > sockets.ShootingDirection.Transform.Position.Z - 1e-4f);
+    }
 }
+
