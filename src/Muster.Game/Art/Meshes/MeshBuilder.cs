@@ -61,7 +61,7 @@ public sealed class MeshBuilder
             c[i] = new Vector3((i & 1) == 0 ? -s.X : s.X, top ? y1 : y0, (i & 2) == 0 ? -s.Y : s.Y);
         }
         var centre = new Vector3(0f, (y0 + y1) * 0.5f, 0f);
-        var solid = new Solid(this, centre, color, at);
+        var solid = new SolidFaces(this, centre, color, at);
         solid.Quad(c[0], c[1], c[3], c[2]); // y0 end
         solid.Quad(c[4], c[5], c[7], c[6]); // y1 end
         solid.Quad(c[0], c[1], c[5], c[4]); // -z
@@ -79,7 +79,7 @@ public sealed class MeshBuilder
     public MeshBuilder Cylinder(float r0, float r1, float height, int sides, Color color, Matrix4x4 at, bool capStart = true, bool capEnd = true)
     {
         sides = Math.Max(3, sides);
-        var solid = new Solid(this, new Vector3(0f, height * 0.5f, 0f), color, at);
+        var solid = new SolidFaces(this, new Vector3(0f, height * 0.5f, 0f), color, at);
         var bottom = new Vector3(0f, 0f, 0f);
         var top = new Vector3(0f, height, 0f);
         for (int i = 0; i < sides; i++)
@@ -108,7 +108,7 @@ public sealed class MeshBuilder
     {
         rings = Math.Max(2, rings);
         segments = Math.Max(3, segments);
-        var solid = new Solid(this, Vector3.Zero, color, at);
+        var solid = new SolidFaces(this, Vector3.Zero, color, at);
         for (int r = 0; r < rings; r++)
         {
             float p0 = MathF.PI * r / rings, p1 = MathF.PI * (r + 1) / rings;
@@ -136,7 +136,7 @@ public sealed class MeshBuilder
         float body = MathF.Max(0f, MathF.Abs(length) - 2f * radius);
         float y0 = sign * radius, y1 = sign * (radius + body);
         float inner = radius * 0.7071f;
-        var solid = new Solid(this, new Vector3(0f, length * 0.5f, 0f), color, at);
+        var solid = new SolidFaces(this, new Vector3(0f, length * 0.5f, 0f), color, at);
         var tipLow = new Vector3(0f, 0f, 0f);
         var tipHigh = new Vector3(0f, length, 0f);
         for (int i = 0; i < sides; i++)
@@ -163,7 +163,7 @@ public sealed class MeshBuilder
     public MeshBuilder Wedge(Vector3 size, Color color, Matrix4x4 at)
     {
         var h = size * 0.5f;
-        var solid = new Solid(this, new Vector3(0f, size.Y * 0.33f, 0f), color, at);
+        var solid = new SolidFaces(this, new Vector3(0f, size.Y * 0.33f, 0f), color, at);
         var a = new Vector3(-h.X, 0f, -h.Z); var b = new Vector3(h.X, 0f, -h.Z);
         var c = new Vector3(h.X, 0f, h.Z); var d = new Vector3(-h.X, 0f, h.Z);
         var r0 = new Vector3(-h.X, size.Y, 0f); var r1 = new Vector3(h.X, size.Y, 0f);
@@ -179,7 +179,7 @@ public sealed class MeshBuilder
     public MeshBuilder Plane(float width, float depth, Color color, Matrix4x4 at)
     {
         float x = width * 0.5f, z = depth * 0.5f;
-        var solid = new Solid(this, new Vector3(0f, -1f, 0f), color, at);
+        var solid = new SolidFaces(this, new Vector3(0f, -1f, 0f), color, at);
         solid.Quad(new Vector3(-x, 0f, -z), new Vector3(x, 0f, -z), new Vector3(x, 0f, z), new Vector3(-x, 0f, z));
         return this;
     }
@@ -246,28 +246,5 @@ public sealed class MeshBuilder
             indices[i + 2] = i + 2;
         }
         return new Mesh(name, positions, normals, indices, _colors.ToArray());
-    }
-
-    /// <summary>Faces of one convex solid: turned outwards from its centre, then placed.</summary>
-    private readonly struct Solid(MeshBuilder owner, Vector3 centre, Color color, Matrix4x4 at)
-    {
-        private readonly bool _mirror = at.GetDeterminant() < 0f;
-
-        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
-        {
-            Triangle(a, b, c);
-            Triangle(a, c, d);
-        }
-
-        public void Triangle(Vector3 a, Vector3 b, Vector3 c)
-        {
-            var n = Vector3.Cross(b - a, c - a);
-            if (Vector3.Dot(n, (a + b + c) / 3f - centre) < 0f) (b, c) = (c, b);
-            a = Vector3.Transform(a, at);
-            b = Vector3.Transform(b, at);
-            c = Vector3.Transform(c, at);
-            if (_mirror) (b, c) = (c, b);
-            owner.Triangle(a, b, c, color);
-        }
     }
 }
