@@ -92,12 +92,41 @@ public sealed class PhysicsBody : Component
         set { if (_body is not null) { _body.AngularVelocity = value.ToJ(); _body.SetActivationState(true); } }
     }
 
-    /// <summary>At rest and left out of the simulation until something touches or wakes it.</summary>
+    /// <summary>At rest and left out of the simulation until something touches or wakes it. Put to sleep,
+    /// a body stops at once.</summary>
     public bool Sleeping
     {
-        get => _body is not null && !_body.IsActive;
-        set => _body?.SetActivationState(!value);
+        get => _body is not null && (!_body.IsActive || _sleepPending);
+        set
+        {
+            if (_body is null) return;
+            _sleepPending = value;
+            if (value)
+            {
+                _body.Velocity = default;
+                _body.AngularVelocity = default;
+            }
+            _body.SetActivationState(!value);
+        }
     }
+
+    /// <summary>Sliding friction against what it touches (both sides' values are combined).</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = Math.Clamp(value, 0f, 10f);
+            if (_body is not null) _body.Friction = _friction;
+        }
+    }
+
+    private float _friction = DefaultFriction;
+
+    // The library puts a body to sleep at its next step; until then it reads as asleep already.
+    internal bool _sleepPending;
+
+    internal const float DefaultFriction = 0.6f;
 
     /// <summary>Where the simulation has the body (the object shows it after the next step).</summary>
     public Vector3 Position => _body?.Position.ToV() ?? Transform.Position;

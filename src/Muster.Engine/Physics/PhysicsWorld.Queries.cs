@@ -106,6 +106,7 @@ public sealed partial class PhysicsWorld
     public Collider[] OverlapSphere(Vector3 center, float radius, LayerMask mask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         Flush();
+        SyncForQuery();
         var found = new List<Collider>();
         radius = MathF.Max(radius, 0f);
         var sphere = new SphereShape(MathF.Max(radius, 1e-4f));
@@ -136,6 +137,7 @@ public sealed partial class PhysicsWorld
     private bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, QueryTriggers triggers, List<RaycastHit>? all)
     {
         Flush();
+        SyncForQuery();
         float len = direction.Length();
         if (!(len > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
         _castOrigin = origin;

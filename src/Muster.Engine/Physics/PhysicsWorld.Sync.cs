@@ -2,8 +2,26 @@ namespace Muster.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private int _syncedFrame = -1;
+
+    /// <summary>Before the first query of a frame, colliders and bodies catch up with objects moved since.</summary>
+    private void SyncForQuery()
+    {
+        if (_world is null || _world.Time.FrameCount == _syncedFrame) return;
+        SyncObjects();
+    }
+
     private void PushTransforms(float dt)
     {
+        SyncObjects();
+        foreach (var b in _bodies)
+            if (!b.IsKinematic)
+                b._body!.Damping = (Math.Clamp(b.Drag * dt, 0f, 1f), Math.Clamp(b.AngularDrag * dt, 0f, 1f));
+    }
+
+    private void SyncObjects()
+    {
+        if (_world is not null) _syncedFrame = _world.Time.FrameCount;
         // Static colliders follow their objects; a changed scale rebuilds the shape.
         for (int i = _staticColliders.Count - 1; i >= 0; i--)
         {
@@ -38,8 +56,6 @@ public sealed partial class PhysicsWorld
                 body.Orientation = t.Rotation.ToJ();
                 b._syncedVersion = t.Version;
             }
-            if (!b.IsKinematic)
-                body.Damping = (Math.Clamp(b.Drag * dt, 0f, 1f), Math.Clamp(b.AngularDrag * dt, 0f, 1f));
         }
     }
 
@@ -48,6 +64,7 @@ public sealed partial class PhysicsWorld
         foreach (var b in _bodies)
         {
             var body = b._body!;
+            b._sleepPending = false;
             if (b.IsKinematic || !body.IsActive) continue;
             var t = b.Transform;
             t.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());

@@ -113,6 +113,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         body.Tag = b;
         body.Position = b.Transform.Position.ToJ();
         body.Orientation = b.Transform.Rotation.ToJ();
+        body.Friction = b.Friction;
         b._body = body;
         b._syncedVersion = b.Transform.Version;
         b.ApplyMotionType();
@@ -171,6 +172,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             host.Position = t.Position.ToJ();
             host.Orientation = t.Rotation.ToJ();
             host.MotionType = MotionType.Static;
+            host.Friction = PhysicsBody.DefaultFriction;
             c._offset = c.Center * scale;
             c._offsetRotation = Quaternion.Identity;
             c._ownsHost = true;
