@@ -65,7 +65,8 @@ public sealed class CharacterMover : CapsuleCollider
                 Resolve(physics, ref alt, ref ga);
                 alt.Y -= StepOffset - MathF.Min(step.Y, 0f);
                 ga = false;
-                Resolve(physics, ref alt, ref ga);
+                // Coming down onto the ledge its edge counts as ground, so the mover can roll over it.
+                Resolve(physics, ref alt, ref ga, ledge: true);
                 if (ga && Progress(alt - before, horizontal) > Progress(pos - before, horizontal) + 1e-4f
                     && alt.Y <= before.Y + StepOffset + 1e-3f)
                 {
@@ -103,9 +104,10 @@ public sealed class CharacterMover : CapsuleCollider
     }
 
     /// <summary>Pushes the capsule out of the ground and colliders; true when a wall or steep slope held it back.</summary>
-    private bool Resolve(PhysicsWorld physics, ref Vector3 pos, ref bool grounded)
+    private bool Resolve(PhysicsWorld physics, ref Vector3 pos, ref bool grounded, bool ledge = false)
     {
         float cosLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathF.PI / 180f);
+        float colliderLimit = ledge ? 0.05f : cosLimit;
         bool blocked = false;
         var centreOffset = Transform.TransformPoint(Center) - Transform.Position;
         for (int pass = 0; pass < ResolvePasses; pass++)
@@ -149,11 +151,11 @@ public sealed class CharacterMover : CapsuleCollider
                 if (!NarrowPhase.MprEpa(_probe!, s, oa, ob, pa, pb, out _, out _, out var normal, out float depth, 0.01f)) continue;
                 if (depth <= 1e-5f)
                 {
-                    if (-normal.Y >= cosLimit) grounded = true;
+                    if (-normal.Y >= colliderLimit) grounded = true;
                     continue;
                 }
                 // The normal points from the capsule into the other shape.
-                Push(ref pos, -normal.ToV(), depth, cosLimit, ref grounded, ref blocked);
+                Push(ref pos, -normal.ToV(), depth, colliderLimit, ref grounded, ref blocked);
                 moved = true;
                 centre = pos + centreOffset;
                 pa = centre.ToJ();
