@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Muster.Engine.Physics;
+
+/// <summary>
+/// Ground given as a height per (x, z) in world coordinates. Casts march along it and bodies rest on small
+/// patches of it; it is never turned into one big triangle mesh.
+/// </summary>
+public interface IHeightField
+{
+    /// <summary>The height at a point, or false outside the field.</summary>
+    bool TrySampleHeight(float x, float z, out float height);
+
+    /// <summary>The unit surface normal (pointing up) at a point.</summary>
+    Vector3 SampleNormal(float x, float z);
+
+    /// <summary>The field's extent in x and z, and its lowest and highest heights in y.</summary>
+    Bounds Bounds { get; }
+
+    /// <summary>The spacing of the height samples; casts march at half of it.</summary>
+    float CellSize => 1f;
+}
