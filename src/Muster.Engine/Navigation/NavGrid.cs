@@ -160,8 +160,8 @@ public sealed partial class NavGrid
             return true;
         }
 
-        int maxRing = (int)MathF.Ceiling(Math.Max(0f, maxDistance - extra) * InverseCellSize) + 1;
-        maxRing = Math.Min(maxRing, Math.Max(Width, Height));
+        float rings = MathF.Ceiling(Math.Max(0f, maxDistance - extra) * InverseCellSize) + 1f;
+        int maxRing = (int)Math.Min(rings, Math.Max(Width, Height));
         float best = float.PositiveInfinity;
         Vector2 bestPoint = default;
         for (int ring = 1; ring <= maxRing; ring++)
