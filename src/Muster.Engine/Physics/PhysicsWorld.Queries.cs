@@ -1,3 +1,4 @@
+using Muster.Engine.Terrain;
 using Muster.Engine.Rendering;
 using System.Numerics;
 using Jitter2.Collision;

@@ -13,4 +13,7 @@ public interface IHeightField
 
     /// <summary>The world box the field can answer for.</summary>
     (Vector3 Min, Vector3 Max) Bounds { get; }
+
+    /// <summary>The spacing of the height samples; casts march at half of it.</summary>
+    float CellSize => 1f;
 }
