@@ -42,9 +42,6 @@ public sealed partial class PhysicsWorld
             if (b.IsKinematic || body.MotionType != MotionType.Dynamic) continue;
             var p = body.Position.ToV();
             float radius = MathF.Max(b._radius, 0.05f);
-            if (!HeightUnder(p.X, p.Z, out float h)) continue;
-            float fall = MathF.Max(0f, -body.Velocity.Y) * dt;
-            if (p.Y - radius - h > GroundReach + fall) continue;
             // Cover the body's footprint, plus where it is heading in this step.
             var v = body.Velocity.ToV() * dt;
             float reach = radius + 0.1f;
@@ -52,6 +49,16 @@ public sealed partial class PhysicsWorld
             int z0 = Cell(MathF.Min(p.Z, p.Z + v.Z) - reach), z1 = Cell(MathF.Max(p.Z, p.Z + v.Z) + reach);
             // Tiles already there and refreshed lately need no visit.
             if (b._tileRange == (x0, x1, z0, z1) && _groundStep - b._tileStep < TileIdleSteps / 2) continue;
+            if (!HeightUnder(p.X, p.Z, out float h)) continue;
+            if (p.Y < h)
+            {
+                // Under the ground (it was raised, or the body tunnelled): back onto the surface.
+                body.Position = new Vector3(p.X, h + radius, p.Z).ToJ();
+                if (body.Velocity.Y < 0f) body.Velocity = new Jitter2.LinearMath.JVector(body.Velocity.X, 0f, body.Velocity.Z);
+                body.SetActivationState(true);
+            }
+            float fall = MathF.Max(0f, -v.Y);
+            if (p.Y - radius - h > GroundReach + fall) continue;
             b._tileRange = (x0, x1, z0, z1);
             b._tileStep = _groundStep;
             for (int z = z0; z <= z1; z++)
@@ -99,7 +106,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Drops every ground tile; call after the ground's heights change.</summary>
     public void InvalidateGround()
     {
-        foreach (var b in _bodies) b._tileStep = int.MinValue;
+        foreach (var b in _bodies) b._tileStep = PhysicsBody.NoTileStep;
         foreach (var tile in _tiles.Values) Simulation.Remove(tile.Body);
         _tiles.Clear();
     }
