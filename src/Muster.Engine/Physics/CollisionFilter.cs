@@ -1,9 +1,10 @@
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 
 namespace Muster.Engine.Physics;
 
 /// <summary>
-/// Which shape pairs the simulation tests: never triggers, a ground patch only with its own body, and no
+/// Which shape pairs the simulation tests: never triggers, ground tiles only against moving bodies, and no
 /// two bodies of one collision group (a ragdoll's parts).
 /// </summary>
 internal sealed class CollisionFilter : IBroadPhaseFilter
@@ -12,8 +13,8 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
     {
         if (proxyA is not TaggedShape a || proxyB is not TaggedShape b) return true;
         if (a.IsTrigger || b.IsTrigger) return false;
-        if (a.PatchOwner is not null) return b.PatchOwner is null && ReferenceEquals(b.RigidBody, a.PatchOwner);
-        if (b.PatchOwner is not null) return ReferenceEquals(a.RigidBody, b.PatchOwner);
+        if (a.IsGround) return !b.IsGround && b.RigidBody.MotionType == MotionType.Dynamic;
+        if (b.IsGround) return a.RigidBody.MotionType == MotionType.Dynamic;
         if (a.RigidBody.Tag is PhysicsBody pa && b.RigidBody.Tag is PhysicsBody pb
             && pa.CollisionGroup != 0 && pa.CollisionGroup == pb.CollisionGroup) return false;
         return true;

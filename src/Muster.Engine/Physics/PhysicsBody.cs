@@ -23,10 +23,15 @@ public sealed class PhysicsBody : Component
     internal int _depth;
     internal readonly List<Collider> _colliders = [];
     internal readonly List<PhysicsJoint> _joints = [];
-    internal TaggedShape? _patch;
-    internal RigidBody? _patchBody;
-    internal Vector3 _patchCenter;
     internal float _radius;
+    // What the library's damping was last set from (drag per second at a step length).
+    internal float _dampedDrag = -1f;
+    internal float _dampedAngularDrag = -1f;
+    internal float _dampedStep = -1f;
+    // The ground tiles last kept alive under the body, and when.
+    internal (int X0, int X1, int Z0, int Z1) _tileRange;
+    internal int _tileStep = NoTileStep;
+    internal const int NoTileStep = -1_000_000;
 
     /// <summary>Kinematic bodies are not simulated: they follow their object and push dynamic ones.</summary>
     public bool IsKinematic

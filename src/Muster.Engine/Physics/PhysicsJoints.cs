@@ -8,9 +8,10 @@ public static class PhysicsJoints
 {
     /// <summary>
     /// Joins two bodies at a world point. With a cone angle above 0, b may tilt at most that far from the
-    /// line from the anchor to b's centre as it is now.
+    /// line from the anchor to b's centre as it is now, and twist about that line at most
+    /// <paramref name="twistDegrees"/> either way (a limb otherwise spins freely on the ground).
     /// </summary>
-    public static PhysicsJoint BallSocket(PhysicsBody a, PhysicsBody b, Vector3 anchor, float coneDegrees = 0f)
+    public static PhysicsJoint BallSocket(PhysicsBody a, PhysicsBody b, Vector3 anchor, float coneDegrees = 0f, float twistDegrees = 30f)
     {
         var (world, ra, rb) = Bodies(a, b);
         var constraints = new List<Constraint>();
@@ -25,6 +26,14 @@ public static class PhysicsJoints
             var cone = world.CreateConstraint<ConeLimit>(ra, rb);
             cone.Initialize(Vector3.Normalize(axis).ToJ(), AngularLimit.FromDegree(0f, Math.Clamp(coneDegrees, 0.1f, 179f)));
             constraints.Add(cone);
+            if (twistDegrees < 180f)
+            {
+                var twist = world.CreateConstraint<TwistAngle>(ra, rb);
+                var jAxis = Vector3.Normalize(axis).ToJ();
+                float t = Math.Clamp(twistDegrees, 0f, 179f);
+                twist.Initialize(jAxis, jAxis, AngularLimit.FromDegree(-t, t));
+                constraints.Add(twist);
+            }
         }
         return new PhysicsJoint(world, a, b, constraints);
     }

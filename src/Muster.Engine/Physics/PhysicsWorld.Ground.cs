@@ -7,81 +7,122 @@ namespace Muster.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    // A body within this height of the ground gets a patch to stand on.
-    private const float PatchReach = 1.5f;
-    private const float PatchThickness = 2f;
+    /// <summary>Side of a ground tile in metres.</summary>
+    public const float GroundTileSize = 2f;
+
+    // A body within this height of the ground gets tiles to land on.
+    private const float GroundReach = 1.5f;
+    private const float TileThickness = 2f;
+    // Tiles nobody has stood near for this many steps are dropped.
+    private const int TileIdleSteps = 120;
+
+    private readonly Dictionary<(int X, int Z), GroundTile> _tiles = [];
+    private readonly List<(int X, int Z)> _idleTiles = [];
+    private int _groundStep;
+
+    private sealed class GroundTile(RigidBody body)
+    {
+        public readonly RigidBody Body = body;
+        public int LastUsed;
+    }
+
+    public int GroundTileCount => _tiles.Count;
 
     /// <summary>
-    /// Awake dynamic bodies near a height field rest on a box whose top is the ground's tangent plane under
-    /// them, moved along as they go: far cheaper than a triangle mesh of the whole ground.
+    /// Bodies rest on the height fields through tiles: boxes whose tops are the ground's tangent plane at
+    /// each tile's centre, made where bodies come near the ground and kept still, so contacts persist and
+    /// bodies can sleep. Far cheaper than a triangle mesh of the whole ground.
     /// </summary>
     private void UpdateGroundPatches(float dt)
     {
-        if (_heightFields.Count == 0)
-        {
-            foreach (var b in _bodies) RemovePatch(b);
-            return;
-        }
+        _groundStep++;
+        if (_heightFields.Count == 0) return;
         foreach (var b in _bodies)
         {
             var body = b._body!;
-            if (b.IsKinematic || body.MotionType != MotionType.Dynamic)
-            {
-                RemovePatch(b);
-                continue;
-            }
-            if (!body.IsActive) continue;
+            if (b.IsKinematic || body.MotionType != MotionType.Dynamic) continue;
             var p = body.Position.ToV();
             float radius = MathF.Max(b._radius, 0.05f);
-            if (!GroundUnder(p.X, p.Z, out float h, out var n))
+            // Cover the body's footprint, plus where it is heading in this step.
+            var v = body.Velocity.ToV() * dt;
+            float reach = radius + 0.1f;
+            int x0 = Cell(MathF.Min(p.X, p.X + v.X) - reach), x1 = Cell(MathF.Max(p.X, p.X + v.X) + reach);
+            int z0 = Cell(MathF.Min(p.Z, p.Z + v.Z) - reach), z1 = Cell(MathF.Max(p.Z, p.Z + v.Z) + reach);
+            // Tiles already there and refreshed lately need no visit.
+            if (b._tileRange == (x0, x1, z0, z1) && _groundStep - b._tileStep < TileIdleSteps / 2) continue;
+            if (!HeightUnder(p.X, p.Z, out float h)) continue;
+            if (p.Y < h)
             {
-                RemovePatch(b);
-                continue;
+                // Under the ground (it was raised, or the body tunnelled): back onto the surface.
+                body.Position = new Vector3(p.X, h + radius, p.Z).ToJ();
+                if (body.Velocity.Y < 0f) body.Velocity = new Jitter2.LinearMath.JVector(body.Velocity.X, 0f, body.Velocity.Z);
+                body.SetActivationState(true);
             }
-            float fall = MathF.Max(0f, -body.Velocity.Y) * dt;
-            if (p.Y - radius - h > PatchReach + fall)
-            {
-                RemovePatch(b);
-                continue;
-            }
-            if (b._patchBody is not null)
-            {
-                var d = p - b._patchCenter;
-                // Re-placing a patch drops its contacts; only do it once the body has wandered.
-                if (d.X * d.X + d.Z * d.Z < 0.04f + 0.01f * radius * radius) continue;
-            }
-            PlacePatch(b, new Vector3(p.X, h, p.Z), n, radius);
+            float fall = MathF.Max(0f, -v.Y);
+            if (p.Y - radius - h > GroundReach + fall) continue;
+            b._tileRange = (x0, x1, z0, z1);
+            b._tileStep = _groundStep;
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                    UseTile(x, z);
         }
-    }
-
-    private void PlacePatch(PhysicsBody b, Vector3 point, Vector3 normal, float radius)
-    {
-        if (b._patchBody is null)
+        if (_groundStep % 30 != 0) return;
+        _idleTiles.Clear();
+        foreach (var (key, tile) in _tiles)
+            if (_groundStep - tile.LastUsed > TileIdleSteps) _idleTiles.Add(key);
+        foreach (var key in _idleTiles)
         {
-            float extent = 4f * radius + 2f;
-            var patchBody = Simulation.CreateRigidBody();
-            var shape = new TaggedShape(new BoxShape(extent, PatchThickness, extent),
-                new Jitter2.LinearMath.JVector(0f, -PatchThickness * 0.5f, 0f), Jitter2.LinearMath.JMatrix.Identity)
-            {
-                PatchOwner = b._body,
-            };
-            patchBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            patchBody.MotionType = MotionType.Static;
-            patchBody.Friction = b._body!.Friction;
-            b._patchBody = patchBody;
-            b._patch = shape;
+            Simulation.Remove(_tiles[key].Body);
+            _tiles.Remove(key);
         }
-        b._patchBody.Position = point.ToJ();
-        b._patchBody.Orientation = FromUp(normal).ToJ();
-        b._patchCenter = point;
     }
 
-    private void RemovePatch(PhysicsBody b)
+    private static int Cell(float v) => (int)MathF.Floor(v / GroundTileSize);
+
+    private void UseTile(int x, int z)
     {
-        if (b._patchBody is null) return;
-        Simulation.Remove(b._patchBody);
-        b._patchBody = null;
-        b._patch = null;
+        if (_tiles.TryGetValue((x, z), out var tile))
+        {
+            tile.LastUsed = _groundStep;
+            return;
+        }
+        float cx = (x + 0.5f) * GroundTileSize, cz = (z + 0.5f) * GroundTileSize;
+        if (!GroundUnder(cx, cz, out float h, out var n)) return;
+        // Tilted boxes must still cover their square: widen by the tilt, plus a hair against seams.
+        float side = GroundTileSize / MathF.Max(n.Y, 0.3f) + 0.02f;
+        var body = Simulation.CreateRigidBody();
+        var shape = new TaggedShape(new BoxShape(side, TileThickness, side),
+            new Jitter2.LinearMath.JVector(0f, -TileThickness * 0.5f, 0f), Jitter2.LinearMath.JMatrix.Identity)
+        {
+            IsGround = true,
+        };
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        body.Friction = PhysicsBody.DefaultFriction;
+        body.Position = new Vector3(cx, h, cz).ToJ();
+        body.Orientation = FromUp(n).ToJ();
+        _tiles[(x, z)] = new GroundTile(body) { LastUsed = _groundStep };
+    }
+
+    /// <summary>Drops every ground tile; call after the ground's heights change.</summary>
+    public void InvalidateGround()
+    {
+        foreach (var b in _bodies) b._tileStep = PhysicsBody.NoTileStep;
+        foreach (var tile in _tiles.Values) Simulation.Remove(tile.Body);
+        _tiles.Clear();
+    }
+
+    private bool HeightUnder(float x, float z, out float height)
+    {
+        height = float.NegativeInfinity;
+        bool found = false;
+        foreach (var hf in _heightFields)
+            if (hf.HeightField is { } field && field.TrySampleHeight(x, z, out float h) && h > height)
+            {
+                height = h;
+                found = true;
+            }
+        return found;
     }
 
     /// <summary>The highest height field under a point, with its normal.</summary>

@@ -15,8 +15,13 @@ public sealed partial class PhysicsWorld
     {
         SyncObjects();
         foreach (var b in _bodies)
-            if (!b.IsKinematic)
-                b._body!.Damping = (Math.Clamp(b.Drag * dt, 0f, 1f), Math.Clamp(b.AngularDrag * dt, 0f, 1f));
+        {
+            if (b.IsKinematic || (b._dampedDrag == b.Drag && b._dampedAngularDrag == b.AngularDrag && b._dampedStep == dt)) continue;
+            b._dampedDrag = b.Drag;
+            b._dampedAngularDrag = b.AngularDrag;
+            b._dampedStep = dt;
+            b._body!.Damping = (Math.Clamp(b.Drag * dt, 0f, 1f), Math.Clamp(b.AngularDrag * dt, 0f, 1f));
+        }
     }
 
     private void SyncObjects()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Muster.Engine.Scene;
@@ -55,13 +56,27 @@ public sealed partial class PhysicsWorld : IWorldSystem
     public void Step(float deltaTime)
     {
         if (deltaTime <= 0f) return;
+        long t0 = Stopwatch.GetTimestamp();
         Flush();
         PushTransforms(deltaTime);
+        long t1 = Stopwatch.GetTimestamp();
         UpdateGroundPatches(deltaTime);
+        long t2 = Stopwatch.GetTimestamp();
         Simulation.Step(deltaTime, MultiThreaded);
+        long t3 = Stopwatch.GetTimestamp();
         PullTransforms();
+        long t4 = Stopwatch.GetTimestamp();
         UpdateTriggers();
+        long t5 = Stopwatch.GetTimestamp();
+        StepTimings[0] += t1 - t0;
+        StepTimings[1] += t2 - t1;
+        StepTimings[2] += t3 - t2;
+        StepTimings[3] += t4 - t3;
+        StepTimings[4] += t5 - t4;
     }
+
+    /// <summary>Stopwatch ticks spent so far in: object sync, ground patches, the solver, write-back, triggers.</summary>
+    internal long[] StepTimings { get; } = new long[5];
 
     /// <summary>Pointer events on colliders, run in the world's pointer phase.</summary>
     public PointerRaycaster Pointer { get; }
@@ -85,7 +100,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (c._registered) return;
         Bind(c.World);
         c._registered = true;
-        if (c is HeightFieldCollider hf) _heightFields.Add(hf);
+        if (c is HeightFieldCollider hf)
+        {
+            _heightFields.Add(hf);
+            InvalidateGround();
+        }
         else _pending.Add(c);
     }
 
@@ -93,14 +112,23 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         if (!c._registered) return;
         c._registered = false;
-        if (c is HeightFieldCollider hf) _heightFields.Remove(hf);
+        if (c is HeightFieldCollider hf)
+        {
+            _heightFields.Remove(hf);
+            InvalidateGround();
+        }
         _pending.Remove(c);
         Detach(c);
     }
 
     internal void MarkDirty(Collider c)
     {
-        if (!c._registered || c is HeightFieldCollider) return;
+        if (!c._registered) return;
+        if (c is HeightFieldCollider)
+        {
+            InvalidateGround();
+            return;
+        }
         Detach(c);
         if (!_pending.Contains(c)) _pending.Add(c);
     }
@@ -130,7 +158,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
         var body = b._body;
         if (body is null) return;
         foreach (var joint in b._joints.ToArray()) joint.Remove();
-        RemovePatch(b);
         foreach (var c in b._colliders.ToArray()) MarkDirty(c);
         b._colliders.Clear();
         Simulation.Remove(body);

@@ -4,8 +4,8 @@ using Jitter2.LinearMath;
 namespace Muster.Engine.Physics;
 
 /// <summary>
-/// A shape placed in its body's frame that remembers whose it is: a collider's, or a ground patch kept
-/// under one body (which only that body may touch).
+/// A shape placed in its body's frame that remembers whose it is: a collider's, or a tile of ground
+/// standing in for a height field under bodies.
 /// </summary>
 internal sealed class TaggedShape(RigidBodyShape shape, JVector translation, JMatrix rotation)
     : TransformedShape(shape, translation, rotation)
@@ -14,6 +14,6 @@ internal sealed class TaggedShape(RigidBodyShape shape, JVector translation, JMa
 
     public bool IsTrigger;
 
-    /// <summary>For a ground patch: the only body it collides with.</summary>
-    public Jitter2.Dynamics.RigidBody? PatchOwner;
+    /// <summary>A ground tile: it only meets moving bodies.</summary>
+    public bool IsGround;
 }

@@ -179,4 +179,39 @@ public class CastTests
         Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.DefaultRaycast, out var h4));
         Assert.Equal("pill", h4.Object.Name);
     }
+
+    [Fact]
+    public void Colliders_take_their_object_scale_and_centre()
+    {
+        var s = new PhysicsScene();
+        var box = s.Box("wide", new Vector3(0, 0, 10), Vector3.One);
+        box.Center = new Vector3(0, 0, -1);
+        box.Transform.LocalScale = new Vector3(1, 1, 4);
+        // Size 1 scaled to 4 deep, centred 1 (scaled: 4) nearer: spans z from 4 to 8.
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, LayerMask.Everything, out var hit));
+        Assert.Equal(4f, hit.Distance, 3);
+        box.Transform.LocalScale = Vector3.One;
+        s.Runner.Step();
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, LayerMask.Everything, out var after));
+        Assert.Equal(8.5f, after.Distance, 3);
+    }
+
+    [Fact]
+    public void A_collider_on_a_child_moves_with_its_parent_body()
+    {
+        var s = new PhysicsScene();
+        var root = s.World.CreateObject("cart");
+        root.Transform.Position = new Vector3(0, 10, 0);
+        var body = root.AddComponent<PhysicsBody>();
+        body.UseGravity = false;
+        var wheel = s.World.CreateObject("wheel", root.Transform);
+        wheel.Transform.LocalPosition = new Vector3(2, 0, 0);
+        wheel.AddComponent<SphereCollider>().Radius = 0.5f;
+        body.Velocity = new Vector3(0, 0, 5);
+        s.Runner.RunSeconds(1f);
+        Assert.True(s.Physics.Raycast(new Vector3(2, 20, body.Position.Z), -Vector3.UnitY, 50f, LayerMask.Everything, out var hit));
+        Assert.Equal("wheel", hit.Object.Name);
+        Assert.Same(body, hit.Body);
+        Assert.Equal(2f, wheel.Transform.Position.X, 2);
+    }
 }
