@@ -9,7 +9,7 @@ public sealed partial class NavigationWorld
 {
     private const float Horizon = 1.5f;
     private const float MaxLookAhead = 4f;
-    private const float HashCell = 2f;
+    private const float MinHashCell = 2f;
     private const float SidestepGain = 1.5f;
     private const float SeparationGain = 4f;
 
@@ -17,12 +17,11 @@ public sealed partial class NavigationWorld
     /// cells come first and the rest make no visible difference.</summary>
     private const int MaxNeighbours = 10;
 
-    // The agent's own hash cell first, then the eight around it.
-    private static readonly int[] RingX = [0, 1, -1, 0, 0, 1, 1, -1, -1];
-    private static readonly int[] RingZ = [0, 0, 0, 1, -1, 1, -1, 1, -1];
+    // The agent's own row of cells first, then the rows beside it.
+    private static readonly int[] RowOrder = [0, -1, 1];
 
-    /// <summary>What avoidance reads of one agent, copied out in hash-bucket order so that a neighbour
-    /// scan walks memory in a line instead of chasing objects.</summary>
+    /// <summary>What avoidance reads of one agent, copied out in cell order so that a neighbour scan
+    /// walks memory in a line instead of chasing objects.</summary>
     private struct Packed
     {
         public Vector2 Position;
@@ -43,34 +42,78 @@ public sealed partial class NavigationWorld
     private int[] _agentBucket = [];
 
     private Vector2[] _avoidOut = [];
-    private int _mask;
     private int _parity;
     private bool _avoiding;
 
-    /// <summary>Sizes the buckets for this frame's crowd and clears the counts.</summary>
+    // A plain grid of cells over where the crowd stood last frame; agents outside it count in its
+    // border cells (their neighbours are still checked by true distance).
+    private Vector2 _cellOrigin;
+    private float _cellSize = MinHashCell;
+    private int _cellsX = 1, _cellsZ = 1;
+    private Vector2 _seenMin = new(float.MaxValue), _seenMax = new(float.MinValue);
+    private int _seenCount = -1;
+
+    /// <summary>Lays this frame's cells over last frame's crowd and clears the counts.</summary>
     private void BeginAvoidance(int n)
     {
         _avoiding = n >= 2;
         if (!_avoiding) return;
-        int buckets = _bucketStart.Length - 1;
-        while (buckets < n * 2 && buckets < 1 << 20) buckets <<= 1;
-        if (buckets + 1 != _bucketStart.Length) _bucketStart = new int[buckets + 1];
-        if (_bucketFill.Length != buckets) _bucketFill = new int[buckets];
+        if (n != _seenCount)
+        {
+            // Agents came or went: last frame's outline may not hold them, so measure afresh.
+            _seenMin = new Vector2(float.MaxValue);
+            _seenMax = new Vector2(float.MinValue);
+            foreach (var a in _agents)
+            {
+                _seenMin = Vector2.Min(_seenMin, a._position);
+                _seenMax = Vector2.Max(_seenMax, a._position);
+            }
+        }
+        _seenCount = n;
+        if (_seenMax.X >= _seenMin.X)
+        {
+            var min = _seenMin - new Vector2(MinHashCell);
+            var span = _seenMax - _seenMin + new Vector2(2 * MinHashCell);
+            // Never more than about four cells per agent, however far apart they stand.
+            float cell = MinHashCell;
+            long budget = 4L * n + 1024;
+            while ((long)Math.Ceiling(span.X / cell) * (long)Math.Ceiling(span.Y / cell) > budget) cell *= 2f;
+            _cellOrigin = min;
+            _cellSize = cell;
+            _cellsX = Math.Max(1, (int)MathF.Ceiling(span.X / cell));
+            _cellsZ = Math.Max(1, (int)MathF.Ceiling(span.Y / cell));
+        }
+        int cells = _cellsX * _cellsZ;
+        if (_bucketStart.Length < cells + 1) _bucketStart = new int[cells + 1];
+        if (_bucketFill.Length < cells) _bucketFill = new int[cells];
         if (_packed.Length < n) _packed = new Packed[n * 2];
         if (_agentBucket.Length < n) _agentBucket = new int[n * 2];
         if (_avoidOut.Length < n) _avoidOut = new Vector2[n * 2];
-        Array.Clear(_bucketStart);
-        _mask = buckets - 1;
+        Array.Clear(_bucketStart, 0, cells + 1);
         _parity ^= 1;
+        _seenMin = new Vector2(float.MaxValue);
+        _seenMax = new Vector2(float.MinValue);
     }
 
-    /// <summary>Counts agent i into its bucket (called while steering, so the agent is already at hand).</summary>
+    private int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _cellOrigin.X) / _cellSize), 0, _cellsX - 1);
+
+    private int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _cellOrigin.Y) / _cellSize), 0, _cellsZ - 1);
+
+    /// <summary>Counts agent i into its cell (called while steering, so the agent is already at hand).</summary>
     private void CountForAvoidance(NavAgent a, int i)
     {
         if (!_avoiding) return;
-        int b = a.ObstacleAvoidance && a.Radius > 0f ? Bucket(a._position, _mask) : -1;
+        if (!a.ObstacleAvoidance || a.Radius <= 0f || a._grid is null)
+        {
+            _agentBucket[i] = -1;
+            return;
+        }
+        var p = a._position;
+        _seenMin = Vector2.Min(_seenMin, p);
+        _seenMax = Vector2.Max(_seenMax, p);
+        int b = CellZ(p.Y) * _cellsX + CellX(p.X);
         _agentBucket[i] = b;
-        if (b >= 0) _bucketStart[b + 1]++;
+        _bucketStart[b + 1]++;
     }
 
     /// <summary>
@@ -88,12 +131,10 @@ public sealed partial class NavigationWorld
     private void Avoid()
     {
         if (!_avoiding) return;
-        GatherTicks -= System.Diagnostics.Stopwatch.GetTimestamp();
         int n = _agents.Count;
-        int buckets = _bucketStart.Length - 1;
-        int mask = _mask;
-        for (int b = 0; b < buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
-        Array.Copy(_bucketStart, _bucketFill, buckets);
+        int cells = _cellsX * _cellsZ;
+        for (int b = 0; b < cells; b++) _bucketStart[b + 1] += _bucketStart[b];
+        Array.Copy(_bucketStart, _bucketFill, cells);
         for (int i = 0; i < n; i++)
         {
             int b = _agentBucket[i];
@@ -108,10 +149,8 @@ public sealed partial class NavigationWorld
             slot.Agent = i;
             slot.Cell = b;
         }
-        int packedCount = _bucketStart[buckets];
-        GatherTicks += System.Diagnostics.Stopwatch.GetTimestamp();
+        int packedCount = _bucketStart[cells];
 
-        Span<int> visited = stackalloc int[9];
         for (int k = 0; k < packedCount; k++)
         {
             ref var me = ref _packed[k];
@@ -120,17 +159,17 @@ public sealed partial class NavigationWorld
             var want = me.Desired;
             float wantSpeed = want.Length();
             float look = Math.Min(wantSpeed * Horizon, MaxLookAhead);
-            int cx = (int)MathF.Floor(p.X / HashCell), cz = (int)MathF.Floor(p.Y / HashCell);
-            int visitedCount = 0, neighbours = 0;
+            int cx = CellX(p.X), cz = CellZ(p.Y);
+            int x0 = Math.Max(cx - 1, 0), x1 = Math.Min(cx + 1, _cellsX - 1);
+            int neighbours = 0;
             var avoid = Vector2.Zero;
-            for (int ring = 0; ring < 9 && neighbours < MaxNeighbours; ring++)
+            for (int row = 0; row < 3 && neighbours < MaxNeighbours; row++)
             {
-                int b = Hash(cx + RingX[ring], cz + RingZ[ring], mask);
-                bool seen = false;
-                for (int v = 0; v < visitedCount; v++) if (visited[v] == b) { seen = true; break; }
-                if (seen) continue;
-                visited[visitedCount++] = b;
-                for (int s = _bucketStart[b], e = _bucketStart[b + 1]; s < e && neighbours < MaxNeighbours; s++)
+                int z = cz + RowOrder[row];
+                if ((uint)z >= (uint)_cellsZ) continue;
+                // The cells of one row sit side by side in the packed copy: one run covers three cells.
+                int first = z * _cellsX;
+                for (int s = _bucketStart[first + x0], e = _bucketStart[first + x1 + 1]; s < e && neighbours < MaxNeighbours; s++)
                 {
                     if (s == k) continue;
                     Scanned++;
@@ -169,8 +208,4 @@ public sealed partial class NavigationWorld
             _avoidOut[me.Agent] = avoid;
         }
     }
-
-    private static int Bucket(Vector2 p, int mask) => Hash((int)MathF.Floor(p.X / HashCell), (int)MathF.Floor(p.Y / HashCell), mask);
-
-    private static int Hash(int x, int z, int mask) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & mask;
 }
