@@ -8,6 +8,7 @@ public static class Program
         ["frame"] = ("engine frame cost with N updating components and repeating calls [--count N] [--frames F]", FrameBench.Run),
         ["rays"] = ("ray casts per second over a height-field terrain and soldier capsules [--rays N] [--soldiers S]", RaysBench.Run),
         ["physics"] = ("ragdolls settling on a height-field terrain at 60 Hz [--ragdolls N] [--steps S] [--single-thread] [--detail]", PhysicsBench.Run),
+        ["nav"] = ("navigation step with 10,000 and 1,000 agents, half re-pathing each second [--count N] [--frames F] [--moving]", NavBench.Run),
     };
 
     public static int Main(string[] args)

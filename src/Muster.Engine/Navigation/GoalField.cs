@@ -11,13 +11,20 @@ internal sealed class GoalField
     private readonly NavGrid _grid;
     private readonly int[] _distance;
 
+    // The downhill step from each cell, worked out the first time an agent passes (-1 not yet known,
+    // 8 for none): agents bound for one goal mostly walk the same cells.
+    private readonly sbyte[] _step;
+
     public GoalField(NavGrid grid, int goalCell, double createdAt)
     {
         _grid = grid;
         GoalCell = goalCell;
         ContentVersion = grid.ContentVersion;
         CreatedAt = createdAt;
+        LastUsed = createdAt;
         _distance = new int[grid.Width * grid.Height];
+        _step = new sbyte[_distance.Length];
+        Array.Fill(_step, (sbyte)-1);
         Fill();
     }
 
@@ -28,6 +35,8 @@ internal sealed class GoalField
     public double CreatedAt { get; }
 
     public int Uses { get; set; }
+
+    public double LastUsed { get; set; }
 
     public int DistanceAt(int cell) => _distance[cell];
 
@@ -79,24 +88,31 @@ internal sealed class GoalField
         int cur = start;
         while (_distance[cur] > 0)
         {
-            int cx = cur % w, cz = cur / w, best = -1, bestD = _distance[cur];
-            for (int e = 0; e < 8; e++)
-            {
-                int dx = GridSearch.Dx[e], dz = GridSearch.Dz[e];
-                int nx = cx + dx, nz = cz + dz;
-                if (!_grid.IsWalkable(nx, nz)) continue;
-                if (dx != 0 && dz != 0 && (!_grid.IsWalkable(cx + dx, cz) || !_grid.IsWalkable(cx, cz + dz))) continue;
-                int n = nz * w + nx;
-                if (_distance[n] < bestD)
-                {
-                    bestD = _distance[n];
-                    best = n;
-                }
-            }
-            if (best < 0) return null;
-            path.Add(best);
-            cur = best;
+            int e = _step[cur];
+            if (e < 0) e = _step[cur] = (sbyte)Downhill(cur, w);
+            if (e == 8) return null;
+            cur += GridSearch.Dz[e] * w + GridSearch.Dx[e];
+            path.Add(cur);
         }
         return path;
+    }
+
+    private int Downhill(int cur, int w)
+    {
+        int cx = cur % w, cz = cur / w, best = 8, bestD = _distance[cur];
+        for (int e = 0; e < 8; e++)
+        {
+            int dx = GridSearch.Dx[e], dz = GridSearch.Dz[e];
+            int nx = cx + dx, nz = cz + dz;
+            if (!_grid.IsWalkable(nx, nz)) continue;
+            if (dx != 0 && dz != 0 && (!_grid.IsWalkable(cx + dx, cz) || !_grid.IsWalkable(cx, cz + dz))) continue;
+            int n = nz * w + nx;
+            if (_distance[n] < bestD)
+            {
+                bestD = _distance[n];
+                best = e;
+            }
+        }
+        return best;
     }
 }

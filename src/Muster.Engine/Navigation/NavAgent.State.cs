@@ -12,6 +12,7 @@ public sealed partial class NavAgent
     internal Vector3 _destination;
     internal Vector2 _velocity;
     internal Vector2 _desired;
+    internal Vector2 _avoid;
     internal Vector2 _position;
     internal float _yaw;
     internal bool _queued;
@@ -20,13 +21,25 @@ public sealed partial class NavAgent
 
     internal float Priority => _avoidancePriority;
 
+    /// <summary>Length of the path from the next corner to the end.</summary>
+    internal float _tailLength;
+
     internal void SetPath(List<Vector3> corners, int contentVersion)
     {
         _corners = corners.Count > 1 ? corners : null;
         _nextCorner = 1;
+        _tailLength = 0f;
+        for (int i = 1; i < corners.Count - 1; i++) _tailLength += Leg(corners, i);
         _pathContentVersion = contentVersion;
         PathPending = false;
     }
 
     internal void ClearPending() => PathPending = false;
+
+    /// <summary>Horizontal length of the leg from corner i to corner i + 1.</summary>
+    internal static float Leg(List<Vector3> corners, int i)
+    {
+        float dx = corners[i + 1].X - corners[i].X, dz = corners[i + 1].Z - corners[i].Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
 }

@@ -14,9 +14,17 @@ public sealed partial class NavigationWorld
     private void StepAgents(float dt)
     {
         int n = _agents.Count;
-        for (int i = 0; i < n; i++) Steer(_agents[i], dt);
-        Avoid(dt);
-        for (int i = 0; i < n; i++) Move(_agents[i], dt);
+        BeginAvoidance(n);
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            Steer(a, dt);
+            CountForAvoidance(a, i);
+        }
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Avoid();
+        AvoidTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        for (int i = 0; i < n; i++) Move(_agents[i], i, dt);
     }
 
     private void Steer(NavAgent a, float dt)
@@ -35,14 +43,14 @@ public sealed partial class NavigationWorld
         var target = Flat(corners[a._nextCorner]);
         while (a._nextCorner < last && Vector2.DistanceSquared(p, target) < CornerReach * CornerReach)
         {
+            a._tailLength = Math.Max(0f, a._tailLength - NavAgent.Leg(corners, a._nextCorner));
             a._nextCorner++;
             target = Flat(corners[a._nextCorner]);
         }
 
         // Distance left: to the next corner, then along the rest.
         float toTarget = Vector2.Distance(p, target);
-        float remaining = toTarget;
-        for (int i = a._nextCorner; i < last; i++) remaining += Vector2.Distance(Flat(corners[i]), Flat(corners[i + 1]));
+        float remaining = toTarget + a._tailLength;
 
         if (remaining <= Math.Max(a.StoppingDistance, ArriveReach))
         {
@@ -59,10 +67,20 @@ public sealed partial class NavigationWorld
         a._desired = (target - p) / toTarget * speed;
     }
 
-    private void Move(NavAgent a, float dt)
+    private void Move(NavAgent a, int index, float dt)
     {
         var grid = a._grid;
         if (grid is null) return;
+        var avoid = AvoidanceFor(a, index);
+        if (avoid != Vector2.Zero)
+        {
+            float wantSpeed = a._desired.Length();
+            var wanted = a._desired + avoid;
+            float cap = Math.Max(a.Speed, wantSpeed);
+            float len = wanted.Length();
+            if (len > cap && len > 0f) wanted *= cap / len;
+            a._desired = wanted;
+        }
         var dv = a._desired - a._velocity;
         float maxDv = Math.Max(0f, a.Acceleration) * dt;
         float dvLength = dv.Length();
@@ -98,7 +116,8 @@ public sealed partial class NavigationWorld
             float delta = Euler.Wrap180(wanted - a._yaw);
             float maxTurn = Math.Max(0f, a.AngularSpeed) * dt;
             float yaw = MathF.Abs(delta) <= maxTurn ? wanted : a._yaw + MathF.Sign(delta) * maxTurn;
-            if (yaw != a._yaw)
+            // Turns too small to see are left out: a crowd's jostle would otherwise turn everyone every frame.
+            if (MathF.Abs(Euler.Wrap180(yaw - a._yaw)) > 0.25f)
             {
                 a._yaw = yaw;
                 t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f));

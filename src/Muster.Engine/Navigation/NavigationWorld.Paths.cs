@@ -15,12 +15,12 @@ public sealed partial class NavigationWorld
     /// </summary>
     public int FieldThreshold { get; set; } = 3;
 
-    /// <summary>Seconds a goal's distance field is kept after it was built (it is dropped at once when
-    /// its grid changes).</summary>
+    /// <summary>Seconds a goal's distance field is kept after it was last used (it is dropped at once
+    /// when its grid changes).</summary>
     public float FieldLifetime { get; set; } = 3f;
 
     /// <summary>At most this many fields are kept; the oldest goes first.</summary>
-    public int MaxFields { get; set; } = 32;
+    public int MaxFields { get; set; } = 64;
 
     public int CachedFieldCount => _fields.Count;
 
@@ -93,6 +93,7 @@ public sealed partial class NavigationWorld
             if (cells is not null)
             {
                 field.Uses++;
+                field.LastUsed = Now;
                 Stats.FieldReuses++;
             }
         }
@@ -133,7 +134,7 @@ public sealed partial class NavigationWorld
         (int, int) oldest = default;
         double at = double.PositiveInfinity;
         foreach (var (k, f) in _fields)
-            if (f.CreatedAt < at) { at = f.CreatedAt; oldest = k; }
+            if (f.LastUsed < at) { at = f.LastUsed; oldest = k; }
         _fields.Remove(oldest);
     }
 
@@ -149,7 +150,7 @@ public sealed partial class NavigationWorld
         _lastExpiry = Now;
         List<(int, int)>? stale = null;
         foreach (var (k, f) in _fields)
-            if (Now - f.CreatedAt > FieldLifetime || IsStale(k.Grid, f)) (stale ??= []).Add(k);
+            if (Now - f.LastUsed > FieldLifetime || IsStale(k.Grid, f)) (stale ??= []).Add(k);
         if (stale is not null) foreach (var k in stale) _fields.Remove(k);
         stale = null;
         foreach (var (k, d) in _demand)

@@ -197,6 +197,11 @@ public sealed partial class NavigationWorld : IWorldSystem
 
     private IReadOnlyList<IHeightField>? _groundsFrame;
 
+    // Where the time goes, for the benchmark's profile lines.
+    internal long PathTicks;
+    internal long StepTicks;
+    internal long AvoidTicks;
+
     internal GridSearch SearchFor(NavGrid grid)
     {
         if (!_searches.TryGetValue(grid, out var s))
@@ -214,9 +219,14 @@ public sealed partial class NavigationWorld : IWorldSystem
         _groundsFrame = Grounds;
         try
         {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             ProcessRequests();
+            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             StepAgents(deltaTime);
+            long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             ExpireFields();
+            PathTicks += t1 - t0;
+            StepTicks += t2 - t1;
         }
         finally
         {

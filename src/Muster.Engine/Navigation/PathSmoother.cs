@@ -5,10 +5,13 @@ namespace Muster.Engine.Navigation;
 /// <summary>
 /// Pulls a cell-by-cell path tight: from each corner it jumps to the farthest later point still in
 /// straight sight. The farthest point is found by doubling then halving the jump, so a long path costs a
-/// handful of sight tests per corner rather than one per cell.
+/// handful of sight tests per corner rather than one per cell. A jump spans at most <see cref="MaxJump"/>
+/// points, which bounds each sight test; a long straight stretch just gets a few corners in a line.
 /// </summary>
 internal static class PathSmoother
 {
+    public const int MaxJump = 32;
+
     public static List<Vector2> Smooth(NavGrid grid, Vector2 start, List<int> cells, Vector2 goal)
     {
         int n = cells.Count + 2;
@@ -24,12 +27,12 @@ internal static class PathSmoother
             int bad = -1;
             while (true)
             {
-                int probe = Math.Min(anchor + step * 2, n - 1);
+                int probe = Math.Min(Math.Min(anchor + step * 2, anchor + MaxJump), n - 1);
                 if (probe <= good) break;
                 if (grid.LineOfSight(from, At(probe)))
                 {
                     good = probe;
-                    if (probe == n - 1) break;
+                    if (probe == n - 1 || probe == anchor + MaxJump) break;
                     step *= 2;
                 }
                 else

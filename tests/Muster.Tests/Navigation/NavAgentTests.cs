@@ -208,4 +208,38 @@ public class NavAgentTests
         Assert.True(Vector2.Distance(new Vector2(54, 32), NavFixture.Flat(left.Transform.Position)) < 0.5f);
         Assert.True(Vector2.Distance(new Vector2(10, 32), NavFixture.Flat(right.Transform.Position)) < 0.5f);
     }
+
+    [Fact]
+    public void Two_files_of_agents_pass_through_each_other_without_piling_up()
+    {
+        var f = new NavFixture();
+        var west = new List<NavAgent>();
+        var east = new List<NavAgent>();
+        for (int i = 0; i < 10; i++)
+        {
+            west.Add(f.Agent(new Vector3(12, 0, 20 + i * 2.5f), priority: 20 + i));
+            east.Add(f.Agent(new Vector3(52, 0, 20 + i * 2.5f), priority: 40 + i));
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            west[i].SetDestination(new Vector3(52, 0, 20 + i * 2.5f));
+            east[i].SetDestination(new Vector3(12, 0, 20 + i * 2.5f));
+        }
+        var all = west.Concat(east).ToList();
+        float closest = float.MaxValue;
+        bool done = f.Runner.RunUntil(() =>
+        {
+            for (int i = 0; i < all.Count; i++)
+                for (int j = i + 1; j < all.Count; j++)
+                    closest = MathF.Min(closest, Vector3.Distance(all[i].Transform.Position, all[j].Transform.Position));
+            return f.Runner.FramesRun > 0 && all.All(a => !a.HasPath);
+        }, 60 * 30);
+        Assert.True(done, "some agents never arrived");
+        Assert.True(closest > 0.5f, $"two agents came within {closest} (radii 0.5)");
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.True(Vector2.Distance(new Vector2(52, 20 + i * 2.5f), NavFixture.Flat(west[i].Transform.Position)) < 0.5f);
+            Assert.True(Vector2.Distance(new Vector2(12, 20 + i * 2.5f), NavFixture.Flat(east[i].Transform.Position)) < 0.5f);
+        }
+    }
 }
