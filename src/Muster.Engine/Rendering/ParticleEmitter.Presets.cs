@@ -26,10 +26,10 @@ public sealed partial class ParticleEmitter
                 break;
             case ParticleKind.Explosion:
                 Set(duration: 0.5f, life: (0.6f, 1.6f), speed: (3f, 9f), spread: 180f, size: (1.2f, 3.5f),
-                    colors: (new Color(1f, 0.75f, 0.3f), new Color(0.25f, 0.22f, 0.2f, 0f)), gravity: -0.05f, max: 128);
+                    colors: (new Color(1f, 0.62f, 0.22f, 0.9f), new Color(0.22f, 0.2f, 0.18f, 0f)), gravity: -0.05f, max: 128);
+                // A fireball that cools into smoke: covering, not adding light, or the overlap burns white.
                 Drag = 2f;
                 ShapeRadius = 0.5f;
-                Additive = true;
                 Bursts = [new ParticleBurst(0f, 48), new ParticleBurst(0.1f, 16)];
                 break;
             case ParticleKind.Dust:
