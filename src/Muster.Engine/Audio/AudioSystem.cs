@@ -8,7 +8,8 @@ namespace Muster.Engine.Audio;
 /// The world's sound: keeps the playing voices of every source, and at the end of each frame (when
 /// objects and the camera have moved) sets each voice's gain and pan from the mixer, the source and the
 /// listener, then lets the backend and the music run on. Without a device it uses a
-/// <see cref="NullAudioBackend"/>, which keeps time the same way.
+/// <see cref="NullAudioBackend"/>, which keeps time the same way. Add it with <see cref="Install"/> or
+/// <see cref="For"/>, which tie it to its world's clock.
 /// </summary>
 public sealed class AudioSystem : IWorldSystem, IDisposable
 {
@@ -39,6 +40,18 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
     public static AudioSystem For(World world)
     {
         var system = world.GetSystem<AudioSystem>() ?? world.AddSystem(new AudioSystem());
+        system._world ??= world;
+        return system;
+    }
+
+    /// <summary>Makes <paramref name="backend"/> the world's sound output: a new system, or the existing one
+    /// switched over (its mixer levels and music kept).</summary>
+    public static AudioSystem Install(World world, IAudioBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        var system = world.GetSystem<AudioSystem>();
+        if (system is null) system = world.AddSystem(new AudioSystem(backend));
+        else system.UseBackend(backend);
         system._world ??= world;
         return system;
     }
