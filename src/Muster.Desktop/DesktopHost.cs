@@ -1,4 +1,5 @@
 using Muster.Engine.Diagnostics;
+using Muster.Desktop.Rendering;
 using Muster.Engine.Scene;
 using Raylib_cs;
 
@@ -37,7 +38,8 @@ public sealed class DesktopHost(World world, HostOptions options)
             // Escape belongs to the game (it backs out of menus); it never closes the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             using var audio = AudioDevice.Open();
-            world.Renderer = new ScreenDrawRenderer(new EmptyScenePass());
+            using var scene3D = new WorldRenderer3D();
+            world.Renderer = new ScreenDrawRenderer(scene3D);
             return RunFrames(input);
         }
         finally

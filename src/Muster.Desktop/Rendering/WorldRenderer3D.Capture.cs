@@ -49,6 +49,7 @@ public sealed partial class WorldRenderer3D
         _transparent.Reset();
         _particles.Begin();
         _waters.Clear();
+        _terrain.Begin();
         _modelsCollected = 0;
         AddModelParts(model, Matrix4x4.Identity, 0);
         Raylib.BeginTextureMode(target);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
+using Muster.Engine.Terrain;
 
 namespace Muster.Desktop.Rendering;
 
@@ -21,6 +22,7 @@ public sealed partial class WorldRenderer3D
         _transparent.Reset();
         _particles.Begin();
         _waters.Clear();
+        _terrain.Begin();
         _modelsCollected = 0;
         float fogCull = FogCullDistance(settings);
 
@@ -49,6 +51,9 @@ public sealed partial class WorldRenderer3D
                         break;
                     case WaterSurface water:
                         _waters.Add(water);
+                        break;
+                    case TerrainSurface surface:
+                        _terrain.Add(surface, view, _opaque, fogCull);
                         break;
                 }
             }

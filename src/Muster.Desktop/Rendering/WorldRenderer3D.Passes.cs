@@ -41,6 +41,9 @@ public sealed partial class WorldRenderer3D
         {
             float fog = fogAllowed && settings.FogEnabled ? MathF.Max(0f, settings.FogDensity) : 0f;
             SetLighting(view, settings, fog);
+            var (terrainCalls, terrainTriangles) = _terrain.Draw(view, settings, fog, _meshes);
+            _drawCalls += terrainCalls;
+            _triangles += terrainTriangles;
             DrawBatches(_opaque, fog);
             DrawWater(fog);
             if (_transparent.All.Count > 0)

@@ -1,5 +1,6 @@
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
+using Muster.Desktop.Rendering.Terrain;
 using Raylib_cs;
 using EngineMaterial = Muster.Engine.Rendering.Material;
 using EngineMesh = Muster.Engine.Rendering.Mesh;
@@ -40,7 +41,10 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _scene.Shader;
         Portraits = new UnitPortraits(this);
+        _terrain = new TerrainPass(_textures.Get("noise"));
     }
+
+    private readonly TerrainPass _terrain;
 
     /// <summary>What the last drawn view held.</summary>
     public FrameStats LastFrame { get; private set; }
@@ -132,6 +136,7 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         _meshes.Dispose();
         _particles.Dispose();
         _sky.Dispose();
+        _terrain.Dispose();
         _textures.Dispose();
         _scene.Dispose();
         _bloom.Dispose();
