@@ -10,6 +10,10 @@ namespace Muster.Desktop.Audio;
 /// </summary>
 internal sealed unsafe class StreamedTrack : IDisposable
 {
+    /// <summary>Frames per half of a stream's double buffer: about a third of a second of music, so a
+    /// slow frame (a scene loading) does not leave a gap. raylib's own default is a thirtieth of a second.</summary>
+    public const int BufferFrames = 8192;
+
     private byte* _memory;
     private Music _music;
 
@@ -25,8 +29,16 @@ internal sealed unsafe class StreamedTrack : IDisposable
         var memory = (byte*)NativeMemory.Alloc((nuint)wav.Length);
         wav.CopyTo(new Span<byte>(memory, wav.Length));
         Music music;
-        fixed (byte* type = ".wav\0"u8)
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, memory, wav.Length);
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        try
+        {
+            fixed (byte* type = ".wav\0"u8)
+                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, memory, wav.Length);
+        }
+        finally
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(0); // back to raylib's choice for any other stream
+        }
         if (!Raylib.IsMusicValid(music))
         {
             NativeMemory.Free(memory);
