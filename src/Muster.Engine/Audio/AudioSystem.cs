@@ -19,6 +19,9 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
     private readonly List<ActiveVoice> _voices = [];
     private readonly List<AudioListener> _listeners = [];
     private World? _world;
+    private (Vector3 Position, Vector3 Right) _pose = (Vector3.Zero, Vector3.UnitX);
+    private int _poseFrame = -1;
+    private static int _loggedFailures;
 
     private sealed class ActiveVoice(AudioSource source, AudioClip clip, int handle, float volumeScale, bool loop, bool oneShot)
     {
@@ -79,7 +82,19 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
 
     /// <summary>Where the scene is heard from: the first active listener, else the main camera, else the
     /// origin facing +z.</summary>
-    public (Vector3 Position, Vector3 Right) ListenerPose()
+    public (Vector3 Position, Vector3 Right) ListenerPose() => FindPose();
+
+    /// <summary>The listener's pose, looked up once a frame: a volley starts many voices, and finding the
+    /// camera walks the scene.</summary>
+    private (Vector3 Position, Vector3 Right) FramePose()
+    {
+        int frame = _world?.Time.FrameCount ?? 0;
+        if (frame == _poseFrame) return _pose;
+        _poseFrame = frame;
+        return _pose = FindPose();
+    }
+
+    private (Vector3 Position, Vector3 Right) FindPose()
     {
         foreach (var l in _listeners)
             if (l.IsActiveAndEnabled) return (l.Transform.Position, l.Transform.Right);
@@ -97,7 +112,7 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
     internal int StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool oneShot)
     {
         if (_voices.Count >= MaxVoices) MakeRoom();
-        var settings = SettingsFor(source, volumeScale, loop, ListenerPose());
+        var settings = SettingsFor(source, volumeScale, loop, FramePose());
         int handle = 0;
         Guard(() => handle = Backend.PlayVoice(clip, settings));
         if (handle <= 0) return 0;
@@ -161,7 +176,9 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
     {
         float dt = _world?.Time.UnscaledDeltaTime ?? 0f;
         Guard(() => Backend.Update(dt));
-        var listener = ListenerPose();
+        // Everything has moved by now: take a fresh pose, which also serves voices started next frame.
+        var listener = _pose = FindPose();
+        _poseFrame = _world?.Time.FrameCount ?? 0;
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
@@ -180,11 +197,17 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
         Music.Update(dt);
     }
 
-    /// <summary>Sound must never take the game down: a failing backend call is logged and skipped.</summary>
+    /// <summary>Sound must never take the game down: a failing backend call is skipped, and logged the
+    /// first few times (a broken device would otherwise fill the log every frame).</summary>
     internal static void Guard(Action action)
     {
         try { action(); }
-        catch (Exception e) { Log.Error("audio call failed", e); }
+        catch (Exception e)
+        {
+            int n = Interlocked.Increment(ref _loggedFailures);
+            if (n <= 5) Log.Error("audio call failed", e);
+            if (n == 5) Log.Error("further audio failures are not logged");
+        }
     }
 
     public void Dispose()

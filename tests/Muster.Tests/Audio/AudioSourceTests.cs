@@ -114,6 +114,19 @@ public class AudioSourceTests
         Assert.Equal(0f, a.Backend.Voices.Single(v => v.Clip.Name == "muted shot").Settings.Gain);
     }
 
+    [Theory]
+    [InlineData(AudioGroup.Effects, "effects", 0f)]
+    [InlineData(AudioGroup.Effects, "music", 1f)]
+    [InlineData(AudioGroup.Music, "music", 0f)]
+    [InlineData(AudioGroup.Music, "effects", 1f)]
+    public void A_group_level_silences_only_its_own_group(AudioGroup group, string parameter, float expectedGain)
+    {
+        var a = new AudioWorld();
+        a.System.Mixer.SetFloat(parameter, -80f);
+        var source = a.Source(AudioWorld.Clip(1f), setup: s => s.Group = group);
+        Assert.Equal(expectedGain, a.MainVoice(source).Gain);
+    }
+
     [Fact]
     public void A_muted_source_keeps_playing_in_silence()
     {

@@ -79,6 +79,18 @@ public class SynthesizedSoundTests
     }
 
     [Fact]
+    public void A_clip_asked_for_from_several_threads_at_once_is_built_once()
+    {
+        var library = new SoundLibrary();
+        Assert.False(library.IsBuilt(SoundSlots.Pop));
+        var clips = new AudioClip[8];
+        Parallel.For(0, clips.Length, i => clips[i] = library.Get(SoundSlots.Pop));
+        Assert.All(clips, c => Assert.Same(clips[0], c));
+        Assert.True(library.IsBuilt(SoundSlots.Pop));
+        Assert.False(library.IsBuilt(SoundSlots.Click));
+    }
+
+    [Fact]
     public void The_same_recipe_always_makes_the_same_sound()
     {
         var recipe = Library.Recipes.Single(r => r.Name == SoundEffects.MusketShot);

@@ -30,9 +30,12 @@ public static class Instruments
         var a = new Oscillator(Waveform.Saw);
         var b = new Oscillator(Waveform.Saw);
         var filter = Biquad.LowPass(1600f, 0.7f, rate);
-        Render(into, start, seconds + 0.5f, (_, t) =>
+        // Short notes get a short release: the ostinato stays crisp and costs less to render.
+        float release = MathF.Min(0.5f, 0.1f + 0.5f * seconds);
+        float attack = MathF.Min(0.25f, 0.5f * seconds);
+        Render(into, start, seconds + release, (_, t) =>
         {
-            float env = Envelope.Adsr(t, 0.25f, 0.2f, 0.85f, 0.5f, seconds);
+            float env = Envelope.Adsr(t, attack, 0.2f, 0.85f, release, seconds);
             return filter.Process(a.Next(f * 1.003f, rate) + b.Next(f * 0.997f, rate)) * 0.5f * env * gain;
         });
     }

@@ -6,12 +6,15 @@ public sealed class Score
     /// <summary>Plays one note: (into, start seconds, length seconds, MIDI note, gain).</summary>
     public delegate void Voice(SoundBuffer into, double start, float seconds, int midi, float gain);
 
+    /// <summary>Music is long, so it is made at a lower rate than effects: still clear, and quicker to build.</summary>
+    public const int MusicRate = 24000;
+
     /// <param name="tailSeconds">Room after the last beat for notes and echoes to ring out.</param>
-    public Score(float beatsPerMinute, float beats, float tailSeconds = 2f)
+    public Score(float beatsPerMinute, float beats, float tailSeconds = 2f, int sampleRate = MusicRate)
     {
         BeatSeconds = 60f / beatsPerMinute;
         Beats = beats;
-        Buffer = new SoundBuffer(beats * BeatSeconds + tailSeconds);
+        Buffer = new SoundBuffer(beats * BeatSeconds + tailSeconds, sampleRate);
     }
 
     public float BeatSeconds { get; }

@@ -1,16 +1,17 @@
+using System.Collections.Concurrent;
 using Muster.Engine.Audio;
 
 namespace Muster.Game.Art.Sound;
 
 /// <summary>
 /// Every clip of the game by name, synthesized on first request and kept. <see cref="Shared"/> is the
-/// process-wide library, so scenes that come and go share one copy of each sound.
+/// process-wide library, so scenes that come and go share one copy of each sound. Safe to use from
+/// several threads: each clip is built once, different clips side by side.
 /// </summary>
 public sealed class SoundLibrary
 {
     private readonly Dictionary<string, SoundRecipe> _recipes = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
-    private readonly object _gate = new();
+    private readonly ConcurrentDictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
 
     public SoundLibrary()
     {
@@ -66,14 +67,11 @@ public sealed class SoundLibrary
     public AudioClip Get(string name)
     {
         if (!_recipes.TryGetValue(name, out var recipe)) throw new KeyNotFoundException($"no sound named '{name}'");
-        lock (_gate)
-        {
-            if (_clips.TryGetValue(name, out var clip)) return clip;
-            clip = Build(recipe);
-            _clips[name] = clip;
-            return clip;
-        }
+        return _clips.GetOrAdd(name, _ => new Lazy<AudioClip>(() => Build(recipe), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
+
+    /// <summary>True once the clip has been built.</summary>
+    public bool IsBuilt(string name) => _clips.TryGetValue(name, out var lazy) && lazy.IsValueCreated;
 
     public AudioClip? TryGet(string name) => _recipes.ContainsKey(name) ? Get(name) : null;
 
@@ -84,6 +82,10 @@ public sealed class SoundLibrary
     {
         foreach (string name in _recipes.Keys) Get(name);
     }
+
+    /// <summary>Builds everything on a worker thread while the game starts; a clip asked for meanwhile is
+    /// built (or waited for) on the spot.</summary>
+    public Task BuildAllInBackground() => Task.Run(BuildAll);
 
     public static AudioClip Build(SoundRecipe recipe)
     {
