@@ -38,6 +38,9 @@ public sealed class DesktopHost(World world, HostOptions options)
             // Escape belongs to the game (it backs out of menus); it never closes the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             using var audio = AudioDevice.Open();
+            // Declared after the device, so it lets go of its sounds before the device closes.
+            using var sound = new Muster.Desktop.Audio.RaylibAudioBackend();
+            Muster.Engine.Audio.AudioSystem.Install(world, sound);
             using var scene3D = new WorldRenderer3D();
             world.Renderer = new ScreenDrawRenderer(scene3D);
             return RunFrames(input);
