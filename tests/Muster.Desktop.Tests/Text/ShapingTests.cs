@@ -30,7 +30,7 @@ public class ShapingTests
     {
         var pieces = BidiSplitter.VisualRuns(text, rtl).Select(r => text.Substring(r.Start, r.Length)).ToList();
         // Right-to-left runs read right to left on screen; compare each by its logical text.
-        Assert.Equal(string.Concat(expected.Select(s => s)).Length, pieces.Sum(p => p.Length));
+        Assert.Equal(text.Length, pieces.Sum(p => p.Length));
         Assert.Equal(expected.Where(s => s.Trim().Length > 0).Select(s => s.Trim()), pieces.Select(p => p.Trim()).Where(p => p.Length > 0));
     }
 
