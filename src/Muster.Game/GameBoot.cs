@@ -30,6 +30,7 @@ public static class GameBoot
     public static void RegisterScenes(World world)
     {
         world.Scenes.Register(SceneNames.Lobby, LobbyScene.Build);
+        world.Scenes.Register(TextSpecimenScene.Name, TextSpecimenScene.Build);
     }
 
     /// <summary>Creates the world and loads the first scene; null when that scene does not exist.</summary>

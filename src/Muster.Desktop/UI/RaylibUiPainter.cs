@@ -35,7 +35,7 @@ internal sealed class RaylibUiPainter(TextEngine text) : IUiPainter
         var r = ToWindow(rect);
         Raylib.DrawRectangleRec(r, ToRaylib(tint));
         Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, MathF.Min(r.Width, r.Height) * 0.03f), ToRaylib(new EngineColor(0, 0, 0, 0.5f * tint.A)));
-        int size = (int)Math.Clamp(rect.Height * 0.15f, 8f, 20f);
+        int size = (int)Math.Clamp(MathF.Min(rect.Height * 0.1f, rect.Width * 0.1f), 8f, 16f);
         PushClip(rect);
         text.DrawLine(sprite.Name, r.X + 4, r.Y + 2, new TextStyle(LabelFont, size), ToRaylib(new EngineColor(0, 0, 0, 0.7f * tint.A)));
         PopClip();
