@@ -4,6 +4,7 @@ using Muster.Engine.Scene;
 using Muster.Engine.UI;
 using Muster.Game.Localisation;
 using Muster.Game.Progression;
+using Muster.Game.SceneComponents;
 
 namespace Muster.Game.Scenes;
 
@@ -25,9 +26,8 @@ public static class TextSpecimenScene
 
         var canvas = world.CreateCanvas("SpecimenCanvas");
         var root = canvas.Transform;
-        var background = world.CreateObject("Background", root).AddComponent<Image>();
-        background.Rect.Stretch();
-        background.Color = Color.FromHex("#12151D");
+        // The page behind the widgets is flat screen drawing, under everything on the canvas.
+        world.CreateObject("Backdrop").AddComponent<PageBackdrop>();
 
         AddLabel(world, root, "Title", new Vector2(0, 1), new Vector2(40, -20), new Vector2(1200, 70), "Muster — text and widget specimen", 44, TextAnchor.MiddleLeft, Gold);
 

@@ -30,6 +30,8 @@ public sealed class SpecimenWindowTests
         try
         {
             TextMeasure.Current = engine;
+            // As the host does it: screen drawing inside the frame, widgets over it.
+            world.Renderer = new ScreenDrawRenderer(new EmptyScenePass());
             var renderer = new UiRenderer(engine);
             world.LoadSceneNow(TextSpecimenScene.Name);
             for (int frame = 0; frame < 5; frame++)
@@ -37,7 +39,6 @@ public sealed class SpecimenWindowTests
                 world.Screen.Width = Raylib.GetScreenWidth();
                 world.Screen.Height = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
                 world.Tick(1f / 60f);
                 renderer.Draw(world);
                 if (frame == 4) Assert.True(Screenshot.Write(shot));
