@@ -19,15 +19,27 @@ public sealed class FontFace : IDisposable
     private FontFace(FontLocation location, byte[] data)
     {
         Location = location;
+        SfntCheck.Validate(data);
         _pin = GCHandle.Alloc(data, GCHandleType.Pinned);
-        // HarfBuzz reads the pinned array in place; the pin is released when the face is disposed.
-        _blob = new Blob(_pin.AddrOfPinnedObject(), data.Length, MemoryMode.ReadOnly);
-        _face = new Face(_blob, 0);
-        UnitsPerEm = Math.Max(1, _face.UnitsPerEm);
-        Shaper = new HbFont(_face);
-        Shaper.SetScale(UnitsPerEm, UnitsPerEm);
-        Shaper.SetFunctionsOpenType();
-        Raster = StbTrueType.CreateFont(data, 0) ?? throw new InvalidDataException($"{location.Path}: not a font stb_truetype can read");
+        try
+        {
+            // HarfBuzz reads the pinned array in place; the pin is released when the face is disposed.
+            _blob = new Blob(_pin.AddrOfPinnedObject(), data.Length, MemoryMode.ReadOnly);
+            _face = new Face(_blob, 0);
+            UnitsPerEm = Math.Max(1, _face.UnitsPerEm);
+            Shaper = new HbFont(_face);
+            Shaper.SetScale(UnitsPerEm, UnitsPerEm);
+            Shaper.SetFunctionsOpenType();
+            Raster = StbTrueType.CreateFont(data, 0) ?? throw new InvalidDataException($"{location.Path}: not a font stb_truetype can read");
+        }
+        catch
+        {
+            Shaper?.Dispose();
+            _face?.Dispose();
+            _blob?.Dispose();
+            _pin.Free();
+            throw;
+        }
         unsafe
         {
             int ascent, descent, lineGap;
@@ -72,8 +84,9 @@ public sealed class FontFace : IDisposable
             var bytes = File.ReadAllBytes(location.Path);
             return FromBytes(location, bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e)
         {
+            // Whatever is wrong with one font file, the next font in the chain takes over.
             Muster.Engine.Diagnostics.Log.Error($"font {location.Path}:{location.Index} cannot be loaded", e);
             return null;
         }

@@ -85,4 +85,32 @@ public class FontFallbackTests
         Assert.Throws<InvalidDataException>(() => FontCollection.ExtractFace(header, 5));
         Assert.Throws<InvalidDataException>(() => FontCollection.ExtractFace([1, 2, 3], 1));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(16)]
+    [InlineData(4096)]
+    public void A_damaged_font_file_loads_as_nothing_instead_of_failing(int length)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("broken.ttf");
+        var bytes = new byte[length];
+        new Random(length).NextBytes(bytes);
+        File.WriteAllBytes(path, bytes);
+        Assert.Null(FontFace.Load(new FontLocation(path, 0)));
+        Assert.Null(FontFace.Load(new FontLocation(folder.File("absent.ttf"), 0)));
+    }
+
+    [Fact]
+    public void A_font_whose_tables_point_outside_the_file_is_refused_before_rasterising()
+    {
+        var bytes = new byte[64];
+        BinaryPrimitives.WriteUInt32BigEndian(bytes, 0x00010000);
+        BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(4), 1);
+        "cmap"u8.CopyTo(bytes.AsSpan(12));
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), 9999);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(24), 10);
+        Assert.Throws<InvalidDataException>(() => SfntCheck.Validate(bytes));
+        Assert.Throws<InvalidDataException>(() => FontFace.FromBytes(new FontLocation("x.ttf", 0), bytes));
+    }
 }
