@@ -22,6 +22,30 @@ public sealed class RectTransform : Component
         set => Transform.LocalScale = value;
     }
 
+    /// <summary>The lower-left corner's offset from the lower-left anchor, in canvas units.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set
+        {
+            var change = value - OffsetMin;
+            SizeDelta -= change;
+            AnchoredPosition += change * (Vector2.One - Pivot);
+        }
+    }
+
+    /// <summary>The upper-right corner's offset from the upper-right anchor, in canvas units.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set
+        {
+            var change = value - OffsetMax;
+            SizeDelta += change;
+            AnchoredPosition += change * Pivot;
+        }
+    }
+
     /// <summary>Fixed size at a point of the parent (anchor and pivot both at <paramref name="anchor"/>).</summary>
     public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size)
     {

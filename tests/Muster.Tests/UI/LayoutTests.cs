@@ -77,4 +77,30 @@ public class LayoutTests
         Assert.Equal(before.Y + 12, w.Rect.Position.Y, 3);
         Assert.Equal(new Vector2(100, 106), w.Rect.AnchoredPosition);
     }
+
+    [Fact]
+    public void Offsets_move_one_corner_and_keep_the_other()
+    {
+        var f = new UiFixture();
+        var w = f.World.CreateObject("w", f.Canvas.Transform).AddComponent<Image>();
+        w.Rect.AnchorMin = new Vector2(0.25f, 0);
+        w.Rect.AnchorMax = new Vector2(0.75f, 1);
+        w.Rect.Pivot = new Vector2(0.3f, 0.6f);
+        w.Rect.OffsetMin = new Vector2(10, 20);
+        w.Rect.OffsetMax = new Vector2(-30, -40);
+        AssertRect(new UiRect(320 + 10, 20, 640 - 40, 720 - 60), w.Rect.ScreenRect);
+        Assert.True(Vector2.Distance(new Vector2(10, 20), w.Rect.OffsetMin) < 1e-3f);
+        Assert.True(Vector2.Distance(new Vector2(-30, -40), w.Rect.OffsetMax) < 1e-3f);
+
+        w.Rect.OffsetMax = Vector2.Zero; // only the upper-right corner moves
+        AssertRect(new UiRect(330, 20, 640 - 10, 720 - 20), w.Rect.ScreenRect);
+    }
+
+    private static void AssertRect(UiRect expected, UiRect actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+        Assert.Equal(expected.Width, actual.Width, 2);
+        Assert.Equal(expected.Height, actual.Height, 2);
+    }
 }
