@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, (string Help, Func<string[], int> Run)> Verbs = new()
     {
         ["frame"] = ("engine frame cost with N updating components and repeating calls [--count N] [--frames F]", FrameBench.Run),
+        ["text"] = ("font loading, shaping and line breaking for the fourteen languages, no window [--repeats N]", TextBench.Run),
     };
 
     public static int Main(string[] args)
