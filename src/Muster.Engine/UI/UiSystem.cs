@@ -103,10 +103,11 @@ public sealed class UiSystem(World world) : IWorldSystem
         var focusable = widget is null ? null : Handler<IFocusable>(widget);
         Focus(focusable is not null && Usable(focusable) ? focusable : null);
 
+        // A list behind a disabled button still scrolls when dragged there.
+        _dragTarget = widget is null ? null : Handler<IDragHandler>(widget);
+        if (_dragTarget is not null && !Usable(_dragTarget)) _dragTarget = null;
         if (handler is null || !Usable(handler)) return;
         _pressed = handler;
-        _dragTarget = Handler<IDragHandler>(widget!);
-        if (_dragTarget is not null && !Usable(_dragTarget)) _dragTarget = null;
         handler.OnPointerDown(_event);
     }
 

@@ -192,6 +192,20 @@ public class WidgetBehaviourTests
     }
 
     [Fact]
+    public void A_list_scrolls_when_dragged_over_a_disabled_button()
+    {
+        var f = new UiFixture();
+        var list = f.Add<ScrollList>("list", 100, 100, 400, 300);
+        var content = f.World.CreateRect("content", list.Transform, Vector2.Zero, Vector2.Zero, new Vector2(400, 0));
+        list.Content = content;
+        for (int i = 0; i < 5; i++)
+            f.World.CreateWidget<Button>($"item{i}", content.Transform, Vector2.Zero, Vector2.Zero, new Vector2(400, 100)).Interactable = false;
+        list.StackChildren();
+        f.Runner.Drag(new Vector2(200, 150), new Vector2(200, 250));
+        Assert.Equal(100f, list.ScrollPosition, 3);
+    }
+
+    [Fact]
     public void The_touch_kit_widgets_feed_the_touch_kit()
     {
         var f = new UiFixture();
