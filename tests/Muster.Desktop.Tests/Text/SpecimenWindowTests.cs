@@ -1,4 +1,3 @@
-using Muster.Desktop.Text;
 using Muster.Desktop.UI;
 using Muster.Engine.Scene;
 using Muster.Engine.UI;
@@ -23,16 +22,14 @@ public sealed class SpecimenWindowTests
         SavedValues.ResetToStartValues();
         var world = new World();
         GameBoot.RegisterScenes(world);
-        var previous = TextMeasure.Current;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "specimen");
-        var engine = TextEngine.CreateDefault();
         try
         {
-            TextMeasure.Current = engine;
             // As the host does it: screen drawing inside the frame, widgets over it.
             world.Renderer = new ScreenDrawRenderer(new EmptyScenePass());
-            var renderer = new UiRenderer(engine);
+            using var ui = UiLayer.Install();
+            Assert.Same(ui.Text, TextMeasure.Current);
             world.LoadSceneNow(TextSpecimenScene.Name);
             for (int frame = 0; frame < 5; frame++)
             {
@@ -40,18 +37,17 @@ public sealed class SpecimenWindowTests
                 world.Screen.Height = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
                 world.Tick(1f / 60f);
-                renderer.Draw(world);
+                ui.Draw(world);
                 if (frame == 4) Assert.True(Screenshot.Write(shot));
                 Raylib.EndDrawing();
             }
         }
         finally
         {
-            engine.Dispose();
-            TextMeasure.Current = previous;
             Raylib.CloseWindow();
             SavedValues.ResetToStartValues();
         }
+        Assert.IsType<FixedAdvanceTextMeasurer>(TextMeasure.Current);
 
         var image = ScreenshotImage.Load(shot);
         // The sentence list fills the left part: fourteen rows of light text on the dark panel.
