@@ -33,6 +33,9 @@ public sealed class UiSystem(World world) : IWorldSystem
     /// <summary>The widgets as collected in the last pointer pass, in drawing order.</summary>
     public IReadOnlyList<UiItem> Items { get; private set; } = [];
 
+    /// <summary>For world input: whether the pointer is on a widget this frame (false in a world without widgets).</summary>
+    public static bool PointerOverWidget(World world) => world.GetSystem<UiSystem>()?.IsPointerOverWidget ?? false;
+
     /// <summary>The world's widget router, created the first time a canvas or widget asks.</summary>
     public static UiSystem For(World world) => world.GetSystem<UiSystem>() ?? world.AddSystem(new UiSystem(world));
 

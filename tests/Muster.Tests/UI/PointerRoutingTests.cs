@@ -113,7 +113,10 @@ public class PointerRoutingTests
         f.Add<Image>("cover", 0, 0, 400, 400);
         f.Tap(120, 120);
         Assert.Equal(1, cb.Clicks);
-        Assert.True(f.Ui.IsPointerOverWidget);
+        Assert.True(UiSystem.PointerOverWidget(f.World));
+        f.MoveTo(900, 600);
+        Assert.False(UiSystem.PointerOverWidget(f.World));
+        Assert.False(UiSystem.PointerOverWidget(new Muster.Engine.Scene.World()));
     }
 
     [Theory]
