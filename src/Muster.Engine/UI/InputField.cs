@@ -74,12 +74,31 @@ public sealed class InputField : Widget, IPointerPressHandler, IFocusable
         if (!IsFocused) return;
         var input = Input;
         if (input.TypedText.Length > 0) Text = _text + input.TypedText;
-        if (input.GetKeyDown(Key.Backspace) && _text.Length > 0)
+        if (BackspaceDue(input) && _text.Length > 0)
         {
             var elements = LineBreaking.TextElements(_text);
             Text = string.Concat(elements.Take(elements.Count - 1));
         }
         if (input.GetKeyDown(Key.Enter)) UiSystem.For(World).Focus(null);
+    }
+
+    /// <summary>Seconds Backspace is held before it repeats, and between repeats.</summary>
+    public const float RepeatDelay = 0.5f, RepeatInterval = 0.05f;
+
+    private float _nextRepeat;
+
+    // Once on the press, then repeating while held, like a keyboard does.
+    private bool BackspaceDue(InputState input)
+    {
+        float now = Time.UnscaledTime;
+        if (input.GetKeyDown(Key.Backspace))
+        {
+            _nextRepeat = now + RepeatDelay;
+            return true;
+        }
+        if (!input.GetKey(Key.Backspace) || now < _nextRepeat) return false;
+        _nextRepeat += RepeatInterval;
+        return true;
     }
 
     // Fields hold one line: control characters and line breaks never get in.

@@ -116,6 +116,24 @@ public class WidgetBehaviourTests
     }
 
     [Fact]
+    public void A_held_backspace_repeats_after_a_pause()
+    {
+        var f = new UiFixture();
+        var field = f.Add<InputField>("field", 100, 100, 400, 60);
+        f.Tap(150, 120);
+        f.Runner.Input.Type(new string('x', 40));
+        f.Step();
+        f.Runner.Input.KeyDown(Key.Backspace);
+        f.Step(30); // half a second: only the press so far
+        Assert.Equal(39, field.Text.Length);
+        f.Step(30); // another half second at 20 a second
+        Assert.InRange(field.Text.Length, 27, 31);
+        f.Runner.Input.KeyUp(Key.Backspace);
+        f.Step(10);
+        Assert.InRange(field.Text.Length, 27, 31);
+    }
+
+    [Fact]
     public void A_drop_down_opens_over_other_widgets_and_a_choice_closes_it()
     {
         var f = new UiFixture();
