@@ -9,6 +9,7 @@ public static class Program
         ["rays"] = ("ray casts per second over a height-field terrain and soldier capsules [--rays N] [--soldiers S]", RaysBench.Run),
         ["physics"] = ("ragdolls settling on a height-field terrain at 60 Hz [--ragdolls N] [--steps S] [--single-thread] [--detail]", PhysicsBench.Run),
         ["nav"] = ("navigation step with 10,000 and 1,000 agents, half re-pathing each second [--count N] [--frames F] [--moving]", NavBench.Run),
+        ["text"] = ("font loading, shaping and line breaking for the fourteen languages, no window [--repeats N]", TextBench.Run),
     };
 
     public static int Main(string[] args)
