@@ -43,7 +43,9 @@ public sealed class DesktopHost(World world, HostOptions options)
             Muster.Engine.Audio.AudioSystem.Install(world, sound);
             using var scene3D = new WorldRenderer3D();
             world.Renderer = new ScreenDrawRenderer(scene3D);
-            return RunFrames(input);
+            // The glyph atlases are textures: the widget layer goes before the window does.
+            using var ui = Muster.Desktop.UI.UiLayer.Install();
+            return RunFrames(input, ui);
         }
         finally
         {
@@ -52,7 +54,7 @@ public sealed class DesktopHost(World world, HostOptions options)
         }
     }
 
-    private int RunFrames(RaylibInput input)
+    private int RunFrames(RaylibInput input, Muster.Desktop.UI.UiLayer ui)
     {
         int targetFps = world.Time.TargetFrameRate;
         Raylib.SetTargetFPS(Math.Max(0, targetFps));
@@ -75,6 +77,7 @@ public sealed class DesktopHost(World world, HostOptions options)
 
             Raylib.BeginDrawing();
             world.Tick(Raylib.GetFrameTime(), frame);
+            ui.Draw(world);
             frames++;
             bool last = frames >= options.Frames || world.QuitRequested;
             if (last && options.ScreenshotPath is { } path) screenshotWritten = Screenshot.Write(path);
