@@ -48,6 +48,9 @@ public static class ProvingGroundScene
         cameraObject.AddComponent<Camera>().FarClip = 400f;
         var orbit = cameraObject.AddComponent<OrbitCamera>();
         orbit._Ground = tile;
+        var weather = cameraObject.AddComponent<WeatherKeys>();
+        weather._Rain = AddWeather(world, cameraObject.Transform, WeatherKind.Rain);
+        weather._Snow = AddWeather(world, cameraObject.Transform, WeatherKind.Snow);
 
         PlantTrees(world, tile);
 
@@ -62,6 +65,15 @@ public static class ProvingGroundScene
         for (int i = 0; i < Walkers; i++) AddWalker(world, tile, i, area);
         DropCrates(world, tile);
         DropChains(world, tile);
+    }
+
+    private static WeatherEffect AddWeather(World world, Transform camera, WeatherKind kind)
+    {
+        var o = world.CreateObject(kind.ToString(), camera);
+        var effect = o.AddComponent<WeatherEffect>();
+        effect.Kind = kind;
+        effect.Strength = 0;
+        return effect;
     }
 
     private static void PlantTrees(World world, TerrainTile tile)

@@ -44,3 +44,38 @@ public class ProvingGroundTests
         Assert.True(bodies.Count(b => b.Velocity.Length() < 0.5f) > bodies.Count / 2, "most bodies should have settled");
     }
 }
+
+public class ProvingGroundWeatherTests
+{
+    [Fact]
+    public void Number_keys_step_through_time_of_day_fog_rain_and_snow()
+    {
+        var world = new World(new RandomSource(3));
+        world.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
+        world.LoadSceneNow(ProvingGroundScene.Name);
+        var runner = new HeadlessRunner(world);
+        runner.Step();
+        var keys = world.FindFirst<Muster.Game.SceneComponents.ProvingGround.WeatherKeys>()!;
+        float clearFog = world.Rendering.FogDensity;
+
+        void Press(Muster.Engine.Input.Key key)
+        {
+            runner.Input.KeyDown(key);
+            runner.Step();
+            runner.Input.KeyUp(key);
+            runner.Step();
+        }
+
+        Press(Muster.Engine.Input.Key.Alpha1);
+        Assert.Equal(Muster.Engine.Rendering.SkyKind.Evening, world.Rendering.Sky);
+        Press(Muster.Engine.Input.Key.Alpha2);
+        Assert.True(world.Rendering.FogDensity > clearFog);
+        Press(Muster.Engine.Input.Key.Alpha3);
+        Press(Muster.Engine.Input.Key.Alpha4);
+        Press(Muster.Engine.Input.Key.Alpha4);
+        Assert.Equal(1, keys._Rain!.Strength);
+        Assert.Equal(2, keys._Snow!.Strength);
+        runner.Step(30);
+        Assert.True(keys._Rain.ParticleCount > 0);
+    }
+}
