@@ -47,7 +47,7 @@ public sealed class WorldRendererTests(RenderWindowFixture fixture)
         {
             using var renderer = new WorldRenderer3D();
             var world = TestBattlefield.Build();
-            RenderFrames(world, renderer, 20, png);
+            RenderFrames(world, renderer, 60, png);
             return renderer.LastFrame;
         });
 
