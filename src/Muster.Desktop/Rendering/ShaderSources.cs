@@ -79,9 +79,9 @@ internal static class ShaderSources
                 vec3 wn = normalize(vec3(ripple * 0.35, 1.0, (a - b) * 0.35));
                 vec3 v = normalize(cameraPos - fragWorld);
                 vec3 h = normalize(v - sunDir);
-                float spec = pow(max(dot(wn, h), 0.0), 80.0) * 0.9;
+                float glint = pow(max(dot(wn, h), 0.0), 80.0) * 0.9;
                 float fresnel = pow(1.0 - max(dot(v, wn), 0.0), 3.0);
-                c = base.rgb * (ambient + sunColor * 0.55) * (0.85 + 0.3 * ripple) + sunColor * spec + vec3(0.35, 0.45, 0.55) * fresnel * 0.5;
+                c = base.rgb * (ambient + sunColor * 0.55) * (0.85 + 0.3 * ripple) + sunColor * glint + vec3(0.35, 0.45, 0.55) * fresnel * 0.5;
             }
             else
             {
