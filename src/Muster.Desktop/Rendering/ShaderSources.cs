@@ -61,6 +61,7 @@ internal static class ShaderSources
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec3 cameraPos;
+        uniform vec3 skyColor;
         uniform int mode;
         uniform int useTexture;
         uniform vec2 texOffset;
@@ -81,7 +82,9 @@ internal static class ShaderSources
                 vec3 h = normalize(v - sunDir);
                 float glint = pow(max(dot(wn, h), 0.0), 80.0) * 0.9;
                 float fresnel = pow(1.0 - max(dot(v, wn), 0.0), 3.0);
-                c = base.rgb * (ambient + sunColor * 0.55) * (0.85 + 0.3 * ripple) + sunColor * glint + vec3(0.35, 0.45, 0.55) * fresnel * 0.5;
+                // Deep colour lit from above, the sky mirrored at grazing angles, the sun's glint on top.
+                vec3 deep = base.rgb * (ambient + sunColor * 0.55) * (0.85 + 0.3 * ripple);
+                c = mix(deep, skyColor, clamp(0.1 + fresnel * 0.55, 0.0, 0.6)) + sunColor * glint;
             }
             else
             {

@@ -86,6 +86,7 @@ public sealed partial class WorldRenderer3D
         _scene.Set("fogColor", settings.FogColor);
         _scene.Set("fogDensity", fog);
         _scene.Set("cameraPos", view.Position);
+        _scene.Set("skyColor", SkyPalette.For(settings.Sky).Fogged(settings).Horizon);
     }
 
     private void DrawBatches(InstanceBatches batches, float fog)
