@@ -14,6 +14,9 @@ internal sealed class InstanceBatch(Mesh mesh, Material material)
 
     public int Count;
 
+    /// <summary>How many frames in a row the batch has stayed empty.</summary>
+    public int IdleResets;
+
     public void Add(in Matrix4x4 packed)
     {
         if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);

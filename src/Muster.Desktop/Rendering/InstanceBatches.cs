@@ -5,7 +5,7 @@ namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// Instances grouped by mesh and material, so each part mesh is one instanced draw however many
-/// soldiers wear it. Batches left empty for a frame are dropped, so meshes of a finished scene are let go.
+/// soldiers wear it. Batches left empty for a while are dropped, so meshes of a finished scene are let go.
 /// </summary>
 internal sealed class InstanceBatches
 {
@@ -25,13 +25,15 @@ internal sealed class InstanceBatches
         batch.Add(packed);
     }
 
-    /// <summary>Empties every batch for the next frame, forgetting those that stayed empty.</summary>
+    /// <summary>Empties every batch for the next view, forgetting those that have stayed empty a while.</summary>
     public void Reset()
     {
         for (int i = _order.Count - 1; i >= 0; i--)
         {
             var batch = _order[i];
-            if (batch.Count == 0)
+            // Several views a frame (targets, captures) each fill their own batches: keep those a while.
+            batch.IdleResets = batch.Count == 0 ? batch.IdleResets + 1 : 0;
+            if (batch.IdleResets > ForgetAfterIdleResets)
             {
                 _batches.Remove((batch.Mesh, batch.Material));
                 _order.RemoveAt(i);
@@ -39,4 +41,6 @@ internal sealed class InstanceBatches
             batch.Count = 0;
         }
     }
+
+    private const int ForgetAfterIdleResets = 240;
 }

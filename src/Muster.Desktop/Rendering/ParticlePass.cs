@@ -114,6 +114,7 @@ internal sealed class ParticlePass : IDisposable
     public void Dispose()
     {
         Raylib.UnloadMesh(_quad);
+        unsafe { Raylib.MemFree(_material.Maps); }
         _shader.Dispose();
     }
 }

@@ -10,6 +10,8 @@ internal static class ShaderSources
         m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
     """;
 
+    // Light and fog are worked out per vertex: the meshes are low-poly and flat-shaded, and the software
+    // renderer here pays for every per-pixel instruction. Water alone is shaded per pixel.
     public const string SceneVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -17,16 +19,29 @@ internal static class ShaderSources
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float fogDensity;
+        uniform vec3 cameraPos;
+        uniform int mode;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
         void main()
         {
         """ + Unpack + """
             vec4 world = m * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(m) * vertexNormal);
             fragWorld = world.xyz;
-            fragNormal = mat3(m) * vertexNormal;
+            fragNormal = n;
             fragColor = vertexColor * instanceColor;
+            // Light from the sky is a little stronger from above than from below.
+            fragLight = mode == 0 ? ambient * (0.8 + 0.2 * n.y) + sunColor * max(dot(n, -sunDir), 0.0) : vec3(1.0);
+            float d = length(world.xyz - cameraPos) * fogDensity;
+            fragFog = exp(-d * d);
             gl_Position = mvp * world;
         }
         """;
@@ -37,14 +52,16 @@ internal static class ShaderSources
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 fogColor;
-        uniform float fogDensity;
         uniform vec3 cameraPos;
+        uniform vec3 skyColor;
         uniform int mode;
         uniform int useTexture;
         uniform vec2 texOffset;
@@ -53,7 +70,6 @@ internal static class ShaderSources
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            vec3 n = normalize(fragNormal);
             vec3 c;
             if (mode == 2)
             {
@@ -64,28 +80,18 @@ internal static class ShaderSources
                 vec3 wn = normalize(vec3(ripple * 0.35, 1.0, (a - b) * 0.35));
                 vec3 v = normalize(cameraPos - fragWorld);
                 vec3 h = normalize(v - sunDir);
-                float spec = pow(max(dot(wn, h), 0.0), 80.0) * 0.9;
+                float glint = pow(max(dot(wn, h), 0.0), 80.0) * 0.9;
                 float fresnel = pow(1.0 - max(dot(v, wn), 0.0), 3.0);
-                c = base.rgb * (ambient + sunColor * 0.55) * (0.85 + 0.3 * ripple) + sunColor * spec + vec3(0.35, 0.45, 0.55) * fresnel * 0.5;
+                // Deep colour lit from above, the sky mirrored at grazing angles, the sun's glint on top.
+                vec3 deep = base.rgb * (ambient + sunColor * 0.55) * (0.85 + 0.3 * ripple);
+                c = mix(deep, skyColor, clamp(0.1 + fresnel * 0.55, 0.0, 0.6)) + sunColor * glint;
             }
             else
             {
                 if (useTexture == 1) base *= texture(texture0, fragWorld.xz * texScale + texOffset);
-                if (mode == 0)
-                {
-                    // Light from the sky is a little stronger from above than from below.
-                    float sky = 0.8 + 0.2 * n.y;
-                    float sun = max(dot(n, -sunDir), 0.0);
-                    c = base.rgb * (ambient * sky + sunColor * sun);
-                }
-                else c = base.rgb;
+                c = base.rgb * fragLight;
             }
-            if (fogDensity > 0.0)
-            {
-                float d = length(fragWorld - cameraPos) * fogDensity;
-                c = mix(fogColor, c, exp(-d * d));
-            }
-            finalColor = vec4(c, base.a);
+            finalColor = vec4(mix(fogColor, c, fragFog), base.a);
         }
         """;
 
@@ -157,9 +163,20 @@ internal static class ShaderSources
         }
         """;
 
+    // The sky is drawn after the solid meshes, at the far plane, so only the pixels they left are shaded.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w, p.w);
+        }
+        """;
+
     public const string SkyFragment = """
         #version 330
-        in vec2 fragTexCoord;
         uniform vec2 viewport;
         uniform vec2 viewportOrigin;
         uniform vec3 camRight;

@@ -7,9 +7,12 @@ namespace Muster.Desktop.Rendering;
 /// <summary>The sky as a gradient worked out per pixel from the view direction: drawn first, behind everything.</summary>
 internal sealed class SkyPass : IDisposable
 {
-    private readonly ShaderProgram _shader = ShaderProgram.Load("sky", ShaderSources.ScreenVertex, ShaderSources.SkyFragment, instanced: false);
+    private readonly ShaderProgram _shader = ShaderProgram.Load("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, instanced: false);
 
-    /// <summary>Fills the current target (in raylib's 2D mode) with the sky seen from <paramref name="view"/>.</summary>
+    /// <summary>
+    /// Fills what is still empty of the current target with the sky seen from <paramref name="view"/>; call it
+    /// with raylib's 2D matrices and the depth test on, after the solid meshes.
+    /// </summary>
     public void Draw(in ViewSetup view, RenderSettings settings)
     {
         var palette = SkyPalette.For(settings.Sky).Fogged(settings);

@@ -38,9 +38,12 @@ public sealed partial class WorldRenderer3D
         var target = Capture(size, size);
         var bounds = ModelBounds(model);
         var centre = bounds.Center;
-        float radius = MathF.Max(0.1f, bounds.Size.Length() * 0.5f);
+        var extent = Vector3.Max(bounds.Size * 0.5f, new Vector3(0.05f));
         const float fov = 30f;
-        float distance = radius / MathF.Sin(fov * MathF.PI / 360f) * 1.02f;
+        // Fit the taller of the figure's height and its width (seen from three quarters), standing back
+        // by its depth so the nearest corner stays in front of the camera.
+        float across = MathF.Max(extent.X, extent.Z);
+        float distance = MathF.Max(extent.Y, across) * 1.1f / MathF.Tan(fov * MathF.PI / 360f) + across * 0.5f;
         // A three-quarter view from the front (the model looks along +z) and a little above.
         var eye = centre + Vector3.Normalize(new Vector3(0.35f, 0.2f, 1f)) * distance;
         var view = ViewSetup.LookAt(eye, centre, fov, size, size, distance * 0.1f, distance * 3f);

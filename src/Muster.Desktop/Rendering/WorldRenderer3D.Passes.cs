@@ -3,6 +3,7 @@ using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
 using Raylib_cs;
 using EngineMaterial = Muster.Engine.Rendering.Material;
+using EngineMesh = Muster.Engine.Rendering.Mesh;
 
 namespace Muster.Desktop.Rendering;
 
@@ -19,7 +20,7 @@ public sealed partial class WorldRenderer3D
         DrawCollected(view, settings, camera.ClearSky, camera.BackgroundColor);
     }
 
-    /// <summary>Sky (or a solid colour), then the batches, water, particles and lines.</summary>
+    /// <summary>A solid colour, the solid batches, the sky where they left room, then water, see-through batches, particles and lines.</summary>
     internal void DrawCollected(in ViewSetup view, RenderSettings settings, bool sky, Muster.Engine.Rendering.Color background, bool fogAllowed = true)
     {
         _triangles = 0;
@@ -27,13 +28,14 @@ public sealed partial class WorldRenderer3D
         _instances = 0;
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(ScreenDrawRenderer.ToRaylib(background));
-        if (sky) _sky.Draw(view, settings);
         Rlgl.DrawRenderBatchActive();
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(InstanceMatrix.ToRaylib(view.Projection));
-        Rlgl.SetMatrixModelView(InstanceMatrix.ToRaylib(view.View));
+        var projection = InstanceMatrix.ToRaylib(view.Projection);
+        var modelView = InstanceMatrix.ToRaylib(view.View);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -45,6 +47,16 @@ public sealed partial class WorldRenderer3D
             _drawCalls += terrainCalls;
             _triangles += terrainTriangles;
             DrawBatches(_opaque, fog);
+            if (sky)
+            {
+                Rlgl.SetMatrixProjection(savedProjection);
+                Rlgl.SetMatrixModelView(savedModelView);
+                Rlgl.DisableDepthMask();
+                _sky.Draw(view, settings);
+                Rlgl.EnableDepthMask();
+                Rlgl.SetMatrixProjection(projection);
+                Rlgl.SetMatrixModelView(modelView);
+            }
             DrawWater(fog);
             if (_transparent.All.Count > 0)
             {
@@ -77,6 +89,7 @@ public sealed partial class WorldRenderer3D
         _scene.Set("fogColor", settings.FogColor);
         _scene.Set("fogDensity", fog);
         _scene.Set("cameraPos", view.Position);
+        _scene.Set("skyColor", SkyPalette.For(settings.Sky).Fogged(settings).Horizon);
     }
 
     private void DrawBatches(InstanceBatches batches, float fog)
@@ -131,5 +144,17 @@ public sealed partial class WorldRenderer3D
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Texture = _textures.Get(textured ? material.Texture : null);
         map->Color = ScreenDrawRenderer.ToRaylib(material.Tint);
+    }
+
+    /// <summary>One mesh at many packed instances on a plain background: the benchmark's raw throughput.</summary>
+    internal void DrawInstancesOnly(EngineMesh mesh, Matrix4x4[] packed, in ViewSetup view, RenderSettings settings)
+    {
+        _opaque.Reset();
+        _transparent.Reset();
+        _particles.Begin();
+        _waters.Clear();
+        _modelsCollected = 0;
+        foreach (var m in packed) _opaque.Add(mesh, ModelMaterial, m);
+        DrawCollected(view, settings, sky: false, background: new Muster.Engine.Rendering.Color(0.2f, 0.2f, 0.25f), fogAllowed: false);
     }
 }

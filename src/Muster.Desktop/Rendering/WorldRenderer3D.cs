@@ -141,6 +141,8 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         _scene.Dispose();
         _bloom.Dispose();
         if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
+        // The material's shader and textures belong to their owners above; only its map table is its own.
+        unsafe { Raylib.MemFree(_material.Maps); }
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         foreach (var t in _captures.Values) Raylib.UnloadRenderTexture(t);
         _targets.Clear();

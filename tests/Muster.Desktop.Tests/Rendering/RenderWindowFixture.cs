@@ -12,9 +12,3 @@ public sealed class RenderWindowFixture : IDisposable
 
     public void Dispose() => _window?.Dispose();
 }
-
-[CollectionDefinition(Name)]
-public sealed class RenderWindowCollection : ICollectionFixture<RenderWindowFixture>
-{
-    public const string Name = "render window";
-}

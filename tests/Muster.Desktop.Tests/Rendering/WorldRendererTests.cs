@@ -47,7 +47,7 @@ public sealed class WorldRendererTests(RenderWindowFixture fixture)
         {
             using var renderer = new WorldRenderer3D();
             var world = TestBattlefield.Build();
-            RenderFrames(world, renderer, 20, png);
+            RenderFrames(world, renderer, 60, png);
             return renderer.LastFrame;
         });
 
@@ -232,5 +232,68 @@ public sealed class WorldRendererTests(RenderWindowFixture fixture)
         Assert.True(afterFirst >= 6, $"{afterFirst} uploads");
         Assert.Equal(afterFirst, afterMore);
         Assert.Equal(afterFirst + 1, afterChange);
+    }
+
+    [SkippableTheory]
+    [InlineData(WeatherKind.Rain)]
+    [InlineData(WeatherKind.Snow)]
+    [InlineData(WeatherKind.Fog)]
+    public void Weather_shows_in_front_of_the_camera_only_when_it_has_strength(WeatherKind kind)
+    {
+        Skip.IfNot(MusterProcess.HasDisplay, MusterProcess.NoDisplayReason);
+        var (calm, stillCalm, stormy) = fixture.Window.Run(() =>
+        {
+            using var renderer = new WorldRenderer3D();
+            var world = TestBattlefield.Build(SkyKind.Night);
+            world.FindByName("smoke")!.SetActive(false); // nothing else moves
+            var weather = world.CreateObject("weather").AddComponent<WeatherEffect>();
+            weather.Kind = kind;
+            weather.Strength = 0;
+            var camera = Camera.Main(world)!;
+            for (int i = 0; i < 30; i++) world.Tick(Frame);
+            var first = renderer.CaptureToImage(camera, 320, 180);
+            for (int i = 0; i < 30; i++) world.Tick(Frame);
+            var second = renderer.CaptureToImage(camera, 320, 180);
+            weather.Strength = 3;
+            for (int i = 0; i < 30; i++) world.Tick(Frame);
+            return (first, second, renderer.CaptureToImage(camera, 320, 180));
+        });
+
+        Assert.Equal(0, Changed(calm, stillCalm));
+        int changed = Changed(stillCalm, stormy);
+        Assert.True(changed > 60, $"{kind} at strength 3 changed only {changed} pixels");
+    }
+
+    private static int Changed(byte[] a, byte[] b)
+    {
+        int changed = 0;
+        for (int i = 0; i < a.Length; i += 4)
+            if (Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2]) > 24) changed++;
+        return changed;
+    }
+
+    [SkippableFact]
+    public void A_camera_with_a_target_name_draws_into_that_image_and_leaves_the_window_to_the_main_camera()
+    {
+        Skip.IfNot(MusterProcess.HasDisplay, MusterProcess.NoDisplayReason);
+        var (size, models) = fixture.Window.Run(() =>
+        {
+            using var renderer = new WorldRenderer3D();
+            var world = TestBattlefield.Build();
+            var minimap = world.CreateObject("minimap camera");
+            minimap.Transform.Position = new Vector3(0, 80, 30);
+            minimap.Transform.EulerAngles = new Vector3(90, 0, 0);
+            var camera = minimap.AddComponent<Camera>();
+            camera.TargetTexture = "minimap";
+            camera.TargetWidth = 200;
+            camera.TargetHeight = 150;
+            camera.CullingMask = LayerMask.Of(Layers.Terrain);
+            RenderFrames(world, renderer, 2);
+            var texture = renderer.TargetTexture("minimap");
+            return (texture is { } t ? (t.Width, t.Height) : (0, 0), renderer.LastFrame.Models);
+        });
+        Assert.Equal((200, 150), size);
+        // The main camera drew last, with every soldier in its view.
+        Assert.True(models > 150, $"{models} models in the last view");
     }
 }
