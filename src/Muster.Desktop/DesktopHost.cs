@@ -24,7 +24,10 @@ public sealed class DesktopHost(World world, HostOptions options)
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling costs a quarter of the frame rate on a software renderer: only the finer qualities ask for it.
+        var flags = ConfigFlags.ResizableWindow;
+        if (world.Rendering.QualityLevel >= 3) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -8,7 +8,7 @@ namespace Muster.Game.SceneComponents.ProvingGround;
 public static class ProvingGroundMeshes
 {
     public static Mesh Walker() => MeshCache.Get("pg.walker", () => new MeshBuilder()
-        .Capsule(0.35f, 1.1f, 8, Color.White, Place.At(0, 0.9f, 0))
+        .Capsule(0.35f, 1.55f, 8, Color.White, Place.At(0, 0.02f, 0))
         .Sphere(0.22f, 4, 8, Palette.Skin, Place.At(0, 1.68f, 0))
         .Box(new Vector3(0, 1.68f, 0.2f), new Vector3(0.2f, 0.06f, 0.12f), Palette.Black));
 
@@ -21,7 +21,7 @@ public static class ProvingGroundMeshes
         .Box(new Vector3(0, 0, 0), new Vector3(0.12f, 1.02f, 1.02f), Palette.DarkWood));
 
     public static Mesh Link() => MeshCache.Get("pg.link", () => new MeshBuilder()
-        .Capsule(0.18f, 0.5f, 6, Palette.DarkMetal, Matrix4x4.Identity));
+        .Capsule(0.18f, 0.86f, 6, Palette.DarkMetal, Place.At(0, -0.43f, 0)));
 
     public static Mesh Tree() => MeshCache.Get("pg.tree", () => new MeshBuilder()
         .Cylinder(0.22f, 0.16f, 2.2f, 6, Palette.Bark, Place.At(0, 0, 0))
