@@ -13,6 +13,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
     {
         if (proxyA is not TaggedShape a || proxyB is not TaggedShape b) return true;
         if (a.IsTrigger || b.IsTrigger) return false;
+        if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return false;
         if (a.IsGround) return !b.IsGround && b.RigidBody.MotionType == MotionType.Dynamic;
         if (b.IsGround) return a.RigidBody.MotionType == MotionType.Dynamic;
         if (a.RigidBody.Tag is PhysicsBody pa && b.RigidBody.Tag is PhysicsBody pb

@@ -24,6 +24,8 @@ public sealed class PhysicsBody : Component
     internal readonly List<Collider> _colliders = [];
     internal readonly List<PhysicsJoint> _joints = [];
     internal float _radius;
+    // A kinematic body that was driven in the last step.
+    internal bool _moving;
     // What the library's damping was last set from (drag per second at a step length).
     internal float _dampedDrag = -1f;
     internal float _dampedAngularDrag = -1f;
@@ -191,9 +193,13 @@ public sealed class PhysicsBody : Component
         }
         else
         {
+            // Motion it was driven with as a kinematic body is not momentum.
+            body.Velocity = default;
+            body.AngularVelocity = default;
             body.SetMassInertia(_mass);
             body.SetActivationState(true);
         }
+        _moving = false;
         body.AffectedByGravity = _useGravity;
     }
 }
