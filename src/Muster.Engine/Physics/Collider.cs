@@ -23,6 +23,7 @@ public abstract class Collider : Component
     internal int _syncedVersion = -1;
     internal Vector3 _syncedScale;
     internal bool _registered;
+    internal bool _queued;
     // A bodiless collider that moved in the last step (so it is driven as a kinematic body).
     internal bool _moving;
 

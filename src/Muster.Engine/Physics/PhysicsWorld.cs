@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             _heightFields.Add(hf);
             InvalidateGround();
         }
-        else _pending.Add(c);
+        else Queue(c);
     }
 
     internal void Unregister(Collider c)
@@ -117,7 +117,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
             _heightFields.Remove(hf);
             InvalidateGround();
         }
-        _pending.Remove(c);
+        if (c._queued)
+        {
+            _pending.Remove(c);
+            c._queued = false;
+        }
         Detach(c);
     }
 
@@ -130,7 +134,14 @@ public sealed partial class PhysicsWorld : IWorldSystem
             return;
         }
         Detach(c);
-        if (!_pending.Contains(c)) _pending.Add(c);
+        Queue(c);
+    }
+
+    private void Queue(Collider c)
+    {
+        if (c._queued) return;
+        c._queued = true;
+        _pending.Add(c);
     }
 
     internal void Register(PhysicsBody b)
@@ -172,7 +183,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
         var batch = _pending.ToArray();
         _pending.Clear();
         foreach (var c in batch)
-            if (c._registered && c.Exists) Attach(c);
+        {
+            c._queued = false;
+            if (c._registered && c.Exists && c._shape is null) Attach(c);
+        }
     }
 
     private void Attach(Collider c)
