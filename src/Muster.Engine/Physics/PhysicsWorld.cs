@@ -153,6 +153,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         body.Position = b.Transform.Position.ToJ();
         body.Orientation = b.Transform.Rotation.ToJ();
         body.Friction = b.Friction;
+        body.DeactivationTime = TimeSpan.FromSeconds(0.5);
         b._body = body;
         b._syncedVersion = b.Transform.Version;
         b.ApplyMotionType();
