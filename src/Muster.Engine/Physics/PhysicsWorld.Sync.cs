@@ -91,7 +91,15 @@ public sealed partial class PhysicsWorld
             return;
         }
         body.Velocity = ((position - from) / dt).ToJ();
-        var delta = rotation * Quaternion.Conjugate(body.Orientation.ToQ());
+        if (!body.IsActive) body.SetActivationState(true);
+        var current = body.Orientation.ToQ();
+        // Most movers only walk; turning is rarer.
+        if (MathF.Abs(Quaternion.Dot(rotation, current)) > 1f - 1e-10f)
+        {
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var delta = rotation * Quaternion.Conjugate(current);
         if (delta.W < 0f) delta = -delta;
         float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
         if (sinHalf < 1e-6f)
@@ -103,7 +111,6 @@ public sealed partial class PhysicsWorld
             float angle = 2f * MathF.Atan2(sinHalf, delta.W);
             body.AngularVelocity = (new Vector3(delta.X, delta.Y, delta.Z) * (angle / (sinHalf * dt))).ToJ();
         }
-        body.SetActivationState(true);
     }
 
     private static void Halt(RigidBody body)
