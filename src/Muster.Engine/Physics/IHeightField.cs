@@ -4,7 +4,7 @@ namespace Muster.Engine.Physics;
 
 /// <summary>
 /// Ground given as a height per (x, z) in world coordinates. Casts march along it and bodies rest on small
-/// patches of it; it is never turned into one big triangle mesh.
+/// tiles of it; it is never turned into one big triangle mesh.
 /// </summary>
 public interface IHeightField
 {

@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
     /// each tile's centre, made where bodies come near the ground and kept still, so contacts persist and
     /// bodies can sleep. Far cheaper than a triangle mesh of the whole ground.
     /// </summary>
-    private void UpdateGroundPatches(float dt)
+    private void UpdateGroundTiles(float dt)
     {
         _groundStep++;
         if (_heightFields.Count == 0) return;

@@ -41,8 +41,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>Spread the solver over worker threads (large scenes); off gives the same result every run.</summary>
     public bool MultiThreaded { get; set; } = true;
 
-    /// <summary>Velocity and position solver passes per step.</summary>
-    public (int Velocity, int Position) SolverIterations
+    /// <summary>Constraint solver passes and velocity relaxation passes per step.</summary>
+    public (int Solver, int Relaxation) SolverIterations
     {
         get => Simulation.SolverIterations;
         set => Simulation.SolverIterations = value;
@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     void IWorldSystem.FixedStep(float deltaTime) => Step(deltaTime);
 
-    /// <summary>One simulation step: objects to bodies, ground patches, the solver, bodies to objects, triggers.</summary>
+    /// <summary>One simulation step: objects to bodies, ground tiles, the solver, bodies to objects, triggers.</summary>
     public void Step(float deltaTime)
     {
         if (deltaTime <= 0f) return;
@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         Flush();
         PushTransforms(deltaTime);
         long t1 = Stopwatch.GetTimestamp();
-        UpdateGroundPatches(deltaTime);
+        UpdateGroundTiles(deltaTime);
         long t2 = Stopwatch.GetTimestamp();
         Simulation.Step(deltaTime, MultiThreaded);
         long t3 = Stopwatch.GetTimestamp();
@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         StepTimings[4] += t5 - t4;
     }
 
-    /// <summary>Stopwatch ticks spent so far in: object sync, ground patches, the solver, write-back, triggers.</summary>
+    /// <summary>Stopwatch ticks spent so far in: object sync, ground tiles, the solver, write-back, triggers.</summary>
     internal long[] StepTimings { get; } = new long[5];
 
     /// <summary>Pointer events on colliders, run in the world's pointer phase.</summary>
