@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Muster.Engine.Physics;
 
 /// <summary>
-/// Ground given as a height per (x, z) in world coordinates. Casts march along it and bodies rest on small
-/// tiles of it; it is never turned into one big triangle mesh.
+/// Ground given as a height per (x, z) in world coordinates. Casts march along it and bodies rest on it
+/// through contacts made from the heights under them; it is never turned into a triangle mesh.
 /// </summary>
 public interface IHeightField
 {

@@ -30,10 +30,6 @@ public sealed class PhysicsBody : Component
     internal float _dampedDrag = -1f;
     internal float _dampedAngularDrag = -1f;
     internal float _dampedStep = -1f;
-    // The ground tiles last kept alive under the body, and when.
-    internal (int X0, int X1, int Z0, int Z1) _tileRange;
-    internal int _tileStep = NoTileStep;
-    internal const int NoTileStep = -1_000_000;
 
     /// <summary>Kinematic bodies are not simulated: they follow their object and push dynamic ones.</summary>
     public bool IsKinematic

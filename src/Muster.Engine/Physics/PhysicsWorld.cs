@@ -22,8 +22,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         Simulation = new Jitter2.World();
         Simulation.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
-        Simulation.BroadPhaseFilter = new CollisionFilter();
+        Simulation.BroadPhaseFilter = new CollisionFilter(Simulation);
         Simulation.SubstepCount = 1;
+        // The still side of every ground contact.
+        Simulation.NullBody.Friction = PhysicsBody.DefaultFriction;
         _rayFilter = RayCandidate;
         _sweepFilter = SweepCandidate;
         Pointer = new PointerRaycaster(this);
@@ -52,7 +54,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     void IWorldSystem.FixedStep(float deltaTime) => Step(deltaTime);
 
-    /// <summary>One simulation step: objects to bodies, ground tiles, the solver, bodies to objects, triggers.</summary>
+    /// <summary>One simulation step: objects to bodies, ground changes, the solver, bodies to objects, triggers.</summary>
     public void Step(float deltaTime)
     {
         if (deltaTime <= 0f) return;
@@ -60,7 +62,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         Flush();
         PushTransforms(deltaTime);
         long t1 = Stopwatch.GetTimestamp();
-        UpdateGroundTiles(deltaTime);
+        UpdateGround();
         long t2 = Stopwatch.GetTimestamp();
         Simulation.Step(deltaTime, MultiThreaded);
         long t3 = Stopwatch.GetTimestamp();
@@ -75,7 +77,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         StepTimings[4] += t5 - t4;
     }
 
-    /// <summary>Stopwatch ticks spent so far in: object sync, ground tiles, the solver, write-back, triggers.</summary>
+    /// <summary>Stopwatch ticks spent so far in: object sync, ground changes, the solver, write-back, triggers.</summary>
     internal long[] StepTimings { get; } = new long[5];
 
     /// <summary>Pointer events on colliders, run in the world's pointer phase.</summary>
@@ -103,7 +105,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (c is HeightFieldCollider hf)
         {
             _heightFields.Add(hf);
-            InvalidateGround();
+            RebuildGround(hf);
         }
         else Queue(c);
     }
@@ -115,7 +117,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (c is HeightFieldCollider hf)
         {
             _heightFields.Remove(hf);
-            InvalidateGround();
+            RebuildGround(hf);
         }
         if (c._queued)
         {
@@ -128,9 +130,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
     internal void MarkDirty(Collider c)
     {
         if (!c._registered) return;
-        if (c is HeightFieldCollider)
+        if (c is HeightFieldCollider hf)
         {
-            InvalidateGround();
+            RebuildGround(hf);
             return;
         }
         Detach(c);

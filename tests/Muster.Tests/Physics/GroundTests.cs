@@ -31,7 +31,7 @@ public class GroundTests
     }
 
     [Fact]
-    public void Tiles_follow_the_ground_once_it_is_reshaped()
+    public void Bodies_follow_the_ground_once_it_is_reshaped()
     {
         var s = new PhysicsScene();
         float level = 0f;
@@ -39,7 +39,6 @@ public class GroundTests
         var ball = Ball(s, new Vector3(0.5f, 1, 0.5f));
         s.Runner.RunSeconds(2f);
         Assert.Equal(0.3f, ball.Transform.Position.Y, 1);
-        Assert.True(s.Physics.GroundTileCount > 0);
         // The editor raises the ground over the resting ball and says so: the ball comes up on top.
         level = 1.5f;
         s.Physics.InvalidateGround();
@@ -47,20 +46,4 @@ public class GroundTests
         Assert.Equal(1.8f, ball.Transform.Position.Y, 1);
     }
 
-    [Fact]
-    public void Tiles_nobody_needs_are_dropped_and_casts_never_see_them()
-    {
-        var s = new PhysicsScene();
-        s.Ground(FunctionHeightField.Plane(0f, 0f, 0f, 50f));
-        var ball = Ball(s, new Vector3(0.5f, 0.5f, 0.5f));
-        s.Runner.RunSeconds(1f);
-        Assert.True(s.Physics.GroundTileCount > 0);
-        // Only the height field answers, at the ground itself (tiles are boxes with their tops there).
-        Assert.True(s.Physics.Raycast(new Vector3(5, 5, 5), -Vector3.UnitY, 10f, LayerMask.Everything, out var hit));
-        Assert.IsType<HeightFieldCollider>(hit.Collider);
-        Assert.Empty(s.Physics.OverlapSphere(new Vector3(0.5f, -0.5f, 0.5f), 0.2f, LayerMask.Everything.Without(Layers.Terrain)));
-        s.World.Destroy(ball.Owner);
-        s.Runner.RunSeconds(4f);
-        Assert.Equal(0, s.Physics.GroundTileCount);
-    }
 }
