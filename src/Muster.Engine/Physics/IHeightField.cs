@@ -4,7 +4,8 @@ namespace Muster.Engine.Physics;
 
 /// <summary>
 /// Ground given as a height per (x, z) in world coordinates. Casts march along it and bodies rest on it
-/// through contacts made from the heights under them; it is never turned into a triangle mesh.
+/// through contacts made from the heights under them; it is never turned into a triangle mesh. The
+/// simulation samples it from its worker threads during a step, so sampling must only read.
 /// </summary>
 public interface IHeightField
 {
