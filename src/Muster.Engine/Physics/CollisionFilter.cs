@@ -9,6 +9,9 @@ namespace Muster.Engine.Physics;
 /// </summary>
 internal sealed class CollisionFilter(Jitter2.World world) : IBroadPhaseFilter
 {
+    /// <summary>Length of the step being taken.</summary>
+    public float StepTime = 1f / 50f;
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is GroundProxy ga) return Ground(ga, proxyB);
@@ -25,7 +28,7 @@ internal sealed class CollisionFilter(Jitter2.World world) : IBroadPhaseFilter
     private bool Ground(GroundProxy ground, IDynamicTreeProxy other)
     {
         if (other is TaggedShape { IsTrigger: false, Collider: { } c } s && s.RigidBody.MotionType == MotionType.Dynamic)
-            GroundContacts.Make(world, ground, s, c);
+            GroundContacts.Make(world, ground, s, c, StepTime);
         return false;
     }
 }

@@ -10,48 +10,50 @@ namespace Muster.Engine.Physics;
 /// </summary>
 internal static class GroundContacts
 {
-    // Points this close above the ground already get a contact, so fast bodies land without sinking.
-    private const float Margin = 0.05f;
+    // Points this close above the ground already get a contact, so bodies land without sinking in.
+    private const float BaseMargin = 0.05f;
 
-    public static void Make(Jitter2.World world, GroundProxy ground, TaggedShape shape, Collider collider)
+    public static void Make(Jitter2.World world, GroundProxy ground, TaggedShape shape, Collider collider, float stepTime)
     {
         var body = shape.RigidBody;
+        // A falling body is met where it will be by the end of the step.
+        float margin = BaseMargin + MathF.Max(0f, -body.Velocity.Y) * stepTime;
         var q = body.Orientation.ToQ();
         var centre = body.Position.ToV() + Vector3.Transform(collider._offset, q);
         var rotation = q * collider._offsetRotation;
         switch (collider)
         {
             case SphereCollider sphere:
-                Ball(world, ground, shape, body, centre, sphere.ScaledRadius);
+                Ball(world, ground, shape, body, centre, sphere.ScaledRadius, margin);
                 break;
             case CapsuleCollider capsule:
                 var axis = Vector3.Transform(new Vector3(0f, capsule.HalfSegment, 0f), rotation);
-                Ball(world, ground, shape, body, centre + axis, capsule.ScaledRadius);
-                Ball(world, ground, shape, body, centre - axis, capsule.ScaledRadius);
+                Ball(world, ground, shape, body, centre + axis, capsule.ScaledRadius, margin);
+                Ball(world, ground, shape, body, centre - axis, capsule.ScaledRadius, margin);
                 break;
             case BoxCollider box:
-                Corners(world, ground, shape, body, centre, rotation, box.HalfExtents);
+                Corners(world, ground, shape, body, centre, rotation, box.HalfExtents, margin);
                 break;
         }
     }
 
-    private static void Ball(Jitter2.World world, GroundProxy ground, TaggedShape shape, RigidBody body, Vector3 centre, float radius)
+    private static void Ball(Jitter2.World world, GroundProxy ground, TaggedShape shape, RigidBody body, Vector3 centre, float radius, float margin)
     {
         var field = ground.Field;
         if (!field.TrySampleHeight(centre.X, centre.Z, out float h)) return;
-        if (centre.Y - radius - h > Margin) return;
+        if (centre.Y - radius - h > margin) return;
         var n = field.SampleNormal(centre.X, centre.Z);
         float gap = (centre.Y - h) * n.Y - radius;
-        if (gap > Margin) return;
+        if (gap > margin) return;
         var onBody = centre - n * radius;
         Register(world, ground, shape, body, onBody, onBody - n * gap, n);
     }
 
-    private static void Corners(Jitter2.World world, GroundProxy ground, TaggedShape shape, RigidBody body, Vector3 centre, Quaternion rotation, Vector3 half)
+    private static void Corners(Jitter2.World world, GroundProxy ground, TaggedShape shape, RigidBody body, Vector3 centre, Quaternion rotation, Vector3 half, float margin)
     {
         var field = ground.Field;
         if (!field.TrySampleHeight(centre.X, centre.Z, out float hc)) return;
-        if (centre.Y - half.Length() - hc > Margin) return;
+        if (centre.Y - half.Length() - hc > margin) return;
         Span<Vector3> points = stackalloc Vector3[8];
         Span<float> gaps = stackalloc float[8];
         int count = 0;
@@ -59,7 +61,7 @@ internal static class GroundContacts
         {
             var local = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
             var p = centre + Vector3.Transform(local, rotation);
-            if (!field.TrySampleHeight(p.X, p.Z, out float h) || p.Y - h > Margin * 4f) continue;
+            if (!field.TrySampleHeight(p.X, p.Z, out float h) || p.Y - h > margin * 4f) continue;
             points[count] = p;
             gaps[count] = p.Y - h;
             count++;
@@ -75,7 +77,7 @@ internal static class GroundContacts
             var p = points[k];
             var n = field.SampleNormal(p.X, p.Z);
             float gap = gaps[k] * n.Y;
-            if (gap > Margin) continue;
+            if (gap > margin) continue;
             Register(world, ground, shape, body, p, p - n * gap, n);
         }
     }

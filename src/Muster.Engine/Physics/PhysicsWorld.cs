@@ -17,12 +17,14 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly List<HeightFieldCollider> _heightFields = [];
     private readonly List<PhysicsBody> _bodies = [];
     private bool _bodiesNeedSort;
+    private readonly CollisionFilter _filter;
 
     public PhysicsWorld()
     {
         Simulation = new Jitter2.World();
         Simulation.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
-        Simulation.BroadPhaseFilter = new CollisionFilter(Simulation);
+        _filter = new CollisionFilter(Simulation);
+        Simulation.BroadPhaseFilter = _filter;
         Simulation.SubstepCount = 1;
         // The still side of every ground contact.
         Simulation.NullBody.Friction = PhysicsBody.DefaultFriction;
@@ -63,6 +65,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         PushTransforms(deltaTime);
         long t1 = Stopwatch.GetTimestamp();
         UpdateGround();
+        _filter.StepTime = deltaTime;
         long t2 = Stopwatch.GetTimestamp();
         Simulation.Step(deltaTime, MultiThreaded);
         long t3 = Stopwatch.GetTimestamp();
