@@ -46,4 +46,29 @@ public class GroundTests
         Assert.Equal(1.8f, ball.Transform.Position.Y, 1);
     }
 
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(60f)]
+    public void Bodies_dropped_from_any_height_land_on_top_of_the_ground(float height)
+    {
+        var s = new PhysicsScene();
+        s.Ground(new FunctionHeightField((x, z) => 0.3f * MathF.Sin(x) + 0.2f * MathF.Cos(z), new Vector2(-40), new Vector2(40), -1f, 1f, 0.5f));
+        var ball = Ball(s, new Vector3(0.3f, height, 0.4f));
+        var box = s.BodyBox("box", new Vector3(3.1f, height, -2f), new Vector3(0.8f, 0.4f, 0.6f));
+        var o = s.World.CreateObject("limb");
+        o.Transform.Position = new Vector3(-3f, height, 2f);
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
+        var limb = o.AddComponent<CapsuleCollider>();
+        limb.Radius = 0.1f;
+        limb.Height = 0.8f;
+        o.AddComponent<PhysicsBody>();
+        s.Runner.RunSeconds(5f);
+        foreach (var b in new[] { ball.Transform, box.Transform, o.Transform })
+        {
+            var p = b.Position;
+            float ground = 0.3f * MathF.Sin(p.X) + 0.2f * MathF.Cos(p.Z);
+            Assert.InRange(p.Y - ground, 0.05f, 0.45f);
+        }
+    }
 }
