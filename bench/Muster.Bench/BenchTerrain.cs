@@ -1,5 +1,5 @@
 using System.Numerics;
-using Muster.Engine.Physics;
+using Muster.Engine.Terrain;
 
 namespace Muster.Bench;
 
@@ -28,10 +28,10 @@ internal sealed class BenchTerrain : IHeightField
                 hi = MathF.Max(hi, h);
             }
         float size = cells * cell;
-        Bounds = new Bounds(new Vector3(_origin, lo, _origin), new Vector3(_origin + size, hi, _origin + size));
+        Bounds = (new Vector3(_origin, lo, _origin), new Vector3(_origin + size, hi, _origin + size));
     }
 
-    public Bounds Bounds { get; }
+    public (Vector3 Min, Vector3 Max) Bounds { get; }
 
     public float CellSize => _cell;
 

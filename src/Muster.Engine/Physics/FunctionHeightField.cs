@@ -1,3 +1,4 @@
+using Muster.Engine.Terrain;
 using System.Numerics;
 
 namespace Muster.Engine.Physics;
@@ -16,7 +17,7 @@ public sealed class FunctionHeightField : IHeightField
     {
         if (cellSize <= 0f) throw new ArgumentOutOfRangeException(nameof(cellSize));
         _height = height;
-        Bounds = new Bounds(new Vector3(min.X, minHeight, min.Y), new Vector3(max.X, maxHeight, max.Y));
+        Bounds = (new Vector3(min.X, minHeight, min.Y), new Vector3(max.X, maxHeight, max.Y));
         CellSize = cellSize;
     }
 
@@ -28,7 +29,7 @@ public sealed class FunctionHeightField : IHeightField
             new Vector2(-halfExtent), new Vector2(halfExtent), baseHeight - reach, baseHeight + reach);
     }
 
-    public Bounds Bounds { get; }
+    public (Vector3 Min, Vector3 Max) Bounds { get; }
 
     public float CellSize { get; }
 

@@ -1,3 +1,5 @@
+using Muster.Engine.Terrain;
+using Muster.Engine.Rendering;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;

@@ -37,11 +37,11 @@ public sealed class PointerRaycaster
         var input = world.Input;
         Collider? over = null;
         CurrentHit = null;
-        if (!input.CursorCaptured && PointerOverWidget?.Invoke() != true && Camera.FindMain(world) is { } camera)
+        if (!input.CursorCaptured && PointerOverWidget?.Invoke() != true && Camera.Main(world) is { } camera)
         {
             var ray = camera.ScreenPointToRay(input.MousePosition);
             var mask = EventMask.Without(Layers.IgnoreRaycast);
-            if (_physics.Raycast(ray, camera.Far, mask, out var hit, Triggers))
+            if (_physics.Raycast(ray, camera.FarClip, mask, out var hit, Triggers))
             {
                 over = hit.Collider;
                 CurrentHit = hit;

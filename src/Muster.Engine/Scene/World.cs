@@ -46,6 +46,9 @@ public sealed partial class World
 
     public ScreenDrawList ScreenDraw { get; } = new();
 
+    /// <summary>Sky, sun, ambient light, fog and quality of the scene.</summary>
+    public RenderSettings Rendering { get; } = new();
+
     public IWorldRenderer Renderer { get; set; } = NullRenderer.Instance;
 
     /// <summary>Live objects in creation order (including inactive ones).</summary>

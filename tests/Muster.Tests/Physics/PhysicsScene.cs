@@ -1,3 +1,4 @@
+using Muster.Engine.Terrain;
 using System.Numerics;
 using Muster.Engine.Physics;
 using Muster.Engine.Scene;

@@ -52,7 +52,7 @@ public class PointerTests
     [Fact]
     public void The_camera_ray_goes_through_the_screen_point()
     {
-        var cam = Camera.FindMain(_s.World)!;
+        var cam = Camera.Main(_s.World)!;
         var ray = cam.ScreenPointToRay(Centre);
         Assert.Equal(0f, ray.Direction.X, 4);
         Assert.Equal(1f, ray.Direction.Z, 4);

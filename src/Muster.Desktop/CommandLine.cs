@@ -1,0 +1,97 @@
+using System.Globalization;
+using Muster.Game;
+
+namespace Muster.Desktop;
+
+/// <summary>Reads the program's arguments. Anything it does not know is refused rather than guessed at.</summary>
+public static class CommandLine
+{
+    /// <summary>Exit code for arguments the program cannot run with.</summary>
+    public const int UsageExitCode = 2;
+
+    public const string Usage =
+        "usage: Muster [--scene NAME] [--level NAME] [--frames N] [--screenshot PATH] [--headless] [--data DIR] [--seed N] [--help]";
+
+    public const string HelpText = Usage + """
+
+          --scene NAME       start in that scene (saved values are loaded first)
+          --level NAME       the level configuration a level scene sets up
+          --frames N         quit after N frames, saving as an orderly quit does
+          --screenshot PATH  with --frames, write the last frame as a PNG
+          --headless         run with no window and fixed 1/60 s frames
+          --data DIR         use DIR as the data folder
+          --seed N           seed the random source
+          --help             show this help
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var boot = new BootOptions();
+        int? frames = null;
+        string? screenshot = null;
+        bool headless = false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (arg is "--help" or "-h") return CommandLineResult.Help();
+            if (!arg.StartsWith("--", StringComparison.Ordinal)) return CommandLineResult.Fail($"unexpected argument '{arg}'");
+            if (!seen.Add(arg)) return CommandLineResult.Fail($"{arg} given twice");
+
+            if (arg == "--headless")
+            {
+                headless = true;
+                continue;
+            }
+
+            if (!IsKnownWithValue(arg)) return CommandLineResult.Fail($"unknown option '{arg}'");
+            // A value that looks like the next option means the value was forgotten.
+            if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                return CommandLineResult.Fail($"{arg} needs a value");
+            string value = args[++i];
+
+            switch (arg)
+            {
+                case "--scene":
+                    boot = boot with { Scene = value };
+                    break;
+                case "--level":
+                    boot = boot with { Level = value };
+                    break;
+                case "--data":
+                    boot = boot with { DataDir = Path.GetFullPath(value) };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return CommandLineResult.Fail($"--seed needs a whole number, not '{value}'");
+                    boot = boot with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return CommandLineResult.Fail($"--frames needs a positive whole number, not '{value}'");
+                    frames = n;
+                    break;
+                case "--screenshot":
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return CommandLineResult.Fail($"--screenshot writes a PNG: the path must end in .png, not '{value}'");
+                    screenshot = Path.GetFullPath(value);
+                    break;
+            }
+        }
+
+        if (screenshot is not null && frames is null) return CommandLineResult.Fail("--screenshot needs --frames");
+        if (screenshot is not null && headless) return CommandLineResult.Fail("--screenshot needs a window; it cannot go with --headless");
+
+        return CommandLineResult.Run(new HostOptions
+        {
+            Boot = boot,
+            Frames = frames,
+            ScreenshotPath = screenshot,
+            Headless = headless,
+        });
+    }
+
+    private static bool IsKnownWithValue(string option) =>
+        option is "--scene" or "--level" or "--frames" or "--screenshot" or "--data" or "--seed";
+}

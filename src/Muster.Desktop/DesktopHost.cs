@@ -1,0 +1,109 @@
+using Muster.Engine.Diagnostics;
+using Muster.Desktop.Rendering;
+using Muster.Engine.Scene;
+using Raylib_cs;
+
+namespace Muster.Desktop;
+
+/// <summary>
+/// Runs the world in a raylib window: one world frame per drawn frame, input read at the edge, and an
+/// orderly quit (which saves) when the window is closed, the game quits or the frame limit is reached.
+/// </summary>
+public sealed class DesktopHost(World world, HostOptions options)
+{
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+    public const string Title = "Muster";
+
+    /// <summary>raylib crashes opening a window with no X display; ask before it tries.</summary>
+    public static bool HasDisplay() =>
+        (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Opens the window, runs the frame loop and closes. Returns the process exit code.</summary>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened");
+            return 1;
+        }
+
+        var input = new RaylibInput();
+        try
+        {
+            // Escape belongs to the game (it backs out of menus); it never closes the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            using var audio = AudioDevice.Open();
+            // Declared after the device, so it lets go of its sounds before the device closes.
+            using var sound = new Muster.Desktop.Audio.RaylibAudioBackend();
+            Muster.Engine.Audio.AudioSystem.Install(world, sound);
+            using var scene3D = new WorldRenderer3D();
+            world.Renderer = new ScreenDrawRenderer(scene3D);
+            // The glyph atlases are textures: the widget layer goes before the window does.
+            using var ui = Muster.Desktop.UI.UiLayer.Install();
+            return RunFrames(input, ui);
+        }
+        finally
+        {
+            input.Release();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunFrames(RaylibInput input, Muster.Desktop.UI.UiLayer ui)
+    {
+        int targetFps = world.Time.TargetFrameRate;
+        Raylib.SetTargetFPS(Math.Max(0, targetFps));
+        int frames = 0;
+        bool screenshotWritten = false;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            ApplyWindowMode();
+            if (world.Time.TargetFrameRate != targetFps)
+            {
+                targetFps = world.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, targetFps));
+            }
+
+            world.Screen.Width = Raylib.GetScreenWidth();
+            world.Screen.Height = Raylib.GetScreenHeight();
+            world.Screen.Fullscreen = WindowMode.Fullscreen;
+            var frame = input.Read(world.Input.CursorCaptured, world.Screen.Height);
+
+            Raylib.BeginDrawing();
+            world.Tick(Raylib.GetFrameTime(), frame);
+            ui.Draw(world);
+            frames++;
+            bool last = frames >= options.Frames || world.QuitRequested;
+            if (last && options.ScreenshotPath is { } path) screenshotWritten = Screenshot.Write(path);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+
+        Log.Info($"window closing after {frames} frames");
+        world.NotifyQuitting();
+
+        if (options.ScreenshotPath is not null && !screenshotWritten)
+        {
+            if (frames < options.Frames) Log.Error($"the window closed after {frames} of {options.Frames} frames; no screenshot");
+            return 1;
+        }
+        return 0;
+    }
+
+    private void ApplyWindowMode()
+    {
+        if (world.Screen.RequestedFullscreen is { } wanted)
+        {
+            // A request is taken once; after that the player's F11 decides again.
+            world.Screen.RequestedFullscreen = null;
+            WindowMode.Set(wanted);
+        }
+        if (WindowMode.TogglePressed) WindowMode.Set(!WindowMode.Fullscreen);
+    }
+}

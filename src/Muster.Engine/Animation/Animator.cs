@@ -1,0 +1,238 @@
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Scene;
+
+namespace Muster.Engine.Animation;
+
+/// <summary>
+/// Plays a controller on its object: keeps the parameter values, takes transitions, advances the clip,
+/// calls the clip's events by method name on the object's components and produces the current pose.
+/// </summary>
+public sealed partial class Animator : Component
+{
+    private readonly Dictionary<string, Slot> _values = new(StringComparer.Ordinal);
+    private AnimatorController? _controller;
+    private AnimatorState? _state;
+    private AnimationClip? _clip;
+    private float _time;
+    private AnimatorState? _fadingFrom;
+    private AnimationClip? _fadingClip;
+    private float _fadingTime;
+    private float _fadeElapsed;
+    private float _fadeDuration;
+    private Pose? _pose;
+    private Pose? _scratch;
+
+    private sealed class Slot(AnimatorParameterType type, float value)
+    {
+        public readonly AnimatorParameterType Type = type;
+        public float Value = value;
+    }
+
+    /// <summary>The skeleton the pose is for; sets the pose size.</summary>
+    public Skeleton? Skeleton { get; set; }
+
+    /// <summary>Playback speed multiplier.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>The controller asset; replacing it starts over from its defaults and default state.</summary>
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            ResetPlayback();
+        }
+    }
+
+    /// <summary>The current pose (null until the first frame with a controller).</summary>
+    public Pose? Pose => _pose;
+
+    public string? CurrentStateName => _state?.Name;
+
+    public string? CurrentClipName => _clip?.Name;
+
+    /// <summary>Time in the current state as a fraction of its clip (goes past 1 as a loop repeats).</summary>
+    public float NormalizedTime => _clip is null ? 0f : _time / _clip.Duration;
+
+    public bool IsInTransition => _fadingFrom is not null;
+
+    public bool IsInState(string name) => _state?.Name == name;
+
+    protected override void OnEnable() => AnimationSystem.For(World).Add(this);
+
+    protected override void OnDisable() => AnimationSystem.For(World).Remove(this);
+
+    protected override void OnDestroy() => AnimationSystem.For(World).Remove(this);
+
+    private void ResetPlayback()
+    {
+        _values.Clear();
+        _state = null;
+        _clip = null;
+        _fadingFrom = null;
+        _time = 0f;
+        if (_controller is null) return;
+        foreach (var p in _controller.Parameters) _values[p.Name] = new Slot(p.Type, p.DefaultValue);
+        if (_controller.DefaultState is { } d) Enter(_controller.FindState(d), 0f);
+    }
+
+    /// <summary>Jumps straight into a state.</summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        var s = _controller?.FindState(stateName);
+        if (s is null) return;
+        _fadingFrom = null;
+        Enter(s, 0f);
+        _time = normalizedTime * _clip!.Duration;
+    }
+
+    /// <summary>Blends into a state over <paramref name="duration"/> seconds.</summary>
+    public void CrossFade(string stateName, float duration)
+    {
+        var s = _controller?.FindState(stateName);
+        if (s is not null) Enter(s, duration);
+    }
+
+    private void Enter(AnimatorState? state, float fade)
+    {
+        if (state is null) return;
+        if (fade > 0f && _state is not null)
+        {
+            _fadingFrom = _state;
+            _fadingClip = _clip;
+            _fadingTime = _time;
+            _fadeElapsed = 0f;
+            _fadeDuration = fade;
+        }
+        else
+        {
+            _fadingFrom = null;
+        }
+        _state = state;
+        _clip = state.ClipFor(GetInteger);
+        _time = 0f;
+    }
+
+    internal void Advance(float deltaTime)
+    {
+        if (_controller is null || _state is null || _clip is null) return;
+        TakeTransition();
+
+        float step = deltaTime * Speed * _state.Speed;
+        float before = _time;
+        _time += step;
+        if (!_clip.Loop) _time = MathF.Min(_time, _clip.Duration);
+        if (_fadingFrom is not null)
+        {
+            _fadingTime += step;
+            _fadeElapsed += deltaTime;
+            if (_fadeElapsed >= _fadeDuration) _fadingFrom = null;
+        }
+
+        SamplePose();
+        FireEvents(_clip, before, before + step);
+    }
+
+    private void SamplePose()
+    {
+        int joints = Skeleton?.Count ?? 32;
+        if (_pose is null || _pose.Rotations.Length != joints)
+        {
+            _pose = new Pose(joints);
+            _scratch = new Pose(joints);
+        }
+        // Joints a clip leaves alone stand at rest, not where the previous clip left them.
+        _pose.Reset();
+        _clip!.Sample(_time, _pose);
+        if (_fadingFrom is not null && _fadingClip is not null)
+        {
+            _scratch!.Reset();
+            _fadingClip.Sample(_fadingTime, _scratch);
+            float w = _fadeDuration > 0f ? _fadeElapsed / _fadeDuration : 1f;
+            _scratch!.BlendTowards(_pose, w);
+            _pose.CopyFrom(_scratch);
+        }
+    }
+
+    private void TakeTransition()
+    {
+        foreach (var t in _controller!.Transitions)
+        {
+            bool fromHere = t.From is null ? (t.CanTransitionToSelf || t.To != _state!.Name) : t.From == _state!.Name;
+            if (!fromHere) continue;
+            if (t.ExitTime is { } exit && NormalizedTime < exit) continue;
+            if (!ConditionsHold(t)) continue;
+            foreach (var c in t.Conditions)
+                if (_values.TryGetValue(c.Parameter, out var slot) && slot.Type == AnimatorParameterType.Trigger) slot.Value = 0f;
+            Enter(_controller.FindState(t.To), t.Duration);
+            return;
+        }
+    }
+
+    private bool ConditionsHold(AnimatorTransition t)
+    {
+        // A transition without conditions needs an exit time, or it would fire every frame.
+        if (t.Conditions.Count == 0) return t.ExitTime is not null;
+        foreach (var c in t.Conditions)
+        {
+            if (!_values.TryGetValue(c.Parameter, out var slot)) return false;
+            bool ok = c.Mode switch
+            {
+                ConditionMode.If => slot.Value != 0f,
+                ConditionMode.IfNot => slot.Value == 0f,
+                ConditionMode.Greater => slot.Value > c.Threshold,
+                ConditionMode.Less => slot.Value < c.Threshold,
+                ConditionMode.Equals => slot.Value == c.Threshold,
+                ConditionMode.NotEqual => slot.Value != c.Threshold,
+                _ => false,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    private void FireEvents(AnimationClip clip, float from, float to)
+    {
+        if (clip.Events.Count == 0 || to <= from) return;
+        float d = clip.Duration;
+        if (!clip.Loop)
+        {
+            foreach (var e in clip.Events)
+                if (e.Time > from && e.Time <= to && !Send(e)) return;
+            // A clip that starts with an event at 0 fires it on its first frame.
+            if (from == 0f)
+                foreach (var e in clip.Events)
+                    if (e.Time == 0f && !Send(e)) return;
+            return;
+        }
+        // Looping: walk each pass of the clip the step covered (at most a few, frames are capped).
+        double start = from, end = to;
+        long firstLoop = (long)Math.Floor(start / d);
+        long lastLoop = (long)Math.Floor(end / d);
+        for (long loop = firstLoop; loop <= lastLoop && loop - firstLoop < 8; loop++)
+        {
+            foreach (var e in clip.Events)
+            {
+                double at = loop * (double)d + e.Time;
+                bool inside = at > start && at <= end || (start == 0 && at == 0);
+                if (inside && !Send(e)) return;
+            }
+        }
+    }
+
+    /// <summary>Calls the event on every component of the object that has it; false once this animator is gone.</summary>
+    private bool Send(AnimationEvent e)
+    {
+        if (!Exists || _removeRequested) return false;
+        AnimationEventDispatch.Send(Owner, e.MethodName);
+        return Exists;
+    }
+
+    private void Warn(string name)
+    {
+        if (_warned.Add(name)) Log.Info($"{Owner.Name}: animator has no parameter '{name}'");
+    }
+
+    private readonly HashSet<string> _warned = [];
+}

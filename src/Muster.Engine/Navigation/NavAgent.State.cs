@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Muster.Engine.Navigation;
+
+// What the navigation step reads and writes each frame; kept in plain fields so a crowd steps quickly.
+public sealed partial class NavAgent
+{
+    internal NavGrid? _grid;
+    internal List<Vector3>? _corners;
+    internal int _nextCorner;
+    internal int _pathContentVersion;
+    internal Vector3 _destination;
+    internal Vector2 _velocity;
+    internal Vector2 _desired;
+    internal Vector2 _avoid;
+    internal Vector2 _position;
+    internal float _yaw;
+    internal bool _queued;
+    internal int _index = -1;
+    internal Terrain.IHeightField? _ground;
+
+    internal float Priority => _avoidancePriority;
+
+    /// <summary>Length of the path from the next corner to the end.</summary>
+    internal float _tailLength;
+
+    internal void SetPath(List<Vector3> corners, int contentVersion)
+    {
+        _corners = corners.Count > 1 ? corners : null;
+        _nextCorner = 1;
+        _tailLength = 0f;
+        for (int i = 1; i < corners.Count - 1; i++) _tailLength += Leg(corners, i);
+        _pathContentVersion = contentVersion;
+        PathPending = false;
+    }
+
+    internal void ClearPending() => PathPending = false;
+
+    /// <summary>Horizontal length of the leg from corner i to corner i + 1.</summary>
+    internal static float Leg(List<Vector3> corners, int i)
+    {
+        float dx = corners[i + 1].X - corners[i].X, dz = corners[i + 1].Z - corners[i].Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Muster.Engine.Scene;
+
+namespace Muster.Engine.Navigation;
+
+/// <summary>
+/// Walks its object over the navigation grid to a destination: paths are asked for when the destination
+/// is set and worked out in the navigation step of the same frame; the agent speeds up, turns, follows
+/// the corners on the ground's height, gives way to more important agents and brakes to a stop.
+/// Switching the agent on places it on the nearest walkable point and forgets any path.
+/// </summary>
+public sealed partial class NavAgent : Component
+{
+    private float _avoidancePriority = 50;
+
+    /// <summary>Top speed in units per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>Units per second squared, for speeding up and braking.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>Turning speed in degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>The agent stops this far from the end of its path.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>Brake ahead of the end of the path rather than stop dead on it.</summary>
+    public bool AutoBraking { get; set; } = true;
+
+    /// <summary>Turn the object to face where it walks.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>Height of the object above the ground it stands on.</summary>
+    public float BaseOffset { get; set; }
+
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Take part in local avoidance with other agents.</summary>
+    public bool ObstacleAvoidance { get; set; } = true;
+
+    /// <summary>0 to 99; in avoidance the agent with the lower value keeps its line and the other gives way.</summary>
+    public int AvoidancePriority
+    {
+        get => (int)_avoidancePriority;
+        set => _avoidancePriority = Math.Clamp(value, 0, 99);
+    }
+
+    /// <summary>While set the agent brakes and stands; its path is kept.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>The agent's current velocity; setting it (to zero, say) takes effect at once.</summary>
+    public Vector3 Velocity
+    {
+        get => new(_velocity.X, 0f, _velocity.Y);
+        set => _velocity = new Vector2(value.X, value.Z);
+    }
+
+    /// <summary>Where the agent is going; its own position when it has no path and none is pending.</summary>
+    public Vector3 Destination
+    {
+        get => HasPath || PathPending ? _destination : Transform.Position;
+        set => SetDestination(value);
+    }
+
+    /// <summary>True while the agent has a path it has not finished.</summary>
+    public bool HasPath => _corners is not null;
+
+    /// <summary>True from setting a destination until its path has been worked out.</summary>
+    public bool PathPending { get; private set; }
+
+    /// <summary>True when the agent stands on navigation data.</summary>
+    public bool IsOnNavMesh => _grid is { Retired: false };
+
+    /// <summary>The path's corners from the agent's position to the end (empty without a path).</summary>
+    public IReadOnlyList<Vector3> Corners
+    {
+        get
+        {
+            if (_corners is null) return [];
+            var list = new List<Vector3> { Transform.Position };
+            for (int i = _nextCorner; i < _corners.Count; i++) list.Add(_corners[i]);
+            return list;
+        }
+    }
+
+    /// <summary>Distance left along the path; 0 without one, infinite while it is being worked out.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (PathPending) return float.PositiveInfinity;
+            if (_corners is null) return 0f;
+            var p = new Vector2(Transform.Position.X, Transform.Position.Z);
+            float sum = 0f;
+            for (int i = _nextCorner; i < _corners.Count; i++)
+            {
+                var c = new Vector2(_corners[i].X, _corners[i].Z);
+                sum += Vector2.Distance(p, c);
+                p = c;
+            }
+            return sum;
+        }
+    }
+
+    /// <summary>Asks for a path to <paramref name="target"/>; false when the agent is off or not on navigation data.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!IsActiveAndEnabled) return false;
+        var nav = NavigationWorld.For(World);
+        if (!IsOnNavMesh && !nav.Place(this, Transform.Position)) return false;
+        _destination = target;
+        PathPending = true;
+        nav.RequestPath(this);
+        return true;
+    }
+
+    /// <summary>Forgets the path; the agent brakes to a stop.</summary>
+    public void ResetPath()
+    {
+        _corners = null;
+        PathPending = false;
+    }
+
+    /// <summary>Moves the agent to the walkable point nearest <paramref name="position"/>, without a path
+    /// and standing still. False when there is no navigation data near it.</summary>
+    public bool Warp(Vector3 position)
+    {
+        _corners = null;
+        PathPending = false;
+        _velocity = Vector2.Zero;
+        return NavigationWorld.For(World).Place(this, position);
+    }
+
+    protected override void OnEnable()
+    {
+        _corners = null;
+        PathPending = false;
+        _velocity = Vector2.Zero;
+        _yaw = Transform.EulerAngles.Y;
+        var nav = NavigationWorld.For(World);
+        nav.Register(this);
+        nav.Place(this, Transform.Position);
+    }
+
+    protected override void OnDisable() => Leave();
+
+    protected override void OnDestroy() => Leave();
+
+    private void Leave()
+    {
+        _corners = null;
+        PathPending = false;
+        _grid = null;
+        NavigationWorld.For(World).Unregister(this);
+    }
+}

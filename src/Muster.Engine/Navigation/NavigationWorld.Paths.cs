@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace Muster.Engine.Navigation;
+
+public sealed partial class NavigationWorld
+{
+    private readonly List<NavAgent> _pending = [];
+    private readonly Dictionary<(int Grid, int Cell), GoalField> _fields = [];
+    private readonly Dictionary<(int Grid, int Cell), (int Count, double First)> _demand = [];
+    private double _lastExpiry;
+
+    /// <summary>
+    /// How many searches for one goal cell within <see cref="FieldLifetime"/> make it worth a distance
+    /// field that every later agent bound there reads instead of searching.
+    /// </summary>
+    public int FieldThreshold { get; set; } = 3;
+
+    /// <summary>Seconds a goal's distance field is kept after it was last used (it is dropped at once
+    /// when its grid changes).</summary>
+    public float FieldLifetime { get; set; } = 3f;
+
+    /// <summary>At most this many fields are kept; the oldest goes first.</summary>
+    public int MaxFields { get; set; } = 64;
+
+    public int CachedFieldCount => _fields.Count;
+
+    internal void RequestPath(NavAgent agent)
+    {
+        Stats.Requests++;
+        if (agent._queued) return;
+        agent._queued = true;
+        _pending.Add(agent);
+    }
+
+    private void ProcessRequests()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var a = _pending[i];
+            if (!a._queued) continue; // switched off since it asked
+            a._queued = false;
+            if (!a.PathPending || !a.IsActiveAndEnabled) continue;
+            ComputePath(a);
+        }
+        _pending.Clear();
+    }
+
+    private void ComputePath(NavAgent a)
+    {
+        var grid = a._grid;
+        var pos = a.Transform.Position;
+        if (grid is null || grid.Retired)
+        {
+            if (!Place(a, pos)) { a.ClearPending(); a._corners = null; return; }
+            grid = a._grid!;
+        }
+        var start = new Vector2(pos.X, pos.Z);
+        if (!grid.IsWalkableAt(start.X, start.Y) && grid.TryNearestWalkable(start, MaxPlaceDistance, out var snapped)) start = snapped;
+        int region = grid.RegionAt(start.X, start.Y);
+        var target = new Vector2(a._destination.X, a._destination.Z);
+        // Unreachable destinations end at the reachable point nearest to them.
+        if (region == 0 || !grid.TryNearestWalkable(target, float.MaxValue, out var goal, region))
+        {
+            a.ClearPending();
+            a._corners = null;
+            return;
+        }
+        a._destination = new Vector3(goal.X, GroundHeight(grid, goal), goal.Y);
+        var flat = FindPath(grid, start, goal);
+        var corners = new List<Vector3>(flat.Count);
+        Terrain.IHeightField? ground = null;
+        foreach (var c in flat) corners.Add(new Vector3(c.X, GroundHeight(grid, c, ref ground), c.Y));
+        a.SetPath(corners, grid.ContentVersion);
+    }
+
+    /// <summary>Corners from start to goal on one grid; both points must be walkable and connected.</summary>
+    internal List<Vector2> FindPath(NavGrid grid, Vector2 start, Vector2 goal)
+    {
+        if (grid.LineOfSight(start, goal))
+        {
+            Stats.DirectPaths++;
+            return [start, goal];
+        }
+        grid.TryGetCell(start.X, start.Y, out int sx, out int sz);
+        grid.TryGetCell(goal.X, goal.Y, out int gx, out int gz);
+        int startCell = sz * grid.Width + sx, goalCell = gz * grid.Width + gx;
+        var key = (grid.Id, goalCell);
+
+        List<int>? cells = null;
+        if (_fields.TryGetValue(key, out var field) && field.ContentVersion == grid.ContentVersion)
+        {
+            cells = field.Descend(startCell);
+            if (cells is not null)
+            {
+                field.Uses++;
+                field.LastUsed = Now;
+                Stats.FieldReuses++;
+            }
+        }
+        else if (NoteDemand(key) >= FieldThreshold)
+        {
+            field = new GoalField(grid, goalCell, Now);
+            Stats.FieldsBuilt++;
+            if (_fields.Count >= MaxFields) DropOldestField();
+            _fields[key] = field;
+            _demand.Remove(key);
+            cells = field.Descend(startCell);
+        }
+        if (cells is null)
+        {
+            Stats.Searches++;
+            cells = SearchFor(grid).FindPath(startCell, goalCell);
+        }
+        if (cells is null) return [start, start];
+        // The end cells are the start and goal themselves: smooth between the exact points.
+        cells.RemoveAt(0);
+        if (cells.Count > 0) cells.RemoveAt(cells.Count - 1);
+        return PathSmoother.Smooth(grid, start, cells, goal);
+    }
+
+    private int NoteDemand((int, int) key)
+    {
+        if (_demand.TryGetValue(key, out var d) && Now - d.First <= FieldLifetime)
+        {
+            _demand[key] = (d.Count + 1, d.First);
+            return d.Count + 1;
+        }
+        _demand[key] = (1, Now);
+        return 1;
+    }
+
+    private void DropOldestField()
+    {
+        (int, int) oldest = default;
+        double at = double.PositiveInfinity;
+        foreach (var (k, f) in _fields)
+            if (f.LastUsed < at) { at = f.LastUsed; oldest = k; }
+        _fields.Remove(oldest);
+    }
+
+    private void DropFields(NavGrid grid)
+    {
+        foreach (var k in _fields.Keys.Where(k => k.Grid == grid.Id).ToList()) _fields.Remove(k);
+        foreach (var k in _demand.Keys.Where(k => k.Grid == grid.Id).ToList()) _demand.Remove(k);
+    }
+
+    private void ExpireFields()
+    {
+        if (Now - _lastExpiry < 0.5) return;
+        _lastExpiry = Now;
+        List<(int, int)>? stale = null;
+        foreach (var (k, f) in _fields)
+            if (Now - f.LastUsed > FieldLifetime || IsStale(k.Grid, f)) (stale ??= []).Add(k);
+        if (stale is not null) foreach (var k in stale) _fields.Remove(k);
+        stale = null;
+        foreach (var (k, d) in _demand)
+            if (Now - d.First > FieldLifetime) (stale ??= []).Add(k);
+        if (stale is not null) foreach (var k in stale) _demand.Remove(k);
+    }
+
+    private bool IsStale(int gridId, GoalField f)
+    {
+        foreach (var g in _grids)
+            if (g.Id == gridId) return g.ContentVersion != f.ContentVersion;
+        return true;
+    }
+
+    /// <summary>After a rebuild changed the grid: keep the path when every leg is still clear, else ask again.</summary>
+    private void CheckPath(NavAgent a)
+    {
+        var grid = a._grid!;
+        a._pathContentVersion = grid.ContentVersion;
+        var corners = a._corners!;
+        var from = a._position;
+        for (int i = a._nextCorner; i < corners.Count; i++)
+        {
+            var c = new Vector2(corners[i].X, corners[i].Z);
+            if (!grid.LineOfSight(from, c))
+            {
+                Stats.Repaths++;
+                a.SetDestination(a._destination);
+                return;
+            }
+            from = c;
+        }
+    }
+}

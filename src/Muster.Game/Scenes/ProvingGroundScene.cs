@@ -1,0 +1,173 @@
+using System.Numerics;
+using Muster.Engine.Navigation;
+using Muster.Engine.Physics;
+using Muster.Engine.Rendering;
+using Muster.Engine.Scene;
+using Muster.Engine.Terrain;
+using Muster.Game.SceneComponents.ProvingGround;
+
+namespace Muster.Game.Scenes;
+
+/// <summary>
+/// A testing field for the world facilities: hills with a lake and trees, hundreds of walkers wandering
+/// and giving way to each other, crates and chains tumbling down a slope, and whatever is under the
+/// pointer lit up.
+/// </summary>
+public static class ProvingGroundScene
+{
+    public const string Name = "ProvingGround";
+    public const int Walkers = 500;
+
+    private static readonly Color Red = Color.FromHex("#C0392B");
+    private static readonly Color Blue = Color.FromHex("#2E5FA8");
+
+    public static void Build(World world)
+    {
+        var r = world.Random;
+        world.Rendering.Sky = SkyKind.Day;
+        world.Rendering.FogEnabled = true;
+        world.Rendering.FogDensity = 0.006f;
+
+        float half = HillTerrain.Size / 2f;
+        var terrainObject = world.CreateObject("Terrain");
+        terrainObject.Layer = Layers.Terrain;
+        terrainObject.Transform.Position = new Vector3(-half, 0, -half);
+        var tile = terrainObject.AddComponent<TerrainTile>();
+        tile.Data = HillTerrain.Build(r);
+        var surface = terrainObject.AddComponent<TerrainSurface>();
+        surface.ObjectMesh = _ => ProvingGroundMeshes.Rock();
+        terrainObject.AddComponent<HeightFieldCollider>().HeightField = tile;
+
+        var water = world.CreateObject("Lake");
+        water.Layer = Layers.Water;
+        water.Transform.Position = new Vector3(0, HillTerrain.WaterLevel, 0);
+        water.AddComponent<WaterSurface>().Size = new Vector2(HillTerrain.Size, HillTerrain.Size);
+
+        var cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Tag = Tags.MainCamera;
+        cameraObject.AddComponent<Camera>().FarClip = 400f;
+        var orbit = cameraObject.AddComponent<OrbitCamera>();
+        orbit._Ground = tile;
+
+        PlantTrees(world, tile);
+
+        var navigation = world.CreateObject("Navigation");
+        navigation.Transform.Position = Vector3.Zero;
+        var nav = navigation.AddComponent<NavSurface>();
+        nav.Size = new Vector3(HillTerrain.Size, 60f, HillTerrain.Size);
+        nav.Settings = new NavBuildSettings { CellSize = 1f, MaxSlope = 32f, WaterLevel = HillTerrain.WaterLevel + 0.2f };
+        nav.RebuildInterval = 0f;
+
+        var area = (Min: new Vector3(-half + 6, 0, -half + 6), Max: new Vector3(half - 6, 0, half - 6));
+        for (int i = 0; i < Walkers; i++) AddWalker(world, tile, i, area);
+        DropCrates(world, tile);
+        DropChains(world, tile);
+    }
+
+    private static void PlantTrees(World world, TerrainTile tile)
+    {
+        var r = world.Random;
+        int planted = 0;
+        for (int tries = 0; planted < 70 && tries < 400; tries++)
+        {
+            var p = new Vector3(r.Range(-60f, 60f), 0, r.Range(-60f, 60f));
+            if (!tile.TrySampleHeight(p.X, p.Z, out float y) || y < HillTerrain.WaterLevel + 0.8f) continue;
+            var tree = world.CreateObject("Tree");
+            tree.Transform.Position = p with { Y = y };
+            tree.Transform.EulerAngles = new Vector3(0, r.Range(0f, 360f), 0);
+            float s = r.Range(0.8f, 1.4f);
+            tree.Transform.LocalScale = new Vector3(s);
+            tree.AddComponent<MeshRenderer>().Mesh = ProvingGroundMeshes.Tree();
+            var trunk = tree.AddComponent<CapsuleCollider>();
+            trunk.Radius = 0.3f;
+            trunk.Height = 3f;
+            trunk.Center = new Vector3(0, 1.5f, 0);
+            var obstacle = tree.AddComponent<NavObstacle>();
+            obstacle.Shape = NavObstacleShape.Circle;
+            obstacle.Radius = 0.5f * s;
+            planted++;
+        }
+    }
+
+    private static void AddWalker(World world, TerrainTile tile, int index, (Vector3 Min, Vector3 Max) area)
+    {
+        var r = world.Random;
+        Vector3 p = default;
+        float y = 0f;
+        for (int tries = 0; tries < 20; tries++)
+        {
+            p = new Vector3(r.Range(area.Min.X, area.Max.X), 0, r.Range(area.Min.Z, area.Max.Z));
+            if (tile.TrySampleHeight(p.X, p.Z, out y) && y > HillTerrain.WaterLevel + 0.5f) break;
+        }
+        var walker = world.CreateObject($"Walker {index}");
+        walker.Layer = Layers.Soldier;
+        walker.Transform.Position = p with { Y = y };
+        var mesh = walker.AddComponent<MeshRenderer>();
+        mesh.Mesh = ProvingGroundMeshes.Walker();
+        mesh.Lods = [(45f, ProvingGroundMeshes.WalkerFar())];
+        mesh.Color = index % 2 == 0 ? Red : Blue;
+        var body = walker.AddComponent<CapsuleCollider>();
+        body.Radius = 0.4f;
+        body.Height = 1.8f;
+        body.Center = new Vector3(0, 0.9f, 0);
+        var agent = walker.AddComponent<NavAgent>();
+        agent.Speed = r.Range(2f, 4.5f);
+        agent.Radius = 0.45f;
+        agent.AvoidancePriority = r.Inclusive(10, 90);
+        var wander = walker.AddComponent<Wanderer>();
+        wander._AreaMin = area.Min;
+        wander._AreaMax = area.Max;
+        walker.AddComponent<PointerHighlight>();
+    }
+
+    private static void DropCrates(World world, TerrainTile tile)
+    {
+        var r = world.Random;
+        var slope = new Vector3(20, 0, 30);
+        for (int i = 0; i < 40; i++)
+        {
+            var p = slope + new Vector3(r.Range(-4f, 4f), 0, r.Range(-4f, 4f));
+            tile.TrySampleHeight(p.X, p.Z, out float y);
+            var crate = world.CreateObject($"Crate {i}");
+            crate.Transform.Position = p with { Y = y + 3f + i * 0.9f };
+            crate.Transform.EulerAngles = new Vector3(r.Range(0f, 360f), r.Range(0f, 360f), 0);
+            crate.AddComponent<MeshRenderer>().Mesh = ProvingGroundMeshes.Crate();
+            crate.AddComponent<BoxCollider>().Size = Vector3.One;
+            var body = crate.AddComponent<PhysicsBody>();
+            body.Mass = 20f;
+            crate.AddComponent<PointerHighlight>();
+        }
+    }
+
+    private static void DropChains(World world, TerrainTile tile)
+    {
+        var r = world.Random;
+        for (int c = 0; c < 10; c++)
+        {
+            var start = new Vector3(r.Range(-10f, 30f), 0, r.Range(10f, 40f));
+            tile.TrySampleHeight(start.X, start.Z, out float y);
+            start.Y = y + 6f + c;
+            PhysicsBody? previous = null;
+            for (int k = 0; k < 6; k++)
+            {
+                var link = world.CreateObject($"Chain {c}.{k}");
+                link.Transform.Position = start + new Vector3(k * 0.75f, 0, 0);
+                link.Transform.EulerAngles = new Vector3(0, 0, 90);
+                link.AddComponent<MeshRenderer>().Mesh = ProvingGroundMeshes.Link();
+                var capsule = link.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.18f;
+                capsule.Height = 0.86f;
+                var body = link.AddComponent<PhysicsBody>();
+                body.Mass = 4f;
+                body.CollisionGroup = 1000 + c;
+                if (previous is not null)
+                {
+                    var joint = link.AddComponent<ChainJoint>();
+                    joint._Other = previous;
+                    joint._Anchor = start + new Vector3(k * 0.75f - 0.375f, 0, 0);
+                }
+                previous = body;
+            }
+        }
+    }
+}

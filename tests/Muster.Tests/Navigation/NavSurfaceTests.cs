@@ -1,0 +1,149 @@
+using System.Numerics;
+using Muster.Engine.Navigation;
+
+namespace Muster.Tests.Navigation;
+
+public class NavSurfaceTests
+{
+    [Theory]
+    [InlineData(15.9f, 8f)]
+    [InlineData(16.0f, 16f)]
+    [InlineData(-0.1f, -8f)]
+    public void The_box_centre_moves_in_steps_of_a_tenth_of_its_size(float x, float centre)
+    {
+        var f = new NavFixture();
+        var o = f.World.CreateObject("follower");
+        o.Transform.Position = new Vector3(x, 0, 0);
+        var s = o.AddComponent(new NavSurface { RebuildInterval = 0f });
+        var (min, max) = s.QuantizedBounds();
+        Assert.Equal(centre, (min.X + max.X) / 2, 4);
+        Assert.Equal(new Vector3(80, 20, 80), max - min);
+        Assert.Equal(new Vector3(8, 2, 8), NavSurface.Quantize(new Vector3(15.9f, 2.5f, 8f), new Vector3(8, 2, 8)));
+    }
+
+    [Fact]
+    public void Each_activation_registers_fresh_data_and_deactivation_removes_it()
+    {
+        var f = new NavFixture();
+        var first = f.Surface.Data!;
+        Assert.Contains(first, f.Nav.Grids);
+        f.Surface.Enabled = false;
+        Assert.Null(f.Surface.Data);
+        Assert.True(first.Retired);
+        Assert.DoesNotContain(first, f.Nav.Grids);
+        f.Surface.Enabled = true;
+        var second = f.Surface.Data!;
+        Assert.NotEqual(first.Id, second.Id);
+        Assert.Contains(second, f.Nav.Grids);
+    }
+
+    [Fact]
+    public void A_rebuild_within_bounds_changes_only_the_cells_inside_them()
+    {
+        var f = new NavFixture();
+        var agent = f.Agent(new Vector3(30, 0, 10));
+        // A long wall from x = 10 to 54 across z = 32, added after the grid was built.
+        f.Box(new Vector3(32, 2, 32), new Vector3(44, 4, 2));
+        Assert.Equal(NavCell.Walkable, f.Grid.GetCellAt(30.5f, 32.5f));
+        int version = f.Grid.ContentVersion;
+
+        f.Surface.RebuildWithin(new Vector3(0, -10, 20), new Vector3(40, 10, 44));
+        Assert.Equal(version + 1, f.Grid.ContentVersion);
+        Assert.Equal(NavCell.Obstacle, f.Grid.GetCellAt(30.5f, 32.5f));
+        Assert.Equal(NavCell.Obstacle, f.Grid.GetCellAt(39.5f, 32.5f));
+        Assert.Equal(NavCell.Walkable, f.Grid.GetCellAt(40.5f, 32.5f)); // outside the bounds: untouched
+        Assert.Equal(NavCell.Walkable, f.Grid.GetCellAt(50.5f, 32.5f));
+
+        agent.SetDestination(new Vector3(30, 0, 50));
+        f.Runner.Step();
+        // The wall is open only where the grid was not rebuilt, past x = 40.
+        Assert.Contains(agent.Corners, c => c.X > 40f && MathF.Abs(c.Z - 32) < 3f);
+        Assert.True(f.Runner.RunUntil(() => !agent.HasPath, 60 * 20));
+        Assert.True(Vector2.Distance(new Vector2(30, 50), NavFixture.Flat(agent.Transform.Position)) < 0.1f);
+
+        // Rebuilding the same window again changes nothing: the version stays.
+        f.Surface.RebuildWithin(new Vector3(0, -10, 20), new Vector3(40, 10, 44));
+        Assert.Equal(version + 1, f.Grid.ContentVersion);
+    }
+
+    [Fact]
+    public void A_path_cut_by_a_rebuild_is_worked_out_again()
+    {
+        var f = new NavFixture();
+        var agent = f.Agent(new Vector3(32, 0, 5));
+        agent.SetDestination(new Vector3(32, 0, 60));
+        f.Runner.Step(20);
+        Assert.Equal(2, agent.Corners.Count);
+
+        f.Box(new Vector3(32, 2, 40), new Vector3(20, 4, 2), yaw: 0f);
+        f.Surface.Rebuild();
+        f.Runner.Step();
+        Assert.Equal(1, f.Nav.Stats.Repaths);
+        f.Runner.Step();
+        Assert.True(agent.Corners.Count > 2);
+        bool clear = true;
+        Assert.True(f.Runner.RunUntil(() =>
+        {
+            var p = agent.Transform.Position;
+            clear &= f.Grid.GetCellAt(p.X, p.Z) == NavCell.Walkable;
+            return !agent.HasPath;
+        }, 60 * 20));
+        Assert.True(clear);
+        Assert.True(agent.Transform.Position.Z > 59.5f);
+    }
+
+    [Fact]
+    public void The_surface_rebuilds_on_its_own_every_interval()
+    {
+        var f = new NavFixture();
+        f.Surface.RebuildInterval = 1.5f;
+        f.Box(new Vector3(20, 2, 20), new Vector3(4, 4, 4), yaw: 45f);
+        f.Runner.Step(80); // 1.33 s
+        Assert.Equal(NavCell.Walkable, f.Grid.GetCellAt(20, 20));
+        f.Runner.Step(20);
+        Assert.Equal(NavCell.Obstacle, f.Grid.GetCellAt(20, 20));
+        // Turned 45 degrees: the box's corner points along +x, its side's middle does not reach (22.6, 22.6).
+        Assert.Equal(NavCell.Obstacle, f.Grid.GetCellAt(22.9f, 20.1f));
+        Assert.Equal(NavCell.Walkable, f.Grid.GetCellAt(22.6f, 22.6f));
+    }
+
+    [Fact]
+    public void Many_agents_bound_for_one_goal_share_one_distance_field()
+    {
+        var f = new NavFixture();
+        f.Box(new Vector3(32, 2, 32), new Vector3(40, 4, 2));
+        f.Surface.Rebuild();
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 24; i++)
+            agents.Add(f.Agent(new Vector3(14 + (i % 12) * 3, 0, 10 + (i / 12) * 3), radius: 0.3f));
+        var goal = new Vector3(32, 0, 52);
+        foreach (var a in agents) a.SetDestination(goal);
+        f.Runner.Step();
+
+        var s = f.Nav.Stats;
+        Assert.Equal(1, s.FieldsBuilt);
+        Assert.Equal(f.Nav.FieldThreshold - 1, s.Searches);
+        Assert.Equal(24 - f.Nav.FieldThreshold, s.FieldReuses);
+        Assert.All(agents, a => Assert.True(a.HasPath && a.Corners.Count >= 3));
+
+        // Paths read from the field go round the wall just as the searched ones do.
+        Assert.True(f.Runner.RunUntil(() => agents.All(a => Vector2.Distance(NavFixture.Flat(a.Transform.Position), new Vector2(32, 52)) < 4f), 60 * 30));
+
+        // Long after, the field has expired and a new request searches again.
+        f.Runner.Step(60 * 4);
+        Assert.Equal(0, f.Nav.CachedFieldCount);
+    }
+
+    [Fact]
+    public void Cells_record_why_they_are_not_walkable()
+    {
+        var f = new NavFixture((x, z) => x < 10 ? 0f : x > 50 ? 2f + (x - 50) * 2f : 2f, new NavBuildSettings { WaterLevel = 1f, MaxSlope = 40f });
+        f.Box(new Vector3(30, 2, 30), new Vector3(2, 2, 2));
+        f.Surface.Rebuild();
+        Assert.Equal(NavCell.Water, f.Grid.GetCellAt(5, 30));
+        Assert.Equal(NavCell.Walkable, f.Grid.GetCellAt(20, 30));
+        Assert.Equal(NavCell.Obstacle, f.Grid.GetCellAt(30, 30));
+        Assert.Equal(NavCell.Steep, f.Grid.GetCellAt(55, 30));
+        Assert.Equal(NavCell.NoGround, f.Grid.GetCellAt(70, 30));
+    }
+}
