@@ -1,3 +1,4 @@
+using Muster.Engine.Terrain;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 

@@ -71,4 +71,21 @@ public class GroundTests
             Assert.InRange(p.Y - ground, 0.05f, 0.45f);
         }
     }
+
+    [Fact]
+    public void A_switched_off_ground_holds_nothing_and_casts_miss_it()
+    {
+        var s = new PhysicsScene();
+        var ground = s.Ground(FunctionHeightField.Plane(0f, 0f, 0f, 20f));
+        var ball = Ball(s, new Vector3(0.5f, 1f, 0.5f));
+        s.Runner.RunSeconds(1f);
+        Assert.Equal(0.3f, ball.Transform.Position.Y, 1);
+        ground.Enabled = false;
+        ball.Sleeping = false;
+        s.Runner.RunSeconds(1f);
+        Assert.True(ball.Transform.Position.Y < -1f);
+        Assert.False(s.Physics.Raycast(new Vector3(5, 5, 5), -Vector3.UnitY, 20f, LayerMask.Everything, out _));
+        ground.Enabled = true;
+        Assert.True(s.Physics.Raycast(new Vector3(5, 5, 5), -Vector3.UnitY, 20f, LayerMask.Everything, out _));
+    }
 }
