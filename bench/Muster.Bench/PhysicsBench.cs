@@ -61,7 +61,7 @@ internal static class PhysicsBench
         if (detail)
         {
             for (int k = 0; k < steps; k += 30) Console.WriteLine($"  step {k}: {samples.Skip(k).Take(30).Average():0.00} ms");
-            string[] names = ["sync", "patches", "solver", "writeback", "triggers"];
+            string[] names = ["sync", "ground", "solver", "writeback", "triggers"];
             for (int k = 0; k < 5; k++) Console.WriteLine($"  {names[k]} {physics.StepTimings[k] * 1000.0 / Stopwatch.Frequency / steps:0.000} ms/step");
             var sim = physics.Simulation;
             var awakeBodies = world.FindAll<PhysicsBody>().Where(b => !b.Sleeping).ToList();

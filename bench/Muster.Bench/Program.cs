@@ -6,7 +6,7 @@ public static class Program
     private static readonly Dictionary<string, (string Help, Func<string[], int> Run)> Verbs = new()
     {
         ["frame"] = ("engine frame cost with N updating components and repeating calls [--count N] [--frames F]", FrameBench.Run),
-        ["rays"] = ("ray casts per second over a height-field terrain and soldier capsules [--rays N] [--soldiers S]", RaysBench.Run),
+        ["rays"] = ("ray casts per second over a height-field terrain and soldier capsules [--rays N] [--soldiers S] [--moving]", RaysBench.Run),
         ["physics"] = ("ragdolls settling on a height-field terrain at 60 Hz [--ragdolls N] [--steps S] [--single-thread] [--detail]", PhysicsBench.Run),
         ["nav"] = ("navigation step with 10,000 and 1,000 agents, half re-pathing each second [--count N] [--frames F] [--moving]", NavBench.Run),
         ["render"] = ("2,000 animated soldiers on a fogged ground in a real window (needs a display) [--count N] [--frames F]", Muster.Desktop.Rendering.RenderBench.Run),

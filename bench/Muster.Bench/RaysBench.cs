@@ -76,6 +76,23 @@ internal static class RaysBench
         double seconds = sw.Elapsed.TotalSeconds;
         Console.WriteLine($"rays_per_s {count / seconds:0} /s");
         Console.WriteLine($"rays_hit_fraction {(double)hits / count:0.00} fraction");
+        if (args.Contains("--moving"))
+        {
+            // What it costs the simulation when every soldier walks each step.
+            var capsules = world.FindAll<CapsuleCollider>();
+            for (int f = 0; f < 20; f++)
+            {
+                foreach (var c in capsules) c.Transform.Position += new Vector3(0.05f, 0, 0);
+                physics.Step(0.02f);
+            }
+            var st = Stopwatch.StartNew();
+            for (int f = 0; f < 100; f++)
+            {
+                foreach (var c in capsules) c.Transform.Position += new Vector3(0.05f, 0, 0);
+                physics.Step(0.02f);
+            }
+            Console.WriteLine($"rays_moving_colliders_step_ms {st.Elapsed.TotalMilliseconds / 100:0.00} ms");
+        }
         return 0;
     }
 }

@@ -145,9 +145,7 @@ public sealed class CharacterMover : CapsuleCollider
             {
                 if (proxy is not TaggedShape s || s.Collider is not { } other || s.IsTrigger) continue;
                 if (ReferenceEquals(other, this) || other.Transform.IsChildOf(Transform)) continue;
-                var body = s.RigidBody;
-                var ob = body.Orientation;
-                var pb = body.Position;
+                other.GetHostPose(out var pb, out var ob);
                 if (!NarrowPhase.MprEpa(_probe!, s, oa, ob, pa, pb, out _, out _, out var normal, out float depth, 0.01f)) continue;
                 if (depth <= 1e-5f)
                 {

@@ -23,6 +23,9 @@ public abstract class Collider : Component
     internal int _syncedVersion = -1;
     internal Vector3 _syncedScale;
     internal bool _registered;
+    internal bool _queued;
+    // A bodiless collider that moved in the last step (so it is driven as a kinematic body).
+    internal bool _moving;
 
     // Placement of the shape in its host body's frame, and its scaled size, for the casts' own tests.
     internal Vector3 _offset;
@@ -76,13 +79,35 @@ public abstract class Collider : Component
     /// <summary>A conservative radius around the shape's origin.</summary>
     internal abstract float BoundingRadius { get; }
 
-    /// <summary>The shape's world pose, from its host body.</summary>
+    /// <summary>The shape's world pose: a bodiless collider's from its object (the simulation sees it there
+    /// after the next step), one on a body from the body.</summary>
     internal void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {
+        if (_ownsHost)
+        {
+            var t = Transform;
+            rotation = t.Rotation;
+            position = t.Position + Vector3.Transform(_offset, rotation);
+            return;
+        }
         var host = _host!;
         var bodyRotation = host.Orientation.ToQ();
         position = host.Position.ToV() + Vector3.Transform(_offset, bodyRotation);
         rotation = bodyRotation * _offsetRotation;
+    }
+
+    /// <summary>The pose of the host body the shape is placed in, current for a bodiless collider.</summary>
+    internal void GetHostPose(out Jitter2.LinearMath.JVector position, out Jitter2.LinearMath.JQuaternion rotation)
+    {
+        if (_ownsHost)
+        {
+            var t = Transform;
+            position = t.Position.ToJ();
+            rotation = t.Rotation.ToJ();
+            return;
+        }
+        position = _host!.Position;
+        rotation = _host.Orientation;
     }
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

@@ -6,7 +6,7 @@ namespace Muster.Engine.Physics;
 
 /// <summary>
 /// Ground from a height field, sampled in world coordinates (the object's transform is not applied).
-/// Casts march along it and bodies near it get small patches of it to rest on.
+/// Casts march along it and bodies rest on it through contacts made from its heights.
 /// </summary>
 public sealed class HeightFieldCollider : Collider
 {

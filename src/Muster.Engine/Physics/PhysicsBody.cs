@@ -24,14 +24,12 @@ public sealed class PhysicsBody : Component
     internal readonly List<Collider> _colliders = [];
     internal readonly List<PhysicsJoint> _joints = [];
     internal float _radius;
+    // A kinematic body that was driven in the last step.
+    internal bool _moving;
     // What the library's damping was last set from (drag per second at a step length).
     internal float _dampedDrag = -1f;
     internal float _dampedAngularDrag = -1f;
     internal float _dampedStep = -1f;
-    // The ground tiles last kept alive under the body, and when.
-    internal (int X0, int X1, int Z0, int Z1) _tileRange;
-    internal int _tileStep = NoTileStep;
-    internal const int NoTileStep = -1_000_000;
 
     /// <summary>Kinematic bodies are not simulated: they follow their object and push dynamic ones.</summary>
     public bool IsKinematic
@@ -191,9 +189,13 @@ public sealed class PhysicsBody : Component
         }
         else
         {
+            // Motion it was driven with as a kinematic body is not momentum.
+            body.Velocity = default;
+            body.AngularVelocity = default;
             body.SetMassInertia(_mass);
             body.SetActivationState(true);
         }
+        _moving = false;
         body.AffectedByGravity = _useGravity;
     }
 }

@@ -108,7 +108,6 @@ public sealed partial class PhysicsWorld
     public Collider[] OverlapSphere(Vector3 center, float radius, LayerMask mask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         Flush();
-        SyncForQuery();
         var found = new List<Collider>();
         radius = MathF.Max(radius, 0f);
         var sphere = new SphereShape(MathF.Max(radius, 1e-4f));
@@ -122,9 +121,7 @@ public sealed partial class PhysicsWorld
             if (proxy is not TaggedShape s || s.Collider is not { } c) continue;
             if (s.IsTrigger && triggers == QueryTriggers.Ignore) continue;
             if (!mask.Contains(c.Owner.Layer) || found.Contains(c)) continue;
-            var body = s.RigidBody;
-            var ob = body.Orientation;
-            var pb = body.Position;
+            c.GetHostPose(out var pb, out var ob);
             if (NarrowPhase.Overlap(sphere, s, oa, ob, pa, pb)) found.Add(c);
         }
         foreach (var hf in _heightFields)
@@ -139,7 +136,6 @@ public sealed partial class PhysicsWorld
     private bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, QueryTriggers triggers, List<RaycastHit>? all)
     {
         Flush();
-        SyncForQuery();
         float len = direction.Length();
         if (!(len > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
         _castOrigin = origin;
@@ -188,13 +184,11 @@ public sealed partial class PhysicsWorld
 
     private bool SweepCandidate(IDynamicTreeProxy proxy)
     {
-        if (!AcceptsShape(proxy, out var s, out _)) return false;
+        if (!AcceptsShape(proxy, out var s, out var c)) return false;
         // A ball that starts inside a collider never hits it.
-        var body = s.RigidBody;
         var pa = _castOrigin.ToJ();
         var oa = JQuaternion.Identity;
-        var ob = body.Orientation;
-        var pb = body.Position;
+        c.GetHostPose(out var pb, out var ob);
         return !NarrowPhase.Overlap(_castSphere!, s, oa, ob, pa, pb);
     }
 

@@ -52,6 +52,9 @@ public sealed partial class PhysicsWorld
         {
             if (proxy is not TaggedShape s || s.Collider is not { } other || s.IsTrigger) continue;
             if (ReferenceEquals(s.RigidBody, hostA) || !other._registered) continue;
+            // Parts of one object or one body never trigger each other.
+            if (ReferenceEquals(other.Owner, trigger.Owner)
+                || (trigger._hostBody is not null && ReferenceEquals(other._hostBody, trigger._hostBody))) continue;
             var hostB = s.RigidBody;
             var oa = hostA.Orientation;
             var ob = hostB.Orientation;

@@ -17,13 +17,17 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly List<HeightFieldCollider> _heightFields = [];
     private readonly List<PhysicsBody> _bodies = [];
     private bool _bodiesNeedSort;
+    private readonly CollisionFilter _filter;
 
     public PhysicsWorld()
     {
         Simulation = new Jitter2.World();
         Simulation.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
-        Simulation.BroadPhaseFilter = new CollisionFilter();
+        _filter = new CollisionFilter(Simulation);
+        Simulation.BroadPhaseFilter = _filter;
         Simulation.SubstepCount = 1;
+        // The still side of every ground contact.
+        Simulation.NullBody.Friction = PhysicsBody.DefaultFriction;
         _rayFilter = RayCandidate;
         _sweepFilter = SweepCandidate;
         Pointer = new PointerRaycaster(this);
@@ -41,8 +45,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>Spread the solver over worker threads (large scenes); off gives the same result every run.</summary>
     public bool MultiThreaded { get; set; } = true;
 
-    /// <summary>Velocity and position solver passes per step.</summary>
-    public (int Velocity, int Position) SolverIterations
+    /// <summary>Constraint solver passes and velocity relaxation passes per step.</summary>
+    public (int Solver, int Relaxation) SolverIterations
     {
         get => Simulation.SolverIterations;
         set => Simulation.SolverIterations = value;
@@ -52,7 +56,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     void IWorldSystem.FixedStep(float deltaTime) => Step(deltaTime);
 
-    /// <summary>One simulation step: objects to bodies, ground patches, the solver, bodies to objects, triggers.</summary>
+    /// <summary>One simulation step: objects to bodies, ground changes, the solver, bodies to objects, triggers.</summary>
     public void Step(float deltaTime)
     {
         if (deltaTime <= 0f) return;
@@ -60,7 +64,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
         Flush();
         PushTransforms(deltaTime);
         long t1 = Stopwatch.GetTimestamp();
-        UpdateGroundPatches(deltaTime);
+        UpdateGround();
+        _filter.StepTime = deltaTime;
         long t2 = Stopwatch.GetTimestamp();
         Simulation.Step(deltaTime, MultiThreaded);
         long t3 = Stopwatch.GetTimestamp();
@@ -75,7 +80,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         StepTimings[4] += t5 - t4;
     }
 
-    /// <summary>Stopwatch ticks spent so far in: object sync, ground patches, the solver, write-back, triggers.</summary>
+    /// <summary>Stopwatch ticks spent so far in: object sync, ground changes, the solver, write-back, triggers.</summary>
     internal long[] StepTimings { get; } = new long[5];
 
     /// <summary>Pointer events on colliders, run in the world's pointer phase.</summary>
@@ -103,9 +108,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (c is HeightFieldCollider hf)
         {
             _heightFields.Add(hf);
-            InvalidateGround();
+            RebuildGround(hf);
         }
-        else _pending.Add(c);
+        else Queue(c);
     }
 
     internal void Unregister(Collider c)
@@ -115,22 +120,33 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (c is HeightFieldCollider hf)
         {
             _heightFields.Remove(hf);
-            InvalidateGround();
+            RebuildGround(hf);
         }
-        _pending.Remove(c);
+        if (c._queued)
+        {
+            _pending.Remove(c);
+            c._queued = false;
+        }
         Detach(c);
     }
 
     internal void MarkDirty(Collider c)
     {
         if (!c._registered) return;
-        if (c is HeightFieldCollider)
+        if (c is HeightFieldCollider hf)
         {
-            InvalidateGround();
+            RebuildGround(hf);
             return;
         }
         Detach(c);
-        if (!_pending.Contains(c)) _pending.Add(c);
+        Queue(c);
+    }
+
+    private void Queue(Collider c)
+    {
+        if (c._queued) return;
+        c._queued = true;
+        _pending.Add(c);
     }
 
     internal void Register(PhysicsBody b)
@@ -142,6 +158,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         body.Position = b.Transform.Position.ToJ();
         body.Orientation = b.Transform.Rotation.ToJ();
         body.Friction = b.Friction;
+        body.DeactivationTime = TimeSpan.FromSeconds(0.5);
         b._body = body;
         b._syncedVersion = b.Transform.Version;
         b.ApplyMotionType();
@@ -172,7 +189,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
         var batch = _pending.ToArray();
         _pending.Clear();
         foreach (var c in batch)
-            if (c._registered && c.Exists) Attach(c);
+        {
+            c._queued = false;
+            if (c._registered && c.Exists && c._shape is null) Attach(c);
+        }
     }
 
     private void Attach(Collider c)

@@ -194,4 +194,53 @@ public class BodyTests
         Assert.True(lower.Position.Y < 0f, "the lower arm falls once its joint is gone");
         Assert.Throws<ArgumentException>(() => PhysicsJoints.BallSocket(lower, lower, Vector3.Zero));
     }
+
+    [Fact]
+    public void Animated_bones_follow_their_soldier_until_the_ragdoll_takes_over()
+    {
+        var s = new PhysicsScene();
+        s.Ground(FunctionHeightField.Plane(0f, 0f, 0f, 50f));
+        var soldier = s.World.CreateObject("soldier");
+        PhysicsBody Bone(string name, Transform parent, Vector3 local)
+        {
+            var o = s.World.CreateObject(name, parent);
+            o.Transform.LocalPosition = local;
+            var c = o.AddComponent<CapsuleCollider>();
+            c.Radius = 0.1f;
+            c.Height = 0.6f;
+            var b = o.AddComponent<PhysicsBody>();
+            b.IsKinematic = true;
+            b.Mass = 5f;
+            b.CollisionGroup = 3;
+            return b;
+        }
+        var hips = Bone("hips", soldier.Transform, new Vector3(0, 1f, 0));
+        var thigh = Bone("thigh", hips.Transform, new Vector3(0, -0.45f, 0));
+        var knee = PhysicsJoints.Hinge(hips, thigh, new Vector3(0, 0.75f, 0), Vector3.UnitX, 0f, 120f);
+
+        // Walking: the bones are carried along and are where the soldier is.
+        for (int i = 0; i < 30; i++)
+        {
+            soldier.Transform.Position += new Vector3(0.1f, 0, 0);
+            s.Runner.Step();
+        }
+        Assert.Equal(3f, hips.Position.X, 1);
+        Assert.True(s.Physics.Raycast(new Vector3(3, 0.55f, -5), Vector3.UnitZ, 10f, LayerMask.Everything, out var hit), $"thigh at {thigh.Position} / {thigh.Transform.Position}");
+        Assert.Same(thigh, hit.Body);
+
+        // Death: the parts drop to the ground, still jointed; the soldier's object stays put.
+        foreach (var b in new[] { hips, thigh })
+        {
+            b.IsKinematic = false;
+            b.Velocity = Vector3.Zero;
+        }
+        hips.AddImpulse(new Vector3(0, 0, 10f)); // the blow that killed him
+        s.Runner.RunSeconds(3f);
+        Assert.True(hips.Transform.Position.Y < 0.3f && thigh.Transform.Position.Y < 0.3f, $"{hips.Transform.Position} {thigh.Transform.Position}");
+        Assert.True(hips.Transform.Position.Y > 0f && thigh.Transform.Position.Y > 0f);
+        Assert.True(Vector3.Distance(hips.Position, thigh.Position) < 0.7f);
+        Assert.True(knee.Exists);
+        Assert.Equal(3f, soldier.Transform.Position.X, 3);
+        Assert.Equal(0f, soldier.Transform.Position.Y, 3);
+    }
 }

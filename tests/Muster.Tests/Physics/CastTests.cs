@@ -190,8 +190,9 @@ public class CastTests
         // Size 1 scaled to 4 deep, centred 1 (scaled: 4) nearer: spans z from 4 to 8.
         Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, LayerMask.Everything, out var hit));
         Assert.Equal(4f, hit.Distance, 3);
+        // A new scale rebuilds the shape at the next physics step.
         box.Transform.LocalScale = Vector3.One;
-        s.Runner.Step();
+        s.Runner.Step(2);
         Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, LayerMask.Everything, out var after));
         Assert.Equal(8.5f, after.Distance, 3);
     }

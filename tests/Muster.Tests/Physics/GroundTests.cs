@@ -31,7 +31,7 @@ public class GroundTests
     }
 
     [Fact]
-    public void Tiles_follow_the_ground_once_it_is_reshaped()
+    public void Bodies_follow_the_ground_once_it_is_reshaped()
     {
         var s = new PhysicsScene();
         float level = 0f;
@@ -39,7 +39,6 @@ public class GroundTests
         var ball = Ball(s, new Vector3(0.5f, 1, 0.5f));
         s.Runner.RunSeconds(2f);
         Assert.Equal(0.3f, ball.Transform.Position.Y, 1);
-        Assert.True(s.Physics.GroundTileCount > 0);
         // The editor raises the ground over the resting ball and says so: the ball comes up on top.
         level = 1.5f;
         s.Physics.InvalidateGround();
@@ -47,20 +46,46 @@ public class GroundTests
         Assert.Equal(1.8f, ball.Transform.Position.Y, 1);
     }
 
-    [Fact]
-    public void Tiles_nobody_needs_are_dropped_and_casts_never_see_them()
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(60f)]
+    public void Bodies_dropped_from_any_height_land_on_top_of_the_ground(float height)
     {
         var s = new PhysicsScene();
-        s.Ground(FunctionHeightField.Plane(0f, 0f, 0f, 50f));
-        var ball = Ball(s, new Vector3(0.5f, 0.5f, 0.5f));
+        s.Ground(new FunctionHeightField((x, z) => 0.3f * MathF.Sin(x) + 0.2f * MathF.Cos(z), new Vector2(-40), new Vector2(40), -1f, 1f, 0.5f));
+        var ball = Ball(s, new Vector3(0.3f, height, 0.4f));
+        var box = s.BodyBox("box", new Vector3(3.1f, height, -2f), new Vector3(0.8f, 0.4f, 0.6f));
+        var o = s.World.CreateObject("limb");
+        o.Transform.Position = new Vector3(-3f, height, 2f);
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
+        var limb = o.AddComponent<CapsuleCollider>();
+        limb.Radius = 0.1f;
+        limb.Height = 0.8f;
+        o.AddComponent<PhysicsBody>();
+        s.Runner.RunSeconds(5f);
+        foreach (var b in new[] { ball.Transform, box.Transform, o.Transform })
+        {
+            var p = b.Position;
+            float ground = 0.3f * MathF.Sin(p.X) + 0.2f * MathF.Cos(p.Z);
+            Assert.InRange(p.Y - ground, 0.05f, 0.45f);
+        }
+    }
+
+    [Fact]
+    public void A_switched_off_ground_holds_nothing_and_casts_miss_it()
+    {
+        var s = new PhysicsScene();
+        var ground = s.Ground(FunctionHeightField.Plane(0f, 0f, 0f, 20f));
+        var ball = Ball(s, new Vector3(0.5f, 1f, 0.5f));
         s.Runner.RunSeconds(1f);
-        Assert.True(s.Physics.GroundTileCount > 0);
-        // Only the height field answers, at the ground itself (tiles are boxes with their tops there).
-        Assert.True(s.Physics.Raycast(new Vector3(5, 5, 5), -Vector3.UnitY, 10f, LayerMask.Everything, out var hit));
-        Assert.IsType<HeightFieldCollider>(hit.Collider);
-        Assert.Empty(s.Physics.OverlapSphere(new Vector3(0.5f, -0.5f, 0.5f), 0.2f, LayerMask.Everything.Without(Layers.Terrain)));
-        s.World.Destroy(ball.Owner);
-        s.Runner.RunSeconds(4f);
-        Assert.Equal(0, s.Physics.GroundTileCount);
+        Assert.Equal(0.3f, ball.Transform.Position.Y, 1);
+        ground.Enabled = false;
+        ball.Sleeping = false;
+        s.Runner.RunSeconds(1f);
+        Assert.True(ball.Transform.Position.Y < -1f);
+        Assert.False(s.Physics.Raycast(new Vector3(5, 5, 5), -Vector3.UnitY, 20f, LayerMask.Everything, out _));
+        ground.Enabled = true;
+        Assert.True(s.Physics.Raycast(new Vector3(5, 5, 5), -Vector3.UnitY, 20f, LayerMask.Everything, out _));
     }
 }

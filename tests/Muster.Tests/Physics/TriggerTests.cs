@@ -90,4 +90,19 @@ public class TriggerTests
         s.Runner.Step(3);
         Assert.Equal(["zone enter a"], log);
     }
+
+    [Fact]
+    public void A_projectile_does_not_trigger_on_its_own_collider()
+    {
+        var s = new PhysicsScene();
+        var arrow = s.BodyBox("arrow", new Vector3(0, 5, 0), new Vector3(0.05f, 0.05f, 0.6f));
+        var tip = arrow.Owner.AddComponent<BoxCollider>();
+        tip.Size = new Vector3(0.1f, 0.1f, 0.7f);
+        tip.IsTrigger = true;
+        var log = arrow.Owner.AddComponent<TriggerLog>().Lines;
+        var target = s.Box("target", new Vector3(0, 2, 0), new Vector3(1, 1, 1));
+        target.IsTrigger = false;
+        s.Runner.RunSeconds(2f);
+        Assert.Equal(["arrow enter target"], log);
+    }
 }
