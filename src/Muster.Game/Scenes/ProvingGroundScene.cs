@@ -67,6 +67,21 @@ public static class ProvingGroundScene
         DropChains(world, tile);
     }
 
+    /// <summary>The nearest point to <paramref name="near"/> (searching outwards) that is dry and no steeper than asked.</summary>
+    private static Vector3 FindGround(TerrainTile tile, Vector3 near, float maxSteepness)
+    {
+        for (float radius = 0f; radius < 60f; radius += 2f)
+            for (int k = 0; k < 16; k++)
+            {
+                float a = k * MathF.Tau / 16f;
+                var p = near + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radius;
+                if (!tile.TrySampleHeight(p.X, p.Z, out float y) || y < HillTerrain.WaterLevel + 1f) continue;
+                var n = tile.SampleNormal(p.X, p.Z);
+                if (MathF.Acos(Math.Clamp(n.Y, -1f, 1f)) * 180f / MathF.PI <= maxSteepness) return p with { Y = y };
+            }
+        return near;
+    }
+
     private static WeatherEffect AddWeather(World world, Transform camera, WeatherKind kind)
     {
         var o = world.CreateObject(kind.ToString(), camera);
@@ -135,7 +150,8 @@ public static class ProvingGroundScene
     private static void DropCrates(World world, TerrainTile tile)
     {
         var r = world.Random;
-        var slope = new Vector3(20, 0, 30);
+        // A gentle rise, so the pile tumbles a little and then stays where it came to rest.
+        var slope = FindGround(tile, new Vector3(20, 0, 20), maxSteepness: 10f);
         for (int i = 0; i < 40; i++)
         {
             var p = slope + new Vector3(r.Range(-4f, 4f), 0, r.Range(-4f, 4f));
@@ -156,7 +172,7 @@ public static class ProvingGroundScene
         var r = world.Random;
         for (int c = 0; c < 10; c++)
         {
-            var start = new Vector3(r.Range(-10f, 30f), 0, r.Range(10f, 40f));
+            var start = FindGround(tile, new Vector3(r.Range(-10f, 30f), 0, r.Range(0f, 30f)), maxSteepness: 12f);
             tile.TrySampleHeight(start.X, start.Z, out float y);
             start.Y = y + 6f + c;
             PhysicsBody? previous = null;
