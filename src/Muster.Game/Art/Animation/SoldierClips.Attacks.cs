@@ -24,8 +24,8 @@ public static partial class SoldierClips
             lunge: 0.1f));
         // 1: sweeping cut from the right.
         clips.Add(Blow(New, "Attack1", ready,
-            ready.With(new PoseSpec().Set(UpperArmR, -60f, 40f, 75f).Set(LowerArmR, -40f).Set(HandR, 0f).Set(Spine, 0f, 30f).Set(Chest, 0f, 25f)),
-            ready.With(new PoseSpec().Set(UpperArmR, -85f, -60f, 20f).Set(LowerArmR, -10f).Set(HandR, 10f).Set(Spine, 8f, -30f).Set(Chest, 5f, -30f)),
+            ready.With(new PoseSpec().Set(UpperArmR, -60f, 60f, 75f).Set(LowerArmR, -40f).Set(HandR, 0f).Set(Spine, 0f, 30f).Set(Chest, 0f, 25f)),
+            ready.With(new PoseSpec().Set(UpperArmR, -85f, -75f, 20f).Set(LowerArmR, -10f).Set(HandR, 10f).Set(Spine, 8f, -30f).Set(Chest, 5f, -30f)),
             lunge: 0.05f));
         // 2: thrust, the body going in behind it.
         clips.Add(Blow(New, "Attack2", ready,
@@ -35,8 +35,8 @@ public static partial class SoldierClips
             lunge: 0.3f));
         // 3: rising backhand from low left.
         clips.Add(Blow(New, "Attack3", ready,
-            ready.With(new PoseSpec().Set(UpperArmR, -20f, -40f, -35f).Set(LowerArmR, -70f).Set(HandR, 40f).Set(Spine, 10f, -35f).Set(Chest, 5f, -20f)),
-            ready.With(new PoseSpec().Set(UpperArmR, -140f, 30f, 50f).Set(LowerArmR, -15f).Set(HandR, -10f).Set(Spine, -8f, 30f).Set(Chest, -5f, 20f)),
+            ready.With(new PoseSpec().Set(UpperArmR, -30f, 0f, -40f).Set(LowerArmR, -30f).Set(HandR, 60f).Set(Spine, 10f, -35f).Set(Chest, 5f, -20f)),
+            ready.With(new PoseSpec().Set(UpperArmR, -150f, 0f, 30f).Set(LowerArmR, -10f).Set(HandR, -10f).Set(Spine, -8f, 30f).Set(Chest, -5f, 20f)),
             lunge: 0.05f));
         // 4: heavy blow with both hands.
         clips.Add(Blow(New, "Attack4", ready,

@@ -62,7 +62,7 @@ public static partial class SoldierClips
                 .Pose(0.8f, spread.With(Hips, -110f, 40f))
                 .Pose(1.0f, spread.With(Hips, -95f, 40f))
                 .Pose(1.4f, spread.With(Hips, -90f, 40f))
-                .Root(0f, 0f, 0f, 0f).Root(0.2f, 0f, 0.5f, -0.6f).Root(0.45f, 0f, 0.9f, -1.6f).Root(0.8f, 0f, Down, -2.6f).Root(1.0f, 0f, Down + 0.08f, -2.9f).Root(1.4f, 0f, Down, -3f)
+                .Root(0f, 0f, 0f, 0f).Root(0.2f, 0f, 0.5f, -0.4f).Root(0.45f, 0f, 0.9f, -1.0f).Root(0.8f, 0f, Down, -1.6f).Root(1.0f, 0f, Down + 0.08f, -1.8f).Root(1.4f, 0f, Down, -1.9f)
                 .Build(),
         };
         return clips;

@@ -207,6 +207,29 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// Moves every corner collected so far through <paramref name="warp"/>. Corners at one place move
+    /// together, so a warped solid stays closed (rocks are warped spheres).
+    /// </summary>
+    public MeshBuilder Warp(Func<Vector3, Vector3> warp)
+    {
+        var moved = new Dictionary<Vector3, Vector3>();
+        for (int i = 0; i < _positions.Count; i++)
+        {
+            var p = _positions[i];
+            if (!moved.TryGetValue(p, out var q)) moved[p] = q = warp(p);
+            _positions[i] = q;
+        }
+        // A warp may flatten a triangle to nothing; drop those rather than hand out NaN normals.
+        for (int i = _positions.Count - 3; i >= 0; i -= 3)
+        {
+            if (Vector3.Cross(_positions[i + 1] - _positions[i], _positions[i + 2] - _positions[i]).LengthSquared() >= 1e-14f) continue;
+            _positions.RemoveRange(i, 3);
+            _colors.RemoveRange(i, 3);
+        }
+        return this;
+    }
+
     /// <summary>The flat-shaded mesh: three vertices per triangle, each with its face normal.</summary>
     public Mesh ToMesh(string name)
     {

@@ -14,8 +14,7 @@ public static class GearMeshes
         var b = new MeshBuilder();
         if (o.RoundShield)
         {
-            b.Cylinder(0.3f, 0.3f, 0.03f, lod == 0 ? 8 : 5, o.Coat, Place.AlongX(-0.1f, -0.12f, 0f) * Matrix4x4.CreateTranslation(0f, 0f, 0f));
-            if (lod == 0) b.Sphere(0.07f, 2, 5, Palette.Metal, Place.At(-0.13f, -0.12f, 0f));
+            b.Cylinder(0.3f, 0.3f, 0.03f, lod == 0 ? 8 : 4, o.Coat, Place.AlongX(-0.13f, -0.12f, 0f));
         }
         else
         {
@@ -51,14 +50,9 @@ public static class GearMeshes
     {
         var b = new MeshBuilder();
         var at = Place.At(-0.06f, -0.12f, 0.26f, -15f);
-        int sides = lod switch { 0 => 8, 1 => 5, _ => 4 };
+        int sides = lod switch { 0 => 8, 1 => 5, _ => 3 };
         b.Cylinder(0.17f, 0.17f, 0.22f, sides, o.Coat, at);
-        if (lod == 0)
-        {
-            b.Cylinder(0.18f, 0.18f, 0.03f, sides, o.Trim, at, capStart: false, capEnd: false);
-            b.Cylinder(0.18f, 0.18f, 0.03f, sides, o.Trim, Place.At(0f, 0.19f, 0f) * at, capStart: false, capEnd: false);
-            b.Cylinder(0.16f, 0.16f, 0.005f, sides, Palette.Linen, Place.At(0f, 0.22f, 0f) * at, capStart: false);
-        }
+        if (lod == 0) b.Cylinder(0.18f, 0.18f, 0.04f, sides, o.Trim, Place.At(0f, 0.185f, 0f) * at, capStart: false, capEnd: false);
         return b;
     }
 }

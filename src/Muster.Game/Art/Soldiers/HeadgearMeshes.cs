@@ -24,20 +24,24 @@ public static class HeadgearMeshes
                 b.Box(new Vector3(0f, Top, -0.01f), new Vector3(0.2f, 0.06f, 0.2f), Palette.Hair);
                 break;
             case Headgear.StrawHat:
-                b.Cylinder(0.21f, 0.21f, 0.015f, round, c, Place.At(0f, Top - 0.03f, 0f));
-                b.Cylinder(0.1f, 0.07f, 0.09f, fine ? 6 : 4, c, Place.At(0f, Top - 0.02f, 0f), capStart: false);
+                if (fine)
+                {
+                    b.Cylinder(0.21f, 0.21f, 0.015f, round, c, Place.At(0f, Top - 0.03f, 0f));
+                    b.Cylinder(0.1f, 0.07f, 0.09f, 6, c, Place.At(0f, Top - 0.02f, 0f), capStart: false);
+                }
+                else b.Cylinder(0.21f, 0.07f, 0.1f, 4, c, Place.At(0f, Top - 0.03f, 0f));
                 break;
             case Headgear.WoolCap:
                 b.Cylinder(0.112f, 0.02f, 0.16f, fine ? 6 : 4, c, Place.At(0f, Top - 0.04f, -0.02f, -25f), capStart: false);
                 break;
             case Headgear.Morion:
                 b.Sphere(0.12f, fine ? 3 : 2, fine ? 6 : 4, c, Place.Scaled(1f, 0.8f, 1.1f, Place.At(0f, Top - 0.05f, 0f)));
-                b.Cylinder(0.17f, 0.17f, 0.015f, round, c, Place.Scaled(0.9f, 1f, 1.4f, Place.At(0f, Top - 0.07f, 0f)));
+                b.Cylinder(0.17f, 0.17f, 0.015f, round, c, Place.Scaled(0.9f, 1f, 1.4f, Place.At(0f, Top - 0.07f, 0f)), fine, fine);
                 if (fine) b.Wedge(new Vector3(0.02f, 0.09f, 0.24f), c, Place.At(0f, Top + 0.03f, 0f));
                 break;
             case Headgear.Cabasset:
                 b.Cylinder(0.12f, 0.05f, 0.17f, fine ? 6 : 4, c, Place.At(0f, Top - 0.06f, 0f));
-                b.Cylinder(0.15f, 0.15f, 0.012f, round, c, Place.At(0f, Top - 0.065f, 0f));
+                b.Cylinder(0.15f, 0.15f, 0.012f, round, c, Place.At(0f, Top - 0.065f, 0f), fine, fine);
                 if (fine) b.Cylinder(0.015f, 0f, 0.05f, 3, c, Place.At(0f, Top + 0.11f, -0.02f, -30f));
                 break;
             case Headgear.Hood:
@@ -56,7 +60,6 @@ public static class HeadgearMeshes
                     b.Box(new Vector3(0f, 0.13f, 0.118f), new Vector3(0.17f, 0.022f, 0.02f), Palette.Black);
                     b.Sphere(0.06f, 2, 5, t, Place.Scaled(0.7f, 1.3f, 1.4f, Place.At(0f, Top + 0.1f, -0.01f)));
                 }
-                else b.Box(new Vector3(0f, Top + 0.09f, 0f), new Vector3(0.06f, 0.09f, 0.14f), t);
                 break;
             case Headgear.Bascinet:
                 b.Cylinder(0.12f, 0.118f, 0.12f, fine ? 6 : 4, c, Place.At(0f, 0.05f, 0f), capStart: false, capEnd: false);
@@ -64,16 +67,20 @@ public static class HeadgearMeshes
                 if (fine)
                 {
                     b.Wedge(new Vector3(0.14f, 0.09f, 0.1f), Palette.DarkMetal, Place.At(0f, 0.09f, 0.1f, 90f));
-                    b.Cylinder(0.03f, 0.05f, 0.16f, 4, t, Place.At(0f, Top + 0.12f, -0.06f, -35f));
+                    b.Cylinder(0.03f, 0.05f, 0.16f, 3, t, Place.At(0f, Top + 0.12f, -0.06f, -35f));
                 }
                 break;
             case Headgear.KettleHat:
-                b.Sphere(0.118f, fine ? 3 : 2, fine ? 6 : 4, c, Place.Scaled(1f, 0.75f, 1f, Place.At(0f, Top - 0.04f, 0f)));
-                b.Cylinder(0.21f, 0.19f, 0.02f, round, c, Place.At(0f, Top - 0.06f, 0f));
+                if (fine)
+                {
+                    b.Sphere(0.118f, 3, 6, c, Place.Scaled(1f, 0.75f, 1f, Place.At(0f, Top - 0.04f, 0f)));
+                    b.Cylinder(0.21f, 0.19f, 0.02f, round, c, Place.At(0f, Top - 0.06f, 0f));
+                }
+                else b.Cylinder(0.21f, 0.07f, 0.12f, 4, c, Place.At(0f, Top - 0.06f, 0f));
                 break;
             case Headgear.Sallet:
                 b.Sphere(0.12f, fine ? 3 : 2, fine ? 6 : 4, c, Place.Scaled(1f, 0.85f, 1.05f, Place.At(0f, Top - 0.04f, 0f)));
-                b.Wedge(new Vector3(0.2f, 0.02f, 0.16f), c, Place.At(0f, Top - 0.08f, -0.14f, -20f));
+                if (fine) b.Wedge(new Vector3(0.2f, 0.02f, 0.16f), c, Place.At(0f, Top - 0.08f, -0.14f, -20f));
                 if (fine) b.Box(new Vector3(0f, 0.13f, 0.112f), new Vector3(0.16f, 0.02f, 0.02f), Palette.Black);
                 break;
             case Headgear.Crown:
@@ -84,15 +91,21 @@ public static class HeadgearMeshes
                         float a = MathF.Tau * i / 4f + MathF.PI / 4f;
                         b.Cylinder(0.025f, 0f, 0.06f, 3, c, Place.At(MathF.Cos(a) * 0.1f, Top + 0.03f, MathF.Sin(a) * 0.1f));
                     }
-                b.Box(new Vector3(0f, Top - 0.01f, -0.01f), new Vector3(0.19f, 0.05f, 0.19f), Palette.Hair);
+                if (fine) b.Box(new Vector3(0f, Top - 0.01f, -0.01f), new Vector3(0.19f, 0.05f, 0.19f), Palette.Hair);
                 break;
             case Headgear.FurCrown:
                 b.Cylinder(0.125f, 0.125f, 0.045f, fine ? 6 : 4, t, Place.At(0f, Top - 0.04f, 0f), capStart: false);
-                b.Sphere(0.1f, 2, fine ? 6 : 4, o.Coat, Place.Scaled(1f, 0.9f, 1f, Place.At(0f, Top + 0.01f, 0f)));
+                if (fine) b.Sphere(0.1f, 2, 6, o.Coat, Place.Scaled(1f, 0.9f, 1f, Place.At(0f, Top + 0.01f, 0f)));
                 if (fine) b.Box(new Vector3(0f, Top + 0.13f, 0f), new Vector3(0.02f, 0.08f, 0.02f), c).Box(new Vector3(0f, Top + 0.14f, 0f), new Vector3(0.06f, 0.02f, 0.02f), c);
                 break;
             case Headgear.Tricorne:
-                b.Cylinder(0.1f, 0.09f, 0.07f, fine ? 6 : 3, c, Place.At(0f, Top - 0.02f, 0f), capStart: false);
+                if (!fine)
+                {
+                    // Three corners: a low three-sided cone, one corner to the front.
+                    b.Cylinder(0.2f, 0.08f, 0.1f, 3, c, Place.At(0f, Top - 0.02f, 0f, 0f, -90f));
+                    break;
+                }
+                b.Cylinder(0.1f, 0.09f, 0.07f, 6, c, Place.At(0f, Top - 0.02f, 0f), capStart: false);
                 for (int i = 0; i < 3; i++)
                 {
                     float yaw = 120f * i;
@@ -103,12 +116,8 @@ public static class HeadgearMeshes
                 break;
             case Headgear.Shako:
                 b.Cylinder(0.105f, 0.12f, 0.2f, fine ? 6 : 4, c, Place.At(0f, Top - 0.05f, 0f));
-                b.Box(new Vector3(0f, Top - 0.045f, 0.12f), new Vector3(0.18f, 0.02f, 0.08f), c);
-                if (fine)
-                {
-                    b.Box(new Vector3(0f, Top + 0.04f, 0.118f), new Vector3(0.06f, 0.06f, 0.01f), SideColours.Trim(Core.GlobalEnums.FactionColor.Blue));
-                    b.Cylinder(0.015f, 0.03f, 0.09f, 4, o.Coat, Place.At(0f, Top + 0.15f, 0.08f));
-                }
+                if (fine) b.Box(new Vector3(0f, Top - 0.045f, 0.12f), new Vector3(0.18f, 0.02f, 0.08f), c);
+                if (fine) b.Cylinder(0.015f, 0.03f, 0.09f, 4, o.Coat, Place.At(0f, Top + 0.15f, 0.08f));
                 break;
             case Headgear.BicorneAthwart:
             case Headgear.BicorneFore:

@@ -23,8 +23,42 @@ public static class SoldierModels
 
     public static Skeleton SkeletonFor(SoldierKind kind) => kind == SoldierKind.Cannon ? CannonSkeleton.Instance : S.Instance;
 
-    /// <summary>The parts of one kind's model for one side.</summary>
-    public static IReadOnlyList<ModelPart> Build(SoldierKind kind, GlobalEnums.FactionColor side)
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(SoldierKind, GlobalEnums.FactionColor), IReadOnlyList<ModelPart>> Models = new();
+
+    /// <summary>How far the clips carry the root from the object (the explosion's throw), for the culling sphere.</summary>
+    public const float RootTravel = 2.2f;
+
+    /// <summary>The parts of one kind's model for one side; built once and shared.</summary>
+    public static IReadOnlyList<ModelPart> Build(SoldierKind kind, GlobalEnums.FactionColor side) =>
+        Models.GetOrAdd((kind, side), key => Make(key.Item1, key.Item2));
+
+    public static IReadOnlyList<ModelPart> Build(GlobalEnums.Rank rank, GlobalEnums.FactionColor side) => Build(SoldierKinds.FromRank(rank), side);
+
+    /// <summary>
+    /// A radius round the object's origin that holds the model in any pose: each part's reach along its
+    /// joint chain plus its own size, plus the clips' root travel.
+    /// </summary>
+    public static float BoundingRadius(Skeleton skeleton, IReadOnlyList<ModelPart> parts)
+    {
+        var reach = new float[skeleton.Count];
+        for (int i = 0; i < skeleton.Count; i++)
+        {
+            var j = skeleton.Joints[i];
+            reach[i] = j.RestOffset.Length() + (j.Parent >= 0 ? reach[j.Parent] : 0f);
+        }
+        float radius = 0f;
+        foreach (var part in parts)
+        {
+            float size = 0f;
+            foreach (var mesh in part.Lods)
+                if (mesh is not null)
+                    foreach (var p in mesh.Positions) size = MathF.Max(size, Vector3.Transform(p, part.Offset).Length());
+            radius = MathF.Max(radius, reach[part.Joint] + size);
+        }
+        return radius + RootTravel;
+    }
+
+    private static IReadOnlyList<ModelPart> Make(SoldierKind kind, GlobalEnums.FactionColor side)
     {
         var outfit = Outfits.For(kind, side);
         string key = $"soldier/{kind}/{side}";
@@ -51,14 +85,15 @@ public static class SoldierModels
     public static SkinnedModel Attach(SceneObject target, SoldierKind kind, GlobalEnums.FactionColor side)
     {
         var skeleton = SkeletonFor(kind);
+        // The animator goes on first: the model finds the animator that poses it when it wakes.
+        var animator = target.GetComponent<Animator>() ?? target.AddComponent<Animator>();
+        animator.Skeleton = skeleton;
+        animator.Controller = SoldierControllers.For(kind);
         var model = target.GetComponent<SkinnedModel>() ?? target.AddComponent<SkinnedModel>();
         model.Skeleton = skeleton;
         model.Parts = Build(kind, side);
         model.LodDistances = LodDistances;
-        model.BoundingRadius = kind == SoldierKind.Cannon ? 2.6f : kind is SoldierKind.Pikeman ? 3.2f : 1.3f;
-        var animator = target.GetComponent<Animator>() ?? target.AddComponent<Animator>();
-        animator.Skeleton = skeleton;
-        animator.Controller = SoldierControllers.For(kind);
+        model.BoundingRadius = BoundingRadius(skeleton, model.Parts);
         return model;
     }
 

@@ -39,6 +39,7 @@ public static class WeaponMeshes
         Shaft(b, lod, -0.5f, 1.25f, 0.02f, Palette.Wood);
         if (lod == 2) return b;
         b.Box(new Vector3(0f, 0f, 1.27f), new Vector3(0.2f, 0.02f, 0.03f), Palette.DarkMetal);
+        if (lod == 1) return b;
         for (int i = -1; i <= 1; i++)
             b.Cylinder(0.01f, 0f, 0.3f, 3, Palette.DarkMetal, Place.AlongZ(i * 0.09f, 0f, 1.27f));
         return b;
@@ -62,14 +63,14 @@ public static class WeaponMeshes
         if (halberd)
         {
             b.Box(new Vector3(0f, 0f, tip - 0.08f), new Vector3(0.02f, 0.22f, 0.2f), Palette.Metal);
-            b.Cylinder(0.025f, 0f, 0.3f, lod == 0 ? 4 : 3, Palette.Metal, Place.AlongZ(0f, 0f, tip));
+            if (lod == 0) b.Cylinder(0.025f, 0f, 0.3f, 4, Palette.Metal, Place.AlongZ(0f, 0f, tip));
             if (lod == 0) b.Wedge(new Vector3(0.02f, 0.12f, 0.06f), Palette.Metal, Place.At(0f, -0.1f, tip - 0.08f, 0f, 90f, 180f));
         }
         else
         {
             // A leaf-shaped head: two cones back to back.
-            b.Cylinder(0.01f, 0.045f, 0.08f, 4, Palette.Metal, Place.AlongZ(0f, 0f, tip), capStart: false);
-            b.Cylinder(0.045f, 0f, 0.22f, 4, Palette.Metal, Place.AlongZ(0f, 0f, tip + 0.08f), capStart: false);
+            if (lod == 0) b.Cylinder(0.01f, 0.045f, 0.08f, 4, Palette.Metal, Place.AlongZ(0f, 0f, tip), capStart: false);
+            b.Cylinder(0.045f, 0f, 0.22f, lod == 0 ? 4 : 3, Palette.Metal, Place.AlongZ(0f, 0f, tip + 0.08f), capStart: lod > 0);
         }
         return b;
     }
@@ -78,16 +79,15 @@ public static class WeaponMeshes
     {
         var b = new MeshBuilder();
         float length = sabre ? 0.8f : 0.9f;
-        b.Box(new Vector3(0f, 0f, 0.02f), new Vector3(0.035f, 0.035f, 0.14f), Palette.DarkLeather);
         if (lod == 0)
         {
+            b.Box(new Vector3(0f, 0f, 0.02f), new Vector3(0.035f, 0.035f, 0.14f), Palette.DarkLeather);
             b.Box(new Vector3(0f, 0f, 0.1f), new Vector3(sabre ? 0.1f : 0.2f, 0.03f, 0.03f), sabre ? Palette.Gold : Palette.DarkMetal);
             b.TaperedBox(new Vector2(0.05f, 0.012f), new Vector2(0.012f, 0.008f), length, Palette.Metal,
                 Place.At(0f, 0f, 0.115f, 90f, 0f, 0f) * (sabre ? Matrix4x4.CreateRotationY(0.05f) : Matrix4x4.Identity));
-            b.Sphere(0.022f, 2, 4, sabre ? Palette.Gold : Palette.DarkMetal, Place.At(0f, 0f, -0.06f));
         }
         else
-            b.Box(new Vector3(0f, 0f, 0.1f + length * 0.5f), new Vector3(0.04f, 0.012f, length), Palette.Metal);
+            b.Box(new Vector3(0f, 0f, length * 0.5f), new Vector3(0.04f, 0.012f, length + 0.2f), Palette.Metal);
         return b;
     }
 
@@ -117,8 +117,12 @@ public static class WeaponMeshes
             return b;
         }
         // Butt, stock, barrel, and the bayonet past the muzzle.
-        b.TaperedBox(new Vector2(0.045f, 0.12f), new Vector2(0.035f, 0.05f), 0.4f, Palette.Wood, Place.At(0f, -0.02f, -0.42f, 90f));
-        b.Box(new Vector3(0f, 0.0f, 0.3f), new Vector3(0.035f, 0.04f, 0.62f), Palette.Wood);
+        if (lod == 0)
+        {
+            b.TaperedBox(new Vector2(0.045f, 0.12f), new Vector2(0.035f, 0.05f), 0.4f, Palette.Wood, Place.At(0f, -0.02f, -0.42f, 90f));
+            b.Box(new Vector3(0f, 0.0f, 0.3f), new Vector3(0.035f, 0.04f, 0.62f), Palette.Wood);
+        }
+        else b.Box(new Vector3(0f, -0.01f, 0.08f), new Vector3(0.04f, 0.07f, 1.0f), Palette.Wood);
         b.Cylinder(0.013f, 0.012f, 1.0f, lod == 0 ? 5 : 3, Palette.DarkMetal, Place.AlongZ(0f, 0.025f, 0.02f), capStart: false);
         if (lod == 0)
         {
@@ -132,7 +136,6 @@ public static class WeaponMeshes
     {
         var b = new MeshBuilder();
         b.Cylinder(0.01f, 0.007f, 0.38f, 3, Palette.Wood, Place.AlongZ(0f, 0f, -0.05f));
-        b.Box(new Vector3(0f, 0f, 0.34f), new Vector3(0.022f, 0.022f, 0.03f), Palette.Linen);
         return b;
     }
 
@@ -153,6 +156,11 @@ public static class WeaponMeshes
         // +y points at the archer, so the string lies on that side.
         float r = lod == 0 ? 0.018f : 0.02f;
         int sides = lod == 0 ? 4 : 3;
+        if (lod == 1)
+        {
+            b.Cylinder(r, r, 1.1f, 3, Palette.Wood, Place.AlongZ(0f, 0.06f, -0.55f), false, false);
+            return b;
+        }
         b.Cylinder(r, r, 0.36f, sides, Palette.DarkWood, Place.AlongZ(0f, 0f, -0.18f), lod == 0, lod == 0);
         b.Cylinder(r, r * 0.6f, 0.42f, sides, Palette.Wood, Place.AlongZ(0f, 0f, 0.17f) * RotateAbout(new Vector3(0f, 0f, 0.17f), -0.35f), lod == 0, lod == 0);
         b.Cylinder(r, r * 0.6f, -0.42f, sides, Palette.Wood, Place.AlongZ(0f, 0f, -0.17f) * RotateAbout(new Vector3(0f, 0f, -0.17f), 0.35f), lod == 0, lod == 0);

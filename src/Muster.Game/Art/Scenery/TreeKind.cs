@@ -1,0 +1,8 @@
+namespace Muster.Game.Art.Scenery;
+
+public enum TreeKind
+{
+    Pine,
+    Oak,
+    Birch,
+}
