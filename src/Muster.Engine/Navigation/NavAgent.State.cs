@@ -24,14 +24,32 @@ public sealed partial class NavAgent
     /// <summary>Length of the path from the next corner to the end.</summary>
     internal float _tailLength;
 
-    internal void SetPath(List<Vector3> corners, int contentVersion)
+    // The part of the path not yet pulled tight: the cell path, the first cell still to do, the goal.
+    internal List<int>? _cells;
+    internal int _cellNext;
+    internal Vector2 _goal;
+
+    internal void SetPath(List<Vector3> corners, List<int>? cells, int cellNext, Vector2 goal, NavGrid grid)
     {
         _corners = corners.Count > 1 ? corners : null;
         _nextCorner = 1;
+        _pathContentVersion = grid.ContentVersion;
+        _cells = _corners is null ? null : cells;
+        _cellNext = cellNext;
+        _goal = goal;
+        PathPending = false;
         _tailLength = 0f;
         for (int i = 1; i < corners.Count - 1; i++) _tailLength += Leg(corners, i);
-        _pathContentVersion = contentVersion;
-        PathPending = false;
+        if (_cells is null || corners.Count == 0) return;
+        // Beyond the pulled corners the path runs cell to cell; its length is a slight overestimate.
+        var from = new Vector2(corners[^1].X, corners[^1].Z);
+        for (int i = cellNext; i < _cells.Count; i++)
+        {
+            var c = grid.CellCenter(_cells[i]);
+            _tailLength += Vector2.Distance(from, c);
+            from = c;
+        }
+        _tailLength += Vector2.Distance(from, goal);
     }
 
     internal void ClearPending() => PathPending = false;

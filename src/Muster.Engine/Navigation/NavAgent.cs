@@ -80,11 +80,21 @@ public sealed partial class NavAgent : Component
             if (_corners is null) return [];
             var list = new List<Vector3> { Transform.Position };
             for (int i = _nextCorner; i < _corners.Count; i++) list.Add(_corners[i]);
+            if (_cells is null || _grid is null) return list;
+            // Not yet pulled tight: the rest runs cell to cell.
+            var nav = NavigationWorld.For(World);
+            for (int i = _cellNext; i < _cells.Count; i++)
+            {
+                var c = _grid.CellCenter(_cells[i]);
+                list.Add(new Vector3(c.X, nav.GroundHeight(_grid, c), c.Y));
+            }
+            list.Add(new Vector3(_goal.X, nav.GroundHeight(_grid, _goal), _goal.Y));
             return list;
         }
     }
 
-    /// <summary>Distance left along the path; 0 without one, infinite while it is being worked out.</summary>
+    /// <summary>Distance left along the path; 0 without one, infinite while it is being worked out.
+    /// Far parts of a long path not yet pulled tight count cell by cell, a little over the true length.</summary>
     public float RemainingDistance
     {
         get
@@ -92,14 +102,8 @@ public sealed partial class NavAgent : Component
             if (PathPending) return float.PositiveInfinity;
             if (_corners is null) return 0f;
             var p = new Vector2(Transform.Position.X, Transform.Position.Z);
-            float sum = 0f;
-            for (int i = _nextCorner; i < _corners.Count; i++)
-            {
-                var c = new Vector2(_corners[i].X, _corners[i].Z);
-                sum += Vector2.Distance(p, c);
-                p = c;
-            }
-            return sum;
+            var next = _corners[_nextCorner];
+            return Vector2.Distance(p, new Vector2(next.X, next.Z)) + _tailLength;
         }
     }
 
@@ -119,6 +123,7 @@ public sealed partial class NavAgent : Component
     public void ResetPath()
     {
         _corners = null;
+        _cells = null;
         PathPending = false;
     }
 
@@ -127,6 +132,7 @@ public sealed partial class NavAgent : Component
     public bool Warp(Vector3 position)
     {
         _corners = null;
+        _cells = null;
         PathPending = false;
         _velocity = Vector2.Zero;
         return NavigationWorld.For(World).Place(this, position);
@@ -135,6 +141,7 @@ public sealed partial class NavAgent : Component
     protected override void OnEnable()
     {
         _corners = null;
+        _cells = null;
         PathPending = false;
         _velocity = Vector2.Zero;
         _yaw = Transform.EulerAngles.Y;
@@ -150,6 +157,7 @@ public sealed partial class NavAgent : Component
     private void Leave()
     {
         _corners = null;
+        _cells = null;
         PathPending = false;
         _grid = null;
         NavigationWorld.For(World).Unregister(this);

@@ -24,7 +24,9 @@ public sealed partial class NavigationWorld
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Avoid();
         AvoidTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        long m0 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < n; i++) Move(_agents[i], i, dt);
+        MoveTicks += System.Diagnostics.Stopwatch.GetTimestamp() - m0;
     }
 
     private void Steer(NavAgent a, float dt)
@@ -47,6 +49,15 @@ public sealed partial class NavigationWorld
             a._nextCorner++;
             target = Flat(corners[a._nextCorner]);
         }
+        if (a._nextCorner == last && a._cells is not null)
+        {
+            // Heading for the last pulled corner: pull the next stretch tight from here.
+            ExtendPath(a);
+            corners = a._corners!;
+            last = corners.Count - 1;
+            target = Flat(corners[a._nextCorner]);
+        }
+        bool final = a._nextCorner == last && a._cells is null;
 
         // Distance left: to the next corner, then along the rest.
         float toTarget = Vector2.Distance(p, target);
@@ -54,7 +65,7 @@ public sealed partial class NavigationWorld
 
         if (remaining <= Math.Max(a.StoppingDistance, ArriveReach))
         {
-            a._corners = null;
+            a._corners = null; a._cells = null;
             return;
         }
         if (a.IsStopped || toTarget < 1e-6f) return;
@@ -63,7 +74,7 @@ public sealed partial class NavigationWorld
         float ahead = remaining - a.StoppingDistance;
         if (a.AutoBraking) speed = Math.Min(speed, MathF.Sqrt(2f * Math.Max(a.Acceleration, 0.01f) * ahead));
         // Never step past the end.
-        if (a._nextCorner == last) speed = Math.Min(speed, ahead / dt);
+        if (final) speed = Math.Min(speed, ahead / dt);
         a._desired = (target - p) / toTarget * speed;
     }
 

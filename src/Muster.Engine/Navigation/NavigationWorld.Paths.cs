@@ -51,7 +51,7 @@ public sealed partial class NavigationWorld
         var pos = a.Transform.Position;
         if (grid is null || grid.Retired)
         {
-            if (!Place(a, pos)) { a.ClearPending(); a._corners = null; return; }
+            if (!Place(a, pos)) { a.ClearPending(); a._corners = null; a._cells = null; return; }
             grid = a._grid!;
         }
         var start = new Vector2(pos.X, pos.Z);
@@ -62,20 +62,42 @@ public sealed partial class NavigationWorld
         if (region == 0 || !grid.TryNearestWalkable(target, float.MaxValue, out var goal, region))
         {
             a.ClearPending();
-            a._corners = null;
+            a._corners = null; a._cells = null;
             return;
         }
         a._destination = new Vector3(goal.X, GroundHeight(grid, goal), goal.Y);
-        var flat = FindPath(grid, start, goal);
+        var flat = FindPath(grid, start, goal, out var cells, out int next);
+        a.SetPath(Lift(grid, flat), cells, next, goal, grid);
+    }
+
+    /// <summary>Corners on the ground.</summary>
+    private List<Vector3> Lift(NavGrid grid, List<Vector2> flat)
+    {
         var corners = new List<Vector3>(flat.Count);
         Terrain.IHeightField? ground = null;
         foreach (var c in flat) corners.Add(new Vector3(c.X, GroundHeight(grid, c, ref ground), c.Y));
-        a.SetPath(corners, grid.ContentVersion);
+        return corners;
     }
 
-    /// <summary>Corners from start to goal on one grid; both points must be walkable and connected.</summary>
-    internal List<Vector2> FindPath(NavGrid grid, Vector2 start, Vector2 goal)
+    /// <summary>Pulls the next window of an agent's cells tight, from where the agent stands now.</summary>
+    internal void ExtendPath(NavAgent a)
     {
+        var grid = a._grid!;
+        var cells = a._cells!;
+        // Start from the cell the agent is heading for, so it may cut past it.
+        var flat = PathSmoother.Smooth(grid, a._position, cells, a._cellNext - 1, a._goal, out int next);
+        a.SetPath(Lift(grid, flat), cells, next, a._goal, grid);
+    }
+
+    /// <summary>
+    /// The first corners from start to goal on one grid; both points must be walkable and connected.
+    /// When the corners stop short of the goal, <paramref name="cells"/> holds the cell path and
+    /// <paramref name="next"/> the first of its cells still to be pulled tight.
+    /// </summary>
+    internal List<Vector2> FindPath(NavGrid grid, Vector2 start, Vector2 goal, out List<int>? cells, out int next)
+    {
+        cells = null;
+        next = 0;
         if (grid.LineOfSight(start, goal))
         {
             Stats.DirectPaths++;
@@ -86,7 +108,6 @@ public sealed partial class NavigationWorld
         int startCell = sz * grid.Width + sx, goalCell = gz * grid.Width + gx;
         var key = (grid.Id, goalCell);
 
-        List<int>? cells = null;
         if (_fields.TryGetValue(key, out var field) && field.ContentVersion == grid.ContentVersion)
         {
             cells = field.Descend(startCell);
@@ -115,7 +136,9 @@ public sealed partial class NavigationWorld
         // The end cells are the start and goal themselves: smooth between the exact points.
         cells.RemoveAt(0);
         if (cells.Count > 0) cells.RemoveAt(cells.Count - 1);
-        return PathSmoother.Smooth(grid, start, cells, goal);
+        var corners = PathSmoother.Smooth(grid, start, cells, 0, goal, out next);
+        if (next >= cells.Count) cells = null;
+        return corners;
     }
 
     private int NoteDemand((int, int) key)
@@ -172,16 +195,18 @@ public sealed partial class NavigationWorld
         a._pathContentVersion = grid.ContentVersion;
         var corners = a._corners!;
         var from = a._position;
-        for (int i = a._nextCorner; i < corners.Count; i++)
+        bool clear = true;
+        for (int i = a._nextCorner; i < corners.Count && clear; i++)
         {
             var c = new Vector2(corners[i].X, corners[i].Z);
-            if (!grid.LineOfSight(from, c))
-            {
-                Stats.Repaths++;
-                a.SetDestination(a._destination);
-                return;
-            }
+            clear = grid.LineOfSight(from, c);
             from = c;
         }
+        if (a._cells is { } cells)
+            for (int i = a._cellNext; i < cells.Count && clear; i++)
+                clear = grid.Cells[cells[i]] == NavCell.Walkable;
+        if (clear) return;
+        Stats.Repaths++;
+        a.SetDestination(a._destination);
     }
 }

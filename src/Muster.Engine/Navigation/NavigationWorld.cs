@@ -201,6 +201,7 @@ public sealed partial class NavigationWorld : IWorldSystem
     internal long PathTicks;
     internal long StepTicks;
     internal long AvoidTicks;
+    internal long MoveTicks;
 
     internal GridSearch SearchFor(NavGrid grid)
     {
