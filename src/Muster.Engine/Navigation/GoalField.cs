@@ -79,23 +79,30 @@ internal sealed class GoalField
         }
     }
 
-    /// <summary>Cells from <paramref name="start"/> downhill to the goal, or null when it cannot get there.</summary>
-    public List<int>? Descend(int start)
+    /// <summary>
+    /// Walks downhill from the last cell of <paramref name="path"/>, adding at most
+    /// <paramref name="maxSteps"/> cells: 1 when the goal was reached, 0 when there is more to walk,
+    /// -1 when the start cannot reach the goal (or the walk is stuck).
+    /// </summary>
+    public int DescendInto(List<int> path, int maxSteps)
     {
-        if (_distance[start] == Unreachable) return null;
+        int cur = path[^1];
+        if (_distance[cur] == Unreachable) return -1;
         int w = _grid.Width;
-        var path = new List<int> { start };
-        int cur = start;
-        while (_distance[cur] > 0)
+        for (int k = 0; k < maxSteps && cur != GoalCell; k++)
         {
             int e = _step[cur];
             if (e < 0) e = _step[cur] = (sbyte)Downhill(cur, w);
-            if (e == 8) return null;
+            if (e == 8) return -1;
             cur += GridSearch.Dz[e] * w + GridSearch.Dx[e];
             path.Add(cur);
         }
-        return path;
+        return cur == GoalCell ? 1 : 0;
     }
+
+    /// <summary>The walking distance from a cell to the goal in world units (cell to cell).</summary>
+    public float WorldDistanceFrom(int cell) =>
+        _distance[cell] == Unreachable ? float.PositiveInfinity : _distance[cell] * 0.2f * _grid.CellSize;
 
     private int Downhill(int cur, int w)
     {

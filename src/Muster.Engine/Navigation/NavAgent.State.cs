@@ -29,12 +29,17 @@ public sealed partial class NavAgent
     internal int _cellNext;
     internal Vector2 _goal;
 
-    internal void SetPath(List<Vector3> corners, List<int>? cells, int cellNext, Vector2 goal, NavGrid grid)
+    // While set, the cell path goes on down this field past the end of _cells.
+    internal GoalField? _field;
+
+    internal void SetPath(List<Vector3> corners, List<int>? cells, int cellNext, GoalField? field, Vector2 goal, NavGrid grid)
     {
+        _field = field;
         _corners = corners.Count > 1 ? corners : null;
         _nextCorner = 1;
         _pathContentVersion = grid.ContentVersion;
         _cells = _corners is null ? null : cells;
+        if (_cells is null) _field = null;
         _cellNext = cellNext;
         _goal = goal;
         PathPending = false;
@@ -49,7 +54,8 @@ public sealed partial class NavAgent
             _tailLength += Vector2.Distance(from, c);
             from = c;
         }
-        _tailLength += Vector2.Distance(from, goal);
+        if (_field is not null && _cells.Count > 0) _tailLength += _field.WorldDistanceFrom(_cells[^1]);
+        else _tailLength += Vector2.Distance(from, goal);
     }
 
     internal void ClearPending() => PathPending = false;

@@ -83,9 +83,16 @@ public sealed partial class NavAgent : Component
             if (_cells is null || _grid is null) return list;
             // Not yet pulled tight: the rest runs cell to cell.
             var nav = NavigationWorld.For(World);
-            for (int i = _cellNext; i < _cells.Count; i++)
+            var cells = _cells;
+            if (_field is not null && cells.Count > 0)
             {
-                var c = _grid.CellCenter(_cells[i]);
+                // Walk the rest of the way down the field (a copy: the agent walks it later itself).
+                cells = [.. cells];
+                if (_field.DescendInto(cells, int.MaxValue) > 0) cells.RemoveAt(cells.Count - 1);
+            }
+            for (int i = _cellNext; i < cells.Count; i++)
+            {
+                var c = _grid.CellCenter(cells[i]);
                 list.Add(new Vector3(c.X, nav.GroundHeight(_grid, c), c.Y));
             }
             list.Add(new Vector3(_goal.X, nav.GroundHeight(_grid, _goal), _goal.Y));
@@ -124,6 +131,7 @@ public sealed partial class NavAgent : Component
     {
         _corners = null;
         _cells = null;
+        _field = null;
         PathPending = false;
     }
 
@@ -133,6 +141,7 @@ public sealed partial class NavAgent : Component
     {
         _corners = null;
         _cells = null;
+        _field = null;
         PathPending = false;
         _velocity = Vector2.Zero;
         return NavigationWorld.For(World).Place(this, position);
@@ -142,6 +151,7 @@ public sealed partial class NavAgent : Component
     {
         _corners = null;
         _cells = null;
+        _field = null;
         PathPending = false;
         _velocity = Vector2.Zero;
         _yaw = Transform.EulerAngles.Y;
@@ -158,6 +168,7 @@ public sealed partial class NavAgent : Component
     {
         _corners = null;
         _cells = null;
+        _field = null;
         PathPending = false;
         _grid = null;
         NavigationWorld.For(World).Unregister(this);

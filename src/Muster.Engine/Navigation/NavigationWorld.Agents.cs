@@ -65,7 +65,7 @@ public sealed partial class NavigationWorld
 
         if (remaining <= Math.Max(a.StoppingDistance, ArriveReach))
         {
-            a._corners = null; a._cells = null;
+            a._corners = null; a._cells = null; a._field = null;
             return;
         }
         if (a.IsStopped || toTarget < 1e-6f) return;

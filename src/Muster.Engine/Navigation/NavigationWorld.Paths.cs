@@ -51,7 +51,7 @@ public sealed partial class NavigationWorld
         var pos = a.Transform.Position;
         if (grid is null || grid.Retired)
         {
-            if (!Place(a, pos)) { a.ClearPending(); a._corners = null; a._cells = null; return; }
+            if (!Place(a, pos)) { a.ClearPending(); a._corners = null; a._cells = null; a._field = null; return; }
             grid = a._grid!;
         }
         var start = new Vector2(pos.X, pos.Z);
@@ -62,12 +62,12 @@ public sealed partial class NavigationWorld
         if (region == 0 || !grid.TryNearestWalkable(target, float.MaxValue, out var goal, region))
         {
             a.ClearPending();
-            a._corners = null; a._cells = null;
+            a._corners = null; a._cells = null; a._field = null;
             return;
         }
         a._destination = new Vector3(goal.X, GroundHeight(grid, goal), goal.Y);
-        var flat = FindPath(grid, start, goal, out var cells, out int next);
-        a.SetPath(Lift(grid, flat), cells, next, goal, grid);
+        var flat = FindPath(grid, start, goal, out var cells, out int next, out var field);
+        a.SetPath(Lift(grid, flat), cells, next, field, goal, grid);
     }
 
     /// <summary>Corners on the ground.</summary>
@@ -84,9 +84,25 @@ public sealed partial class NavigationWorld
     {
         var grid = a._grid!;
         var cells = a._cells!;
+        var field = a._field;
+        if (field is not null && cells.Count - a._cellNext < PathSmoother.Window)
+        {
+            int walked = field.ContentVersion == grid.ContentVersion ? field.DescendInto(cells, PathSmoother.Window) : -1;
+            if (walked < 0)
+            {
+                Stats.Repaths++;
+                a.SetDestination(a._destination);
+                return;
+            }
+            if (walked > 0)
+            {
+                cells.RemoveAt(cells.Count - 1); // the goal's own cell: the exact goal follows
+                field = null;
+            }
+        }
         // Start from the cell the agent is heading for, so it may cut past it.
-        var flat = PathSmoother.Smooth(grid, a._position, cells, a._cellNext - 1, a._goal, out int next);
-        a.SetPath(Lift(grid, flat), cells, next, a._goal, grid);
+        var flat = PathSmoother.Smooth(grid, a._position, cells, a._cellNext - 1, a._goal, field is not null, out int next);
+        a.SetPath(Lift(grid, flat), cells, next, field, a._goal, grid);
     }
 
     /// <summary>
@@ -94,10 +110,11 @@ public sealed partial class NavigationWorld
     /// When the corners stop short of the goal, <paramref name="cells"/> holds the cell path and
     /// <paramref name="next"/> the first of its cells still to be pulled tight.
     /// </summary>
-    internal List<Vector2> FindPath(NavGrid grid, Vector2 start, Vector2 goal, out List<int>? cells, out int next)
+    internal List<Vector2> FindPath(NavGrid grid, Vector2 start, Vector2 goal, out List<int>? cells, out int next, out GoalField? pending)
     {
         cells = null;
         next = 0;
+        pending = null;
         if (grid.LineOfSight(start, goal))
         {
             Stats.DirectPaths++;
@@ -110,7 +127,7 @@ public sealed partial class NavigationWorld
 
         if (_fields.TryGetValue(key, out var field) && field.ContentVersion == grid.ContentVersion)
         {
-            cells = field.Descend(startCell);
+            cells = Descend(field, startCell, out pending);
             if (cells is not null)
             {
                 field.Uses++;
@@ -125,7 +142,7 @@ public sealed partial class NavigationWorld
             if (_fields.Count >= MaxFields) DropOldestField();
             _fields[key] = field;
             _demand.Remove(key);
-            cells = field.Descend(startCell);
+            cells = Descend(field, startCell, out pending);
         }
         if (cells is null)
         {
@@ -135,10 +152,20 @@ public sealed partial class NavigationWorld
         if (cells is null) return [start, start];
         // The end cells are the start and goal themselves: smooth between the exact points.
         cells.RemoveAt(0);
-        if (cells.Count > 0) cells.RemoveAt(cells.Count - 1);
-        var corners = PathSmoother.Smooth(grid, start, cells, 0, goal, out next);
-        if (next >= cells.Count) cells = null;
+        if (pending is null && cells.Count > 0) cells.RemoveAt(cells.Count - 1);
+        var corners = PathSmoother.Smooth(grid, start, cells, 0, goal, pending is not null, out next);
+        if (next >= cells.Count && pending is null) cells = null;
         return corners;
+    }
+
+    /// <summary>The first window of cells down a field; <paramref name="pending"/> is the field while the
+    /// walk has not reached the goal yet. Null when the field does not lead there from the start.</summary>
+    private static List<int>? Descend(GoalField field, int startCell, out GoalField? pending)
+    {
+        var cells = new List<int>(PathSmoother.Window + 2) { startCell };
+        int walked = field.DescendInto(cells, PathSmoother.Window + 1);
+        pending = walked == 0 ? field : null;
+        return walked < 0 ? null : cells;
     }
 
     private int NoteDemand((int, int) key)
@@ -205,6 +232,8 @@ public sealed partial class NavigationWorld
         if (a._cells is { } cells)
             for (int i = a._cellNext; i < cells.Count && clear; i++)
                 clear = grid.Cells[cells[i]] == NavCell.Walkable;
+        // The part still to be walked down an old field cannot be trusted.
+        if (a._field is { } field && field.ContentVersion != grid.ContentVersion) clear = false;
         if (clear) return;
         Stats.Repaths++;
         a.SetDestination(a._destination);

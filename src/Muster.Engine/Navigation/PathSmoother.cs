@@ -19,12 +19,12 @@ internal static class PathSmoother
     /// Corners from <paramref name="start"/> over cells[first..] (at most a window of them) and, when the
     /// window reaches the end, on to <paramref name="goal"/>. <paramref name="next"/> is the first cell not
     /// yet covered (cells.Count when the corners reach the goal); the last corner is then the centre of
-    /// the cell before it.
+    /// the cell before it. <paramref name="more"/> says the cell path goes on past the list's end.
     /// </summary>
-    public static List<Vector2> Smooth(NavGrid grid, Vector2 start, List<int> cells, int first, Vector2 goal, out int next)
+    public static List<Vector2> Smooth(NavGrid grid, Vector2 start, List<int> cells, int first, Vector2 goal, bool more, out int next)
     {
         int count = Math.Min(Window, cells.Count - first);
-        bool complete = first + count >= cells.Count;
+        bool complete = !more && first + count >= cells.Count;
         int n = count + 1 + (complete ? 1 : 0);
         next = first + count;
         Vector2 At(int i) => i == 0 ? start : i <= count ? grid.CellCenter(cells[first + i - 1]) : goal;

@@ -146,4 +146,27 @@ public class NavSurfaceTests
         Assert.Equal(NavCell.Steep, f.Grid.GetCellAt(55, 30));
         Assert.Equal(NavCell.NoGround, f.Grid.GetCellAt(70, 30));
     }
+
+    [Fact]
+    public void Long_paths_read_from_a_shared_field_lead_all_the_way()
+    {
+        var f = new NavFixture(settings: new NavBuildSettings { CellSize = 0.5f });
+        f.Box(new Vector3(24, 2, 20), new Vector3(44, 4, 1));
+        f.Box(new Vector3(42, 2, 40), new Vector3(46, 4, 1));
+        f.Surface.Rebuild();
+        var agents = Enumerable.Range(0, 6).Select(i => f.Agent(new Vector3(44 + i * 2f, 0, 8), speed: 8f, radius: 0.3f)).ToList();
+        foreach (var a in agents) a.SetDestination(new Vector3(50, 0, 56));
+        f.Runner.Step();
+        Assert.Equal(1, f.Nav.Stats.FieldsBuilt);
+        Assert.Equal(6 - f.Nav.FieldThreshold, f.Nav.Stats.FieldReuses);
+
+        var last = agents[^1]; // one that read the field
+        var corners = last.Corners;
+        for (int i = 1; i < corners.Count; i++)
+            Assert.True(f.Grid.LineOfSight(NavFixture.Flat(corners[i - 1]), NavFixture.Flat(corners[i])), $"leg {i} is blocked");
+        Assert.InRange(last.RemainingDistance, 75f, 95f);
+
+        Assert.True(f.Runner.RunUntil(() => agents.All(a => !a.HasPath), 60 * 30));
+        Assert.All(agents, a => Assert.True(Vector2.Distance(new Vector2(50, 56), NavFixture.Flat(a.Transform.Position)) < 2.5f));
+    }
 }
