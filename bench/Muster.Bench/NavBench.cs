@@ -121,8 +121,6 @@ internal static class NavBench
         for (int i = 0; i < 120; i++) world.Tick(1f / 60f);
         nav.Stats.Reset();
         nav.PathTicks = nav.StepTicks = nav.AvoidTicks = nav.MoveTicks = 0;
-        NavigationWorld.Scanned = 0;
-        NavigationWorld.GatherTicks = 0;
         var samples = new double[frames];
         var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
@@ -133,7 +131,7 @@ internal static class NavBench
         }
         double mean = samples.Average();
         double f = 1000.0 / Stopwatch.Frequency / frames;
-        Console.Error.WriteLine($"profile {count}: paths {nav.PathTicks * f:0.000} ms, agents {nav.StepTicks * f:0.000} ms (avoidance {nav.AvoidTicks * f:0.000} ms, moving {nav.MoveTicks * f:0.000} ms) per frame, gather {NavigationWorld.GatherTicks * f:0.000} ms, scanned {NavigationWorld.Scanned / (double)frames / count:0.0} per agent");
+        Console.Error.WriteLine($"profile {count}: paths {nav.PathTicks * f:0.000} ms, agents {nav.StepTicks * f:0.000} ms (avoidance {nav.AvoidTicks * f:0.000} ms, moving {nav.MoveTicks * f:0.000} ms) per frame");
         Array.Sort(samples);
         return (mean, samples[(int)(frames * 0.95)], nav.Stats, frames / 60.0);
     }

@@ -15,6 +15,8 @@ public sealed partial class NavAgent
     internal Vector2 _avoid;
     internal Vector2 _position;
     internal float _yaw;
+    internal Vector2 _heading;
+    internal Scene.Transform? _transform;
     internal bool _queued;
     internal int _index = -1;
     internal Terrain.IHeightField? _ground;

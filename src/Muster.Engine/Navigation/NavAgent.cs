@@ -154,7 +154,9 @@ public sealed partial class NavAgent : Component
         _field = null;
         PathPending = false;
         _velocity = Vector2.Zero;
+        _transform = Transform;
         _yaw = Transform.EulerAngles.Y;
+        _heading = Vector2.Zero;
         var nav = NavigationWorld.For(World);
         nav.Register(this);
         nav.Place(this, Transform.Position);

@@ -31,7 +31,7 @@ public sealed partial class NavigationWorld
 
     private void Steer(NavAgent a, float dt)
     {
-        var tp = a.Transform.Position;
+        var tp = a._transform!.Position;
         a._position = new Vector2(tp.X, tp.Z);
         a._desired = Vector2.Zero;
         if (a._grid is { Retired: true } && !Place(a, tp)) return;
@@ -118,15 +118,22 @@ public sealed partial class NavigationWorld
         a._velocity = v;
         a._position = next;
         float y = GroundHeight(grid, next, ref a._ground) + a.BaseOffset;
-        var t = a.Transform;
+        var t = a._transform!;
         t.Position = new Vector3(next.X, y, next.Y);
 
-        if (a.UpdateRotation && vLength > 0.01f)
+        float moving = v.Length();
+        if (a.UpdateRotation && moving > 0.01f)
         {
+            // Already facing this way (within a quarter degree): nothing to work out.
+            float cross = a._heading.X * v.Y - a._heading.Y * v.X;
+            float along = a._heading.X * v.X + a._heading.Y * v.Y;
+            if (along > 0f && MathF.Abs(cross) < 0.004f * along) return;
             float wanted = MathF.Atan2(v.X, v.Y) * (180f / MathF.PI);
             float delta = Euler.Wrap180(wanted - a._yaw);
             float maxTurn = Math.Max(0f, a.AngularSpeed) * dt;
-            float yaw = MathF.Abs(delta) <= maxTurn ? wanted : a._yaw + MathF.Sign(delta) * maxTurn;
+            bool settled = MathF.Abs(delta) <= maxTurn;
+            float yaw = settled ? wanted : a._yaw + MathF.Sign(delta) * maxTurn;
+            a._heading = settled ? v / moving : Vector2.Zero;
             // Turns too small to see are left out: a crowd's jostle would otherwise turn everyone every frame.
             if (MathF.Abs(Euler.Wrap180(yaw - a._yaw)) > 0.25f)
             {
