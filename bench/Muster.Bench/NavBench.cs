@@ -10,7 +10,8 @@ namespace Muster.Bench;
 /// <summary>
 /// A crowd on open hilly ground with scattered obstacles: half the agents pick a new goal every second
 /// (staggered over the frames), the other half when they arrive. Goals are a set of rally points, as
-/// soldiers head for the same few enemies; with --moving the rally points wander, so goal cells change.
+/// soldiers head for the same few enemies; with --moving the rally points wander, so goal cells change;
+/// --no-fields turns the shared distance fields off (every blocked path is searched).
 /// </summary>
 internal static class NavBench
 {
@@ -48,11 +49,12 @@ internal static class NavBench
     {
         int frames = Program.IntOption(args, "--frames", 600);
         bool moving = args.Contains("--moving");
+        bool noFields = args.Contains("--no-fields");
         int[] counts = Array.IndexOf(args, "--count") >= 0 ? [Program.IntOption(args, "--count", 10000)] : [10000, 1000];
         var means = new Dictionary<int, double>();
         foreach (int count in counts)
         {
-            var (mean, p95, stats, seconds) = Measure(count, frames, moving);
+            var (mean, p95, stats, seconds) = Measure(count, frames, moving, noFields);
             means[count] = mean;
             Console.WriteLine($"nav_mean_ms_{count} {mean:0.000} ms");
             Console.WriteLine($"nav_p95_ms_{count} {p95:0.000} ms");
@@ -67,7 +69,7 @@ internal static class NavBench
         return 0;
     }
 
-    private static (double Mean, double P95, NavStats Stats, double Seconds) Measure(int count, int frames, bool moving)
+    private static (double Mean, double P95, NavStats Stats, double Seconds) Measure(int count, int frames, bool moving, bool noFields)
     {
         var random = new RandomSource(12345);
         var world = new World(random);
@@ -103,6 +105,7 @@ internal static class NavBench
         var surface = surfaceObject.AddComponent(new NavSurface { Size = new Vector3(MapSize, 80, MapSize), RebuildInterval = 0f });
         surface.Rebuild();
         var nav = NavigationWorld.For(world);
+        if (noFields) nav.FieldThreshold = int.MaxValue;
 
         var rally = new Vector3[64];
         for (int i = 0; i < rally.Length; i++)
