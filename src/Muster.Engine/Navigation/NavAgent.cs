@@ -9,6 +9,30 @@ namespace Muster.Engine.Navigation;
 /// the corners on the ground's height, gives way to more important agents and brakes to a stop.
 /// Switching the agent on places it on the nearest walkable point and forgets any path.
 /// </summary>
+/// <remarks>
+/// The agent members the game's code uses, by the names it documents them with:
+/// <list type="table">
+/// <item><term>destination</term><description><see cref="Destination"/> (setting it is
+/// <see cref="SetDestination"/>; with no path it reads as the agent's own position; once the path is
+/// worked out it reads as the reachable point nearest the goal)</description></item>
+/// <item><term>speed, acceleration, angularSpeed</term><description><see cref="Speed"/>,
+/// <see cref="Acceleration"/>, <see cref="AngularSpeed"/> (degrees per second)</description></item>
+/// <item><term>stoppingDistance, isStopped, autoBraking</term><description><see cref="StoppingDistance"/>,
+/// <see cref="IsStopped"/>, <see cref="AutoBraking"/></description></item>
+/// <item><term>velocity</term><description><see cref="Velocity"/> (setting zero stops it at once)</description></item>
+/// <item><term>remainingDistance, hasPath, pathPending</term><description><see cref="RemainingDistance"/>,
+/// <see cref="HasPath"/>, <see cref="PathPending"/></description></item>
+/// <item><term>avoidancePriority</term><description><see cref="AvoidancePriority"/>, 0..99, lower wins</description></item>
+/// <item><term>enabled</term><description><see cref="Component.Enabled"/> (on: placed on the grid, path cleared)</description></item>
+/// <item><term>Warp, ResetPath, isOnNavMesh</term><description><see cref="Warp"/>, <see cref="ResetPath"/>,
+/// <see cref="IsOnNavMesh"/></description></item>
+/// <item><term>baseOffset, radius, updateRotation</term><description><see cref="BaseOffset"/>,
+/// <see cref="Radius"/>, <see cref="UpdateRotation"/></description></item>
+/// <item><term>path corners</term><description><see cref="Corners"/></description></item>
+/// </list>
+/// An agent switched on where there is no navigation data yet stays off it until it is switched on
+/// again, warped, or given a destination (each of which tries to place it).
+/// </remarks>
 public sealed partial class NavAgent : Component
 {
     private float _avoidancePriority = 50;

@@ -10,10 +10,22 @@ public sealed partial class NavigationWorld
     private double _lastExpiry;
 
     /// <summary>
-    /// How many searches for one goal cell within <see cref="FieldLifetime"/> make it worth a distance
-    /// field that every later agent bound there reads instead of searching.
+    /// How many searches for one goal within <see cref="FieldLifetime"/> make it worth a distance field
+    /// that every later agent bound there reads instead of searching (at least; see
+    /// <see cref="FieldThresholdFor"/>).
     /// </summary>
     public int FieldThreshold { get; set; } = 3;
+
+    /// <summary>Goals within a square of this many cells share one field, as long as the field's own goal
+    /// is in straight sight of theirs: a moving target does not need a new field for every cell it enters.</summary>
+    public int FieldShareCells { get; set; } = 4;
+
+    /// <summary>
+    /// The searches that pay for a field on this grid: a field costs a pass over every cell, a search
+    /// about a path's length, so bigger grids need more takers (at least <see cref="FieldThreshold"/>).
+    /// </summary>
+    public int FieldThresholdFor(NavGrid grid) =>
+        Math.Max(FieldThreshold, (int)(MathF.Sqrt((float)grid.Width * grid.Height) / 25f));
 
     /// <summary>Seconds a goal's distance field is kept after it was last used (it is dropped at once
     /// when its grid changes).</summary>
@@ -94,11 +106,7 @@ public sealed partial class NavigationWorld
                 a.SetDestination(a._destination);
                 return;
             }
-            if (walked > 0)
-            {
-                cells.RemoveAt(cells.Count - 1); // the goal's own cell: the exact goal follows
-                field = null;
-            }
+            if (walked > 0) field = null;
         }
         // Start from the cell the agent is heading for, so it may cut past it.
         var flat = PathSmoother.Smooth(grid, a._position, cells, a._cellNext - 1, a._goal, field is not null, out int next);
@@ -123,11 +131,15 @@ public sealed partial class NavigationWorld
         grid.TryGetCell(start.X, start.Y, out int sx, out int sz);
         grid.TryGetCell(goal.X, goal.Y, out int gx, out int gz);
         int startCell = sz * grid.Width + sx, goalCell = gz * grid.Width + gx;
-        var key = (grid.Id, goalCell);
+        int share = Math.Max(1, FieldShareCells);
+        bool fromField = false;
+        var key = (grid.Id, (gz / share) * ((grid.Width + share - 1) / share) + gx / share);
 
-        if (_fields.TryGetValue(key, out var field) && field.ContentVersion == grid.ContentVersion)
+        if (_fields.TryGetValue(key, out var field) && field.ContentVersion == grid.ContentVersion &&
+            (field.GoalCell == goalCell || grid.LineOfSight(grid.CellCenter(field.GoalCell), goal)))
         {
             cells = Descend(field, startCell, out pending);
+            fromField = cells is not null;
             if (cells is not null)
             {
                 field.Uses++;
@@ -135,14 +147,15 @@ public sealed partial class NavigationWorld
                 Stats.FieldReuses++;
             }
         }
-        else if (NoteDemand(key) >= FieldThreshold)
+        else if (NoteDemand(key) >= FieldThresholdFor(grid))
         {
             field = new GoalField(grid, goalCell, Now);
             Stats.FieldsBuilt++;
-            if (_fields.Count >= MaxFields) DropOldestField();
+            if (_fields.Count >= MaxFields && !_fields.ContainsKey(key)) DropOldestField();
             _fields[key] = field;
             _demand.Remove(key);
             cells = Descend(field, startCell, out pending);
+            fromField = cells is not null;
         }
         if (cells is null)
         {
@@ -152,7 +165,9 @@ public sealed partial class NavigationWorld
         if (cells is null) return [start, start];
         // The end cells are the start and goal themselves: smooth between the exact points.
         cells.RemoveAt(0);
-        if (pending is null && cells.Count > 0) cells.RemoveAt(cells.Count - 1);
+        // A searched path ends in the goal's own cell, which the exact goal replaces; a field's path ends
+        // in the field's goal cell, which may be a neighbour of the goal's and is kept.
+        if (!fromField && cells.Count > 0) cells.RemoveAt(cells.Count - 1);
         var corners = PathSmoother.Smooth(grid, start, cells, 0, goal, pending is not null, out next);
         if (next >= cells.Count && pending is null) cells = null;
         return corners;

@@ -234,11 +234,4 @@ public sealed partial class NavigationWorld : IWorldSystem
             _groundsFrame = null;
         }
     }
-
-    public void SceneLoaded(string sceneName)
-    {
-        _pending.Clear();
-        _fields.Clear();
-        _demand.Clear();
-    }
 }

@@ -122,8 +122,8 @@ public class NavSurfaceTests
 
         var s = f.Nav.Stats;
         Assert.Equal(1, s.FieldsBuilt);
-        Assert.Equal(f.Nav.FieldThreshold - 1, s.Searches);
-        Assert.Equal(24 - f.Nav.FieldThreshold, s.FieldReuses);
+        Assert.Equal(f.Nav.FieldThresholdFor(f.Grid) - 1, s.Searches);
+        Assert.Equal(24 - f.Nav.FieldThresholdFor(f.Grid), s.FieldReuses);
         Assert.All(agents, a => Assert.True(a.HasPath && a.Corners.Count >= 3));
 
         // Paths read from the field go round the wall just as the searched ones do.
@@ -158,7 +158,7 @@ public class NavSurfaceTests
         foreach (var a in agents) a.SetDestination(new Vector3(50, 0, 56));
         f.Runner.Step();
         Assert.Equal(1, f.Nav.Stats.FieldsBuilt);
-        Assert.Equal(6 - f.Nav.FieldThreshold, f.Nav.Stats.FieldReuses);
+        Assert.Equal(6 - f.Nav.FieldThresholdFor(f.Grid), f.Nav.Stats.FieldReuses);
 
         var last = agents[^1]; // one that read the field
         var corners = last.Corners;
