@@ -277,4 +277,24 @@ public class NavAgentTests
         Assert.True(clear);
         Assert.True(Vector2.Distance(new Vector2(50, 56), NavFixture.Flat(agent.Transform.Position)) < 0.1f);
     }
+
+    [Fact]
+    public void An_agent_with_a_stopping_distance_halts_that_far_short_of_its_goal()
+    {
+        var f = new NavFixture();
+        var agent = f.Agent(new Vector3(10, 0, 10));
+        agent.StoppingDistance = 3f;
+        agent.SetDestination(new Vector3(40, 0, 10));
+        float nearest = float.MaxValue;
+        f.Runner.RunUntil(() =>
+        {
+            nearest = MathF.Min(nearest, 40f - agent.Transform.Position.X);
+            return f.Runner.FramesRun > 0 && !agent.HasPath;
+        }, 60 * 20);
+        f.Runner.Step(60); // and it stays stopped
+        float gap = 40f - agent.Transform.Position.X;
+        Assert.InRange(gap, 2.8f, 3.3f);
+        Assert.True(nearest > 2.7f, $"it overshot to {nearest}");
+        Assert.True(agent.Velocity.Length() < 0.01f);
+    }
 }

@@ -169,4 +169,56 @@ public class NavSurfaceTests
         Assert.True(f.Runner.RunUntil(() => agents.All(a => !a.HasPath), 60 * 30));
         Assert.All(agents, a => Assert.True(Vector2.Distance(new Vector2(50, 56), NavFixture.Flat(a.Transform.Position)) < 2.5f));
     }
+
+    [Theory]
+    [InlineData(0.4f, 0.3f, 1)]   // same cell
+    [InlineData(1.6f, 0.6f, 1)]   // a neighbouring cell of the same block, in sight of the field's goal
+    [InlineData(9f, 0f, 2)]       // another block: its own field
+    public void Goals_close_together_share_a_field(float dx, float dz, int fields)
+    {
+        var f = new NavFixture();
+        f.Box(new Vector3(32, 2, 32), new Vector3(40, 4, 2));
+        f.Surface.Rebuild();
+        var first = Enumerable.Range(0, 4).Select(i => f.Agent(new Vector3(14 + i * 3, 0, 10), radius: 0.3f)).ToList();
+        var second = Enumerable.Range(0, 4).Select(i => f.Agent(new Vector3(14 + i * 3, 0, 14), radius: 0.3f)).ToList();
+        var goal = new Vector3(24.2f, 0, 52.2f); // inside a block, away from its edges
+        foreach (var a in first) a.SetDestination(goal);
+        f.Runner.Step();
+        Assert.Equal(1, f.Nav.Stats.FieldsBuilt);
+        var near = goal + new Vector3(dx, 0, dz);
+        foreach (var a in second) a.SetDestination(near);
+        f.Runner.Step();
+        Assert.Equal(fields, f.Nav.Stats.FieldsBuilt);
+        // Whoever built the path, it ends exactly at its own goal and every leg is clear.
+        foreach (var a in second)
+        {
+            var corners = a.Corners;
+            Assert.Equal(near.X, corners[^1].X, 3);
+            Assert.Equal(near.Z, corners[^1].Z, 3);
+            for (int i = 1; i < corners.Count; i++)
+                Assert.True(f.Grid.LineOfSight(NavFixture.Flat(corners[i - 1]), NavFixture.Flat(corners[i])));
+        }
+    }
+
+    [Fact]
+    public void A_surface_that_follows_a_moving_object_carries_its_agents_over()
+    {
+        var f = new NavFixture();
+        var o = f.World.CreateObject("follower");
+        o.Transform.Position = new Vector3(32, 0, 32);
+        var moving = o.AddComponent(new NavSurface { Size = new Vector3(40, 40, 40), RebuildInterval = 1.5f });
+        f.Surface.Enabled = false; // only the moving box is left
+        var agent = f.Agent(new Vector3(30, 0, 30));
+        var firstGrid = moving.Data!;
+        Assert.True(agent.IsOnNavMesh);
+
+        agent.SetDestination(new Vector3(45, 0, 30));
+        o.Transform.Position = new Vector3(40, 0, 32); // 8 units: a fifth of the box
+        f.Runner.Step(100);
+        Assert.NotSame(firstGrid, moving.Data);
+        Assert.True(firstGrid.Retired);
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(f.Runner.RunUntil(() => !agent.HasPath, 60 * 10));
+        Assert.True(Vector2.Distance(new Vector2(45, 30), NavFixture.Flat(agent.Transform.Position)) < 0.1f);
+    }
 }
