@@ -34,7 +34,13 @@ public sealed partial class NavigationWorld
         var tp = a._transform!.Position;
         a._position = new Vector2(tp.X, tp.Z);
         a._desired = Vector2.Zero;
-        if (a._grid is { Retired: true } && !Place(a, tp)) return;
+        if (a._grid is { Retired: true } && !Place(a, tp))
+        {
+            // Its navigation data is gone and none is near: it stands, without a path.
+            a._corners = null; a._cells = null; a._field = null;
+            a._velocity = Vector2.Zero;
+            return;
+        }
         if (a._grid is null || a._corners is null) return;
         if (a._pathContentVersion != a._grid.ContentVersion) CheckPath(a);
         var corners = a._corners;
@@ -108,7 +114,9 @@ public sealed partial class NavigationWorld
 
         var p = a._position;
         var next = p + v * dt;
-        if (!grid.IsWalkableAt(next.X, next.Y))
+        // Never step off walkable ground; an agent caught on blocked cells (a rebuild put an obstacle
+        // under it) may walk out.
+        if (!grid.IsWalkableAt(next.X, next.Y) && grid.IsWalkableAt(p.X, p.Y))
         {
             // Slide along whichever axis stays walkable; stop dead when neither does.
             if (grid.IsWalkableAt(next.X, p.Y)) { next = new Vector2(next.X, p.Y); v.Y = 0f; }

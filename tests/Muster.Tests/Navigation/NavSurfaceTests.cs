@@ -221,4 +221,17 @@ public class NavSurfaceTests
         Assert.True(f.Runner.RunUntil(() => !agent.HasPath, 60 * 10));
         Assert.True(Vector2.Distance(new Vector2(45, 30), NavFixture.Flat(agent.Transform.Position)) < 0.1f);
     }
+
+    [Fact]
+    public void An_agent_caught_under_a_new_obstacle_walks_out_of_it()
+    {
+        var f = new NavFixture();
+        var agent = f.Agent(new Vector3(20, 0, 20));
+        f.Box(new Vector3(20, 2, 20), new Vector3(3, 4, 3));
+        f.Surface.Rebuild();
+        Assert.Equal(NavCell.Obstacle, f.Grid.GetCellAt(20, 20));
+        agent.SetDestination(new Vector3(40, 0, 20));
+        Assert.True(f.Runner.RunUntil(() => f.Runner.FramesRun > 0 && !agent.HasPath, 60 * 10));
+        Assert.True(Vector2.Distance(new Vector2(40, 20), NavFixture.Flat(agent.Transform.Position)) < 0.1f);
+    }
 }
