@@ -109,7 +109,7 @@ public sealed partial class NavigationWorld
             if (walked > 0) field = null;
         }
         // Start from the cell the agent is heading for, so it may cut past it.
-        var flat = PathSmoother.Smooth(grid, a._position, cells, a._cellNext - 1, a._goal, field is not null, out int next);
+        var flat = PathSmoother.Smooth(grid, a._position, cells, Math.Max(0, a._cellNext - 1), a._goal, field is not null, out int next);
         a.SetPath(Lift(grid, flat), cells, next, field, a._goal, grid);
     }
 
