@@ -234,4 +234,47 @@ public class NavSurfaceTests
         Assert.True(f.Runner.RunUntil(() => f.Runner.FramesRun > 0 && !agent.HasPath, 60 * 10));
         Assert.True(Vector2.Distance(new Vector2(40, 20), NavFixture.Flat(agent.Transform.Position)) < 0.1f);
     }
+
+    [Fact]
+    public void Several_surfaces_each_serve_the_agents_standing_on_them()
+    {
+        var f = new NavFixture();
+        f.Surface.Enabled = false;
+        var west = f.World.CreateObject("west");
+        west.Transform.Position = new Vector3(15, 0, 32);
+        var westSurface = west.AddComponent(new NavSurface { Size = new Vector3(20, 40, 20), RebuildInterval = 0f });
+        var east = f.World.CreateObject("east");
+        east.Transform.Position = new Vector3(45, 0, 32);
+        var eastSurface = east.AddComponent(new NavSurface { Size = new Vector3(20, 40, 20), RebuildInterval = 0f });
+        Assert.Equal(2, f.Nav.Grids.Count);
+        Assert.Same(westSurface.Data, f.Nav.GridAt(10, 30));
+        Assert.Same(eastSurface.Data, f.Nav.GridAt(50, 30));
+        Assert.Null(f.Nav.GridAt(30, 30)); // between the boxes: x 4..24 and 34..54 once quantized
+
+        Assert.True(f.Nav.SamplePosition(new Vector3(32.5f, 9, 30), 2f, out var onEast));
+        Assert.Equal(new Vector3(34f, 2f, 30f), onEast, new Vector3Comparer(0.06f));
+        Assert.False(f.Nav.SamplePosition(new Vector3(29, 0, 30), 1f, out _));
+        Assert.True(f.Nav.Raycast(new Vector3(10, 0, 30), new Vector3(20, 0, 35)));
+        Assert.False(f.Nav.Raycast(new Vector3(10, 0, 30), new Vector3(40, 0, 30)));
+
+        var a = f.Agent(new Vector3(10, 0, 30));
+        var b = f.Agent(new Vector3(50, 0, 30));
+        a.SetDestination(new Vector3(20, 0, 38));
+        b.SetDestination(new Vector3(38, 0, 26));
+        Assert.True(f.Runner.RunUntil(() => f.Runner.FramesRun > 0 && !a.HasPath && !b.HasPath, 60 * 10));
+        Assert.True(Vector2.Distance(new Vector2(20, 38), NavFixture.Flat(a.Transform.Position)) < 0.1f);
+        Assert.True(Vector2.Distance(new Vector2(38, 26), NavFixture.Flat(b.Transform.Position)) < 0.1f);
+
+        // Paths do not cross from one surface to another: a goal on the other one ends at this one's edge.
+        a.SetDestination(new Vector3(50, 0, 30));
+        Assert.True(f.Runner.RunUntil(() => !a.PathPending && !a.HasPath, 60 * 10));
+        Assert.InRange(a.Transform.Position.X, 23f, 24f);
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
 }
