@@ -121,7 +121,8 @@ internal static class NavBench
         }
         world.CreateObject("driver").AddComponent(new Driver { Agents = agents, Rally = rally, Moving = moving });
 
-        for (int i = 0; i < 120; i++) world.Tick(1f / 60f);
+        // Five seconds to settle: every rally point has had its field built by then.
+        for (int i = 0; i < 300; i++) world.Tick(1f / 60f);
         nav.Stats.Reset();
         nav.PathTicks = nav.StepTicks = nav.AvoidTicks = nav.MoveTicks = 0;
         var samples = new double[frames];

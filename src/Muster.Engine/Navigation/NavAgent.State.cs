@@ -12,6 +12,11 @@ public sealed partial class NavAgent
     internal Vector3 _destination;
     internal Vector2 _velocity;
     internal Vector2 _desired;
+
+    // The corner being walked to and whether it is the very end, kept beside the rest of the hot state.
+    internal Vector2 _target;
+    internal bool _final;
+    internal bool _targetStale = true;
     internal Vector2 _avoid;
     internal Vector2 _position;
     internal float _yaw;
@@ -39,6 +44,7 @@ public sealed partial class NavAgent
         _field = field;
         _corners = corners.Count > 1 ? corners : null;
         _nextCorner = 1;
+        _targetStale = true;
         _pathContentVersion = grid.ContentVersion;
         _cells = _corners is null ? null : cells;
         if (_cells is null) _field = null;

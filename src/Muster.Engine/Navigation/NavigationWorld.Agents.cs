@@ -43,27 +43,35 @@ public sealed partial class NavigationWorld
         }
         if (a._grid is null || a._corners is null) return;
         if (a._pathContentVersion != a._grid.ContentVersion) CheckPath(a);
-        var corners = a._corners;
-        if (corners is null) return;
+        if (a._corners is null) return;
 
-        int last = corners.Count - 1;
         var p = a._position;
-        var target = Flat(corners[a._nextCorner]);
-        while (a._nextCorner < last && Vector2.DistanceSquared(p, target) < CornerReach * CornerReach)
+        var target = a._target;
+        // The corner list is only looked at when a corner is reached: a crowd steps without touching it.
+        if (Vector2.DistanceSquared(p, target) < CornerReach * CornerReach || a._targetStale)
         {
-            a._tailLength = Math.Max(0f, a._tailLength - NavAgent.Leg(corners, a._nextCorner));
-            a._nextCorner++;
+            var corners = a._corners;
+            int last = corners.Count - 1;
             target = Flat(corners[a._nextCorner]);
+            while (a._nextCorner < last && Vector2.DistanceSquared(p, target) < CornerReach * CornerReach)
+            {
+                a._tailLength = Math.Max(0f, a._tailLength - NavAgent.Leg(corners, a._nextCorner));
+                a._nextCorner++;
+                target = Flat(corners[a._nextCorner]);
+            }
+            if (a._nextCorner == last && a._cells is not null)
+            {
+                // Heading for the last pulled corner: pull the next stretch tight from here.
+                ExtendPath(a);
+                corners = a._corners!;
+                last = corners.Count - 1;
+                target = Flat(corners[a._nextCorner]);
+            }
+            a._target = target;
+            a._final = a._nextCorner == last && a._cells is null;
+            a._targetStale = false;
         }
-        if (a._nextCorner == last && a._cells is not null)
-        {
-            // Heading for the last pulled corner: pull the next stretch tight from here.
-            ExtendPath(a);
-            corners = a._corners!;
-            last = corners.Count - 1;
-            target = Flat(corners[a._nextCorner]);
-        }
-        bool final = a._nextCorner == last && a._cells is null;
+        bool final = a._final;
 
         // Distance left: to the next corner, then along the rest.
         float toTarget = Vector2.Distance(p, target);
