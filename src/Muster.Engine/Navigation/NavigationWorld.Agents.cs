@@ -34,12 +34,21 @@ public sealed partial class NavigationWorld
         var tp = a._transform!.Position;
         a._position = new Vector2(tp.X, tp.Z);
         a._desired = Vector2.Zero;
-        if (a._grid is { Retired: true } && !Place(a, tp))
+        if (a._grid is { Retired: true })
         {
-            // Its navigation data is gone and none is near: it stands, without a path.
-            a._corners = null; a._cells = null; a._field = null;
-            a._velocity = Vector2.Zero;
-            return;
+            bool walking = a._corners is not null;
+            // The cells of the path belong to the old grid: only its corners still mean anything.
+            a._cells = null;
+            a._field = null;
+            a._targetStale = true;
+            if (!Place(a, tp))
+            {
+                // Its navigation data is gone and none is near: it stands, without a path.
+                a._corners = null;
+                a._velocity = Vector2.Zero;
+                return;
+            }
+            if (walking) a.SetDestination(a._destination);
         }
         if (a._grid is null || a._corners is null) return;
         if (a._pathContentVersion != a._grid.ContentVersion) CheckPath(a);

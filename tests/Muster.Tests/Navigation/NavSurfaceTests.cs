@@ -277,4 +277,30 @@ public class NavSurfaceTests
 
         public int GetHashCode(Vector3 obj) => 0;
     }
+
+    [Fact]
+    public void A_searched_path_survives_its_surface_being_made_anew()
+    {
+        var f = new NavFixture(settings: new NavBuildSettings { CellSize = 0.5f });
+        f.Surface.Enabled = false;
+        f.Box(new Vector3(30, 2, 32), new Vector3(40, 4, 1));
+        var o = f.World.CreateObject("follower");
+        o.Transform.Position = new Vector3(32, 0, 32);
+        var moving = o.AddComponent(new NavSurface { Size = new Vector3(60, 40, 60), RebuildInterval = 1.5f, Settings = new NavBuildSettings { CellSize = 0.5f } });
+        var agent = f.Agent(new Vector3(20, 0, 8), speed: 3f);
+        agent.SetDestination(new Vector3(20, 0, 56));
+        f.Runner.Step();
+        Assert.True(agent.Corners.Count > 2);
+        var first = moving.Data!;
+
+        moving.Size = new Vector3(50, 40, 60); // narrower: the next rebuild makes a new grid, 100 cells wide
+        Assert.True(f.Runner.RunUntil(() => moving.Data != first, 120));
+        f.Runner.Step(2);
+        var grid = moving.Data!;
+        var corners = agent.Corners;
+        for (int i = 1; i < corners.Count; i++)
+            Assert.True(grid.LineOfSight(NavFixture.Flat(corners[i - 1]), NavFixture.Flat(corners[i])), $"leg {i} of {corners.Count} is blocked");
+        Assert.True(f.Runner.RunUntil(() => !agent.PathPending && !agent.HasPath, 60 * 30));
+        Assert.True(Vector2.Distance(new Vector2(20, 56), NavFixture.Flat(agent.Transform.Position)) < 0.1f);
+    }
 }
