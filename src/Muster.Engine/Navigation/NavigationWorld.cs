@@ -166,6 +166,13 @@ public sealed partial class NavigationWorld : IWorldSystem
             bestGrid = g;
             bestPoint = q;
         }
+        if (!ReferenceEquals(agent._grid, bestGrid))
+        {
+            // Cell numbers mean nothing on another grid.
+            agent._cells = null;
+            agent._field = null;
+            agent._targetStale = true;
+        }
         agent._grid = bestGrid;
         if (bestGrid is null) return false;
         agent._position = bestPoint;
