@@ -10,7 +10,8 @@ namespace Muster.Bench;
 /// <summary>
 /// A crowd on open hilly ground with scattered obstacles: half the agents pick a new goal every second
 /// (staggered over the frames), the other half when they arrive. Goals are a set of rally points, as
-/// soldiers head for the same few enemies; with --moving the rally points wander, so goal cells change.
+/// soldiers head for the same few enemies; with --moving the rally points wander, so goal cells change;
+/// --no-fields turns the shared distance fields off (every blocked path is searched).
 /// </summary>
 internal static class NavBench
 {
@@ -48,11 +49,12 @@ internal static class NavBench
     {
         int frames = Program.IntOption(args, "--frames", 600);
         bool moving = args.Contains("--moving");
+        bool noFields = args.Contains("--no-fields");
         int[] counts = Array.IndexOf(args, "--count") >= 0 ? [Program.IntOption(args, "--count", 10000)] : [10000, 1000];
         var means = new Dictionary<int, double>();
         foreach (int count in counts)
         {
-            var (mean, p95, stats, seconds) = Measure(count, frames, moving);
+            var (mean, p95, stats, seconds) = Measure(count, frames, moving, noFields);
             means[count] = mean;
             Console.WriteLine($"nav_mean_ms_{count} {mean:0.000} ms");
             Console.WriteLine($"nav_p95_ms_{count} {p95:0.000} ms");
@@ -67,7 +69,7 @@ internal static class NavBench
         return 0;
     }
 
-    private static (double Mean, double P95, NavStats Stats, double Seconds) Measure(int count, int frames, bool moving)
+    private static (double Mean, double P95, NavStats Stats, double Seconds) Measure(int count, int frames, bool moving, bool noFields)
     {
         var random = new RandomSource(12345);
         var world = new World(random);
@@ -103,6 +105,7 @@ internal static class NavBench
         var surface = surfaceObject.AddComponent(new NavSurface { Size = new Vector3(MapSize, 80, MapSize), RebuildInterval = 0f });
         surface.Rebuild();
         var nav = NavigationWorld.For(world);
+        if (noFields) nav.FieldThreshold = int.MaxValue;
 
         var rally = new Vector3[64];
         for (int i = 0; i < rally.Length; i++)
@@ -118,11 +121,10 @@ internal static class NavBench
         }
         world.CreateObject("driver").AddComponent(new Driver { Agents = agents, Rally = rally, Moving = moving });
 
-        for (int i = 0; i < 120; i++) world.Tick(1f / 60f);
+        // Five seconds to settle: every rally point has had its field built by then.
+        for (int i = 0; i < 300; i++) world.Tick(1f / 60f);
         nav.Stats.Reset();
-        nav.PathTicks = nav.StepTicks = nav.AvoidTicks = 0;
-        NavigationWorld.Scanned = 0;
-        NavigationWorld.GatherTicks = 0;
+        nav.PathTicks = nav.StepTicks = nav.AvoidTicks = nav.MoveTicks = 0;
         var samples = new double[frames];
         var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
@@ -133,7 +135,7 @@ internal static class NavBench
         }
         double mean = samples.Average();
         double f = 1000.0 / Stopwatch.Frequency / frames;
-        Console.Error.WriteLine($"profile {count}: paths {nav.PathTicks * f:0.000} ms, agents {nav.StepTicks * f:0.000} ms (avoidance {nav.AvoidTicks * f:0.000} ms) per frame, gather {NavigationWorld.GatherTicks * f:0.000} ms, scanned {NavigationWorld.Scanned / (double)frames / count:0.0} per agent");
+        Console.Error.WriteLine($"profile {count}: paths {nav.PathTicks * f:0.000} ms, agents {nav.StepTicks * f:0.000} ms (avoidance {nav.AvoidTicks * f:0.000} ms, moving {nav.MoveTicks * f:0.000} ms) per frame");
         Array.Sort(samples);
         return (mean, samples[(int)(frames * 0.95)], nav.Stats, frames / 60.0);
     }

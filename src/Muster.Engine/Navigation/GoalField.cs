@@ -45,68 +45,76 @@ internal sealed class GoalField
     {
         Array.Fill(_distance, Unreachable);
         if (_grid.Cells[GoalCell] != NavCell.Walkable) return;
-        int w = _grid.Width;
-        var buckets = new List<int>[8];
-        for (int b = 0; b < 8; b++) buckets[b] = new List<int>();
+        var moves = _grid.Moves;
+        var offsets = _grid.Offsets;
+        // Ring of buckets by distance modulo 8 (no step costs more than 7).
+        var buckets = new int[8][];
+        var counts = new int[8];
+        for (int b = 0; b < 8; b++) buckets[b] = new int[64];
         _distance[GoalCell] = 0;
-        buckets[0].Add(GoalCell);
+        buckets[0][counts[0]++] = GoalCell;
         int pending = 1;
         for (int d = 0; pending > 0; d++)
         {
-            var bucket = buckets[d & 7];
-            for (int k = 0; k < bucket.Count; k++)
+            int slot = d & 7;
+            // Entries are only ever added to other buckets while this one is read.
+            var bucket = buckets[slot];
+            int count = counts[slot];
+            for (int k = 0; k < count; k++)
             {
                 int cur = bucket[k];
                 if (_distance[cur] != d) continue;
-                int cx = cur % w, cz = cur / w;
-                for (int e = 0; e < 8; e++)
+                int mask = moves[cur];
+                for (int e = 0; mask != 0; e++, mask >>= 1)
                 {
-                    int dx = GridSearch.Dx[e], dz = GridSearch.Dz[e];
-                    int nx = cx + dx, nz = cz + dz;
-                    if (!_grid.IsWalkable(nx, nz)) continue;
-                    bool diagonal = dx != 0 && dz != 0;
-                    if (diagonal && (!_grid.IsWalkable(cx + dx, cz) || !_grid.IsWalkable(cx, cz + dz))) continue;
-                    int n = nz * w + nx;
-                    int nd = d + (diagonal ? 7 : 5);
+                    if ((mask & 1) == 0) continue;
+                    int n = cur + offsets[e];
+                    int nd = d + (e >= 4 ? 7 : 5);
                     if (nd >= _distance[n]) continue;
                     _distance[n] = nd;
-                    buckets[nd & 7].Add(n);
+                    int ns = nd & 7;
+                    if (counts[ns] == buckets[ns].Length) Array.Resize(ref buckets[ns], buckets[ns].Length * 2);
+                    buckets[ns][counts[ns]++] = n;
                     pending++;
                 }
             }
-            pending -= bucket.Count;
-            bucket.Clear();
+            pending -= count;
+            counts[slot] = 0;
         }
     }
 
-    /// <summary>Cells from <paramref name="start"/> downhill to the goal, or null when it cannot get there.</summary>
-    public List<int>? Descend(int start)
+    /// <summary>
+    /// Walks downhill from the last cell of <paramref name="path"/>, adding at most
+    /// <paramref name="maxSteps"/> cells: 1 when the goal was reached, 0 when there is more to walk,
+    /// -1 when the start cannot reach the goal (or the walk is stuck).
+    /// </summary>
+    public int DescendInto(List<int> path, int maxSteps)
     {
-        if (_distance[start] == Unreachable) return null;
-        int w = _grid.Width;
-        var path = new List<int> { start };
-        int cur = start;
-        while (_distance[cur] > 0)
+        int cur = path[^1];
+        if (_distance[cur] == Unreachable) return -1;
+        for (int k = 0; k < maxSteps && cur != GoalCell; k++)
         {
             int e = _step[cur];
-            if (e < 0) e = _step[cur] = (sbyte)Downhill(cur, w);
-            if (e == 8) return null;
-            cur += GridSearch.Dz[e] * w + GridSearch.Dx[e];
+            if (e < 0) e = _step[cur] = (sbyte)Downhill(cur);
+            if (e == 8) return -1;
+            cur += _grid.Offsets[e];
             path.Add(cur);
         }
-        return path;
+        return cur == GoalCell ? 1 : 0;
     }
 
-    private int Downhill(int cur, int w)
+    /// <summary>The walking distance from a cell to the goal in world units (cell to cell).</summary>
+    public float WorldDistanceFrom(int cell) =>
+        _distance[cell] == Unreachable ? float.PositiveInfinity : _distance[cell] * 0.2f * _grid.CellSize;
+
+    private int Downhill(int cur)
     {
-        int cx = cur % w, cz = cur / w, best = 8, bestD = _distance[cur];
-        for (int e = 0; e < 8; e++)
+        int best = 8, bestD = _distance[cur];
+        int mask = _grid.Moves[cur];
+        for (int e = 0; mask != 0; e++, mask >>= 1)
         {
-            int dx = GridSearch.Dx[e], dz = GridSearch.Dz[e];
-            int nx = cx + dx, nz = cz + dz;
-            if (!_grid.IsWalkable(nx, nz)) continue;
-            if (dx != 0 && dz != 0 && (!_grid.IsWalkable(cx + dx, cz) || !_grid.IsWalkable(cx, cz + dz))) continue;
-            int n = nz * w + nx;
+            if ((mask & 1) == 0) continue;
+            int n = cur + _grid.Offsets[e];
             if (_distance[n] < bestD)
             {
                 bestD = _distance[n];

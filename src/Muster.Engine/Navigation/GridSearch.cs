@@ -47,16 +47,14 @@ internal sealed class GridSearch
             if (cur == goal) return Trace(goal);
             int cx = cur % w, cz = cur / w;
             float g = _g[cur];
-            for (int k = 0; k < 8; k++)
+            int mask = _grid.Moves[cur];
+            for (int k = 0; mask != 0; k++, mask >>= 1)
             {
-                int dx = Dx[k], dz = Dz[k];
-                int nx = cx + dx, nz = cz + dz;
-                if (!_grid.IsWalkable(nx, nz)) continue;
-                if (dx != 0 && dz != 0 && (!_grid.IsWalkable(cx + dx, cz) || !_grid.IsWalkable(cx, cz + dz))) continue;
-                int n = nz * w + nx;
-                float ng = g + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                if ((mask & 1) == 0) continue;
+                int n = cur + _grid.Offsets[k];
+                float ng = g + (k >= 4 ? Diagonal : 1f);
                 if (_stamp[n] == _generation && (_closed[n] || ng >= _g[n])) continue;
-                Open(n, ng, cur, ng + Heuristic(nx, nz, gx, gz));
+                Open(n, ng, cur, ng + Heuristic(cx + Dx[k], cz + Dz[k], gx, gz));
             }
         }
         return null;
@@ -65,10 +63,14 @@ internal sealed class GridSearch
     internal static readonly int[] Dx = [1, -1, 0, 0, 1, 1, -1, -1];
     internal static readonly int[] Dz = [0, 0, 1, -1, 1, -1, 1, -1];
 
+    // A hair over the true octile distance breaks the ties of open ground towards the goal, so a search
+    // there runs along the path instead of flooding every equally good cell; paths stay within 0.1 %.
+    private const float TieBreak = 1.001f;
+
     private static float Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
+        return (dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx) * TieBreak;
     }
 
     private void Open(int cell, float g, int parent, float f)

@@ -9,6 +9,30 @@ namespace Muster.Engine.Navigation;
 /// the corners on the ground's height, gives way to more important agents and brakes to a stop.
 /// Switching the agent on places it on the nearest walkable point and forgets any path.
 /// </summary>
+/// <remarks>
+/// The agent members the game's code uses, by the names it documents them with:
+/// <list type="table">
+/// <item><term>destination</term><description><see cref="Destination"/> (setting it is
+/// <see cref="SetDestination"/>; with no path it reads as the agent's own position; once the path is
+/// worked out it reads as the reachable point nearest the goal)</description></item>
+/// <item><term>speed, acceleration, angularSpeed</term><description><see cref="Speed"/>,
+/// <see cref="Acceleration"/>, <see cref="AngularSpeed"/> (degrees per second)</description></item>
+/// <item><term>stoppingDistance, isStopped, autoBraking</term><description><see cref="StoppingDistance"/>,
+/// <see cref="IsStopped"/>, <see cref="AutoBraking"/></description></item>
+/// <item><term>velocity</term><description><see cref="Velocity"/> (setting zero stops it at once)</description></item>
+/// <item><term>remainingDistance, hasPath, pathPending</term><description><see cref="RemainingDistance"/>,
+/// <see cref="HasPath"/>, <see cref="PathPending"/></description></item>
+/// <item><term>avoidancePriority</term><description><see cref="AvoidancePriority"/>, 0..99, lower wins</description></item>
+/// <item><term>enabled</term><description><see cref="Component.Enabled"/> (on: placed on the grid, path cleared)</description></item>
+/// <item><term>Warp, ResetPath, isOnNavMesh</term><description><see cref="Warp"/>, <see cref="ResetPath"/>,
+/// <see cref="IsOnNavMesh"/></description></item>
+/// <item><term>baseOffset, radius, updateRotation</term><description><see cref="BaseOffset"/>,
+/// <see cref="Radius"/>, <see cref="UpdateRotation"/></description></item>
+/// <item><term>path corners</term><description><see cref="Corners"/></description></item>
+/// </list>
+/// An agent switched on where there is no navigation data yet stays off it until it is switched on
+/// again, warped, or given a destination (each of which tries to place it).
+/// </remarks>
 public sealed partial class NavAgent : Component
 {
     private float _avoidancePriority = 50;
@@ -80,11 +104,28 @@ public sealed partial class NavAgent : Component
             if (_corners is null) return [];
             var list = new List<Vector3> { Transform.Position };
             for (int i = _nextCorner; i < _corners.Count; i++) list.Add(_corners[i]);
+            if (_cells is null || _grid is null) return list;
+            // Not yet pulled tight: the rest runs cell to cell.
+            var nav = NavigationWorld.For(World);
+            var cells = _cells;
+            if (_field is not null && cells.Count > 0)
+            {
+                // Walk the rest of the way down the field (a copy: the agent walks it later itself).
+                cells = [.. cells];
+                if (_field.DescendInto(cells, int.MaxValue) > 0) cells.RemoveAt(cells.Count - 1);
+            }
+            for (int i = _cellNext; i < cells.Count; i++)
+            {
+                var c = _grid.CellCenter(cells[i]);
+                list.Add(new Vector3(c.X, nav.GroundHeight(_grid, c), c.Y));
+            }
+            list.Add(new Vector3(_goal.X, nav.GroundHeight(_grid, _goal), _goal.Y));
             return list;
         }
     }
 
-    /// <summary>Distance left along the path; 0 without one, infinite while it is being worked out.</summary>
+    /// <summary>Distance left along the path; 0 without one, infinite while it is being worked out.
+    /// Far parts of a long path not yet pulled tight count cell by cell, a little over the true length.</summary>
     public float RemainingDistance
     {
         get
@@ -92,14 +133,8 @@ public sealed partial class NavAgent : Component
             if (PathPending) return float.PositiveInfinity;
             if (_corners is null) return 0f;
             var p = new Vector2(Transform.Position.X, Transform.Position.Z);
-            float sum = 0f;
-            for (int i = _nextCorner; i < _corners.Count; i++)
-            {
-                var c = new Vector2(_corners[i].X, _corners[i].Z);
-                sum += Vector2.Distance(p, c);
-                p = c;
-            }
-            return sum;
+            var next = _corners[_nextCorner];
+            return Vector2.Distance(p, new Vector2(next.X, next.Z)) + _tailLength;
         }
     }
 
@@ -119,6 +154,8 @@ public sealed partial class NavAgent : Component
     public void ResetPath()
     {
         _corners = null;
+        _cells = null;
+        _field = null;
         PathPending = false;
     }
 
@@ -127,6 +164,8 @@ public sealed partial class NavAgent : Component
     public bool Warp(Vector3 position)
     {
         _corners = null;
+        _cells = null;
+        _field = null;
         PathPending = false;
         _velocity = Vector2.Zero;
         return NavigationWorld.For(World).Place(this, position);
@@ -135,9 +174,13 @@ public sealed partial class NavAgent : Component
     protected override void OnEnable()
     {
         _corners = null;
+        _cells = null;
+        _field = null;
         PathPending = false;
         _velocity = Vector2.Zero;
+        _transform = Transform;
         _yaw = Transform.EulerAngles.Y;
+        _heading = Vector2.Zero;
         var nav = NavigationWorld.For(World);
         nav.Register(this);
         nav.Place(this, Transform.Position);
@@ -150,6 +193,8 @@ public sealed partial class NavAgent : Component
     private void Leave()
     {
         _corners = null;
+        _cells = null;
+        _field = null;
         PathPending = false;
         _grid = null;
         NavigationWorld.For(World).Unregister(this);

@@ -93,6 +93,7 @@ public sealed partial class NavGrid
     /// <summary>Gives every walkable cell the label of its four-connected region (0 for blocked cells).</summary>
     internal void Relabel()
     {
+        ComputeMoves();
         Array.Clear(Labels);
         var stack = new int[Math.Max(16, Width + Height)];
         int label = 0;
@@ -125,6 +126,39 @@ public sealed partial class NavGrid
     }
 
     public int RegionCount { get; private set; }
+
+    /// <summary>Per cell, one bit per direction (in <see cref="GridSearch.Dx"/> order) that a step may
+    /// take: onto a walkable cell, and for a diagonal without cutting a blocked corner. Searches and
+    /// fields read one byte per cell instead of testing up to sixteen neighbours.</summary>
+    internal readonly byte[] Moves;
+
+    /// <summary>The index offset of a step in each direction.</summary>
+    internal readonly int[] Offsets;
+
+    private void ComputeMoves()
+    {
+        for (int cz = 0; cz < Height; cz++)
+        {
+            for (int cx = 0; cx < Width; cx++)
+            {
+                int i = cz * Width + cx;
+                if (Cells[i] != NavCell.Walkable)
+                {
+                    Moves[i] = 0;
+                    continue;
+                }
+                int mask = 0;
+                for (int e = 0; e < 8; e++)
+                {
+                    int dx = GridSearch.Dx[e], dz = GridSearch.Dz[e];
+                    if (!IsWalkable(cx + dx, cz + dz)) continue;
+                    if (dx != 0 && dz != 0 && (!IsWalkable(cx + dx, cz) || !IsWalkable(cx, cz + dz))) continue;
+                    mask |= 1 << e;
+                }
+                Moves[i] = (byte)mask;
+            }
+        }
+    }
 
     internal float GroundHeight(Vector2 p) => HeightAt(p.X, p.Y);
 }

@@ -30,6 +30,9 @@ public sealed partial class NavGrid
         Array.Fill(Cells, NavCell.NoGround);
         Heights = new float[Width * Height];
         Labels = new int[Width * Height];
+        Moves = new byte[Width * Height];
+        Offsets = new int[8];
+        for (int e = 0; e < 8; e++) Offsets[e] = GridSearch.Dz[e] * Width + GridSearch.Dx[e];
     }
 
     /// <summary>A fresh number for each grid ever made: a new grid is new navigation data.</summary>

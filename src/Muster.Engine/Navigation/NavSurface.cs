@@ -48,13 +48,14 @@ public sealed class NavSurface : Component
         var (min, max) = QuantizedBounds();
         var grid = Data;
         float cell = Math.Max(0.05f, Settings.CellSize);
+        var settings = Settings with { CellSize = cell };
         var origin = new Vector2(min.X, min.Z);
         int width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell - 1e-4f));
         int height = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cell - 1e-4f));
         if (grid is null || grid.Origin != origin || grid.Width != width || grid.Height != height ||
-            grid.MinY != min.Y || grid.MaxY != max.Y || grid.Settings != Settings)
+            grid.MinY != min.Y || grid.MaxY != max.Y || grid.Settings != settings)
         {
-            var fresh = new NavGrid(origin, width, height, min.Y, max.Y, Settings with { CellSize = cell });
+            var fresh = new NavGrid(origin, width, height, min.Y, max.Y, settings);
             fresh.BuildCells(0, 0, width - 1, height - 1, nav.Grounds, nav.Obstacles);
             fresh.Relabel();
             if (grid is not null) nav.Replace(grid, fresh);

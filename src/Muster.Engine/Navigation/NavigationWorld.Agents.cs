@@ -24,29 +24,63 @@ public sealed partial class NavigationWorld
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Avoid();
         AvoidTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        long m0 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < n; i++) Move(_agents[i], i, dt);
+        MoveTicks += System.Diagnostics.Stopwatch.GetTimestamp() - m0;
     }
 
     private void Steer(NavAgent a, float dt)
     {
-        var tp = a.Transform.Position;
+        var tp = a._transform!.Position;
         a._position = new Vector2(tp.X, tp.Z);
         a._desired = Vector2.Zero;
-        if (a._grid is { Retired: true } && !Place(a, tp)) return;
+        if (a._grid is { Retired: true })
+        {
+            bool walking = a._corners is not null;
+            // The cells of the path belong to the old grid: only its corners still mean anything.
+            a._cells = null;
+            a._field = null;
+            a._targetStale = true;
+            if (!Place(a, tp))
+            {
+                // Its navigation data is gone and none is near: it stands, without a path.
+                a._corners = null;
+                a._velocity = Vector2.Zero;
+                return;
+            }
+            if (walking) a.SetDestination(a._destination);
+        }
         if (a._grid is null || a._corners is null) return;
         if (a._pathContentVersion != a._grid.ContentVersion) CheckPath(a);
-        var corners = a._corners;
-        if (corners is null) return;
+        if (a._corners is null) return;
 
-        int last = corners.Count - 1;
         var p = a._position;
-        var target = Flat(corners[a._nextCorner]);
-        while (a._nextCorner < last && Vector2.DistanceSquared(p, target) < CornerReach * CornerReach)
+        var target = a._target;
+        // The corner list is only looked at when a corner is reached: a crowd steps without touching it.
+        if (Vector2.DistanceSquared(p, target) < CornerReach * CornerReach || a._targetStale)
         {
-            a._tailLength = Math.Max(0f, a._tailLength - NavAgent.Leg(corners, a._nextCorner));
-            a._nextCorner++;
+            var corners = a._corners;
+            int last = corners.Count - 1;
             target = Flat(corners[a._nextCorner]);
+            while (a._nextCorner < last && Vector2.DistanceSquared(p, target) < CornerReach * CornerReach)
+            {
+                a._tailLength = Math.Max(0f, a._tailLength - NavAgent.Leg(corners, a._nextCorner));
+                a._nextCorner++;
+                target = Flat(corners[a._nextCorner]);
+            }
+            if (a._nextCorner == last && a._cells is not null)
+            {
+                // Heading for the last pulled corner: pull the next stretch tight from here.
+                ExtendPath(a);
+                corners = a._corners!;
+                last = corners.Count - 1;
+                target = Flat(corners[a._nextCorner]);
+            }
+            a._target = target;
+            a._final = a._nextCorner == last && a._cells is null;
+            a._targetStale = false;
         }
+        bool final = a._final;
 
         // Distance left: to the next corner, then along the rest.
         float toTarget = Vector2.Distance(p, target);
@@ -54,7 +88,7 @@ public sealed partial class NavigationWorld
 
         if (remaining <= Math.Max(a.StoppingDistance, ArriveReach))
         {
-            a._corners = null;
+            a._corners = null; a._cells = null; a._field = null;
             return;
         }
         if (a.IsStopped || toTarget < 1e-6f) return;
@@ -63,7 +97,7 @@ public sealed partial class NavigationWorld
         float ahead = remaining - a.StoppingDistance;
         if (a.AutoBraking) speed = Math.Min(speed, MathF.Sqrt(2f * Math.Max(a.Acceleration, 0.01f) * ahead));
         // Never step past the end.
-        if (a._nextCorner == last) speed = Math.Min(speed, ahead / dt);
+        if (final) speed = Math.Min(speed, ahead / dt);
         a._desired = (target - p) / toTarget * speed;
     }
 
@@ -97,7 +131,9 @@ public sealed partial class NavigationWorld
 
         var p = a._position;
         var next = p + v * dt;
-        if (!grid.IsWalkableAt(next.X, next.Y))
+        // Never step off walkable ground; an agent caught on blocked cells (a rebuild put an obstacle
+        // under it) may walk out.
+        if (!grid.IsWalkableAt(next.X, next.Y) && grid.IsWalkableAt(p.X, p.Y))
         {
             // Slide along whichever axis stays walkable; stop dead when neither does.
             if (grid.IsWalkableAt(next.X, p.Y)) { next = new Vector2(next.X, p.Y); v.Y = 0f; }
@@ -107,15 +143,22 @@ public sealed partial class NavigationWorld
         a._velocity = v;
         a._position = next;
         float y = GroundHeight(grid, next, ref a._ground) + a.BaseOffset;
-        var t = a.Transform;
+        var t = a._transform!;
         t.Position = new Vector3(next.X, y, next.Y);
 
-        if (a.UpdateRotation && vLength > 0.01f)
+        float moving = v.Length();
+        if (a.UpdateRotation && moving > 0.01f)
         {
+            // Already facing this way (within a quarter degree): nothing to work out.
+            float cross = a._heading.X * v.Y - a._heading.Y * v.X;
+            float along = a._heading.X * v.X + a._heading.Y * v.Y;
+            if (along > 0f && MathF.Abs(cross) < 0.004f * along) return;
             float wanted = MathF.Atan2(v.X, v.Y) * (180f / MathF.PI);
             float delta = Euler.Wrap180(wanted - a._yaw);
             float maxTurn = Math.Max(0f, a.AngularSpeed) * dt;
-            float yaw = MathF.Abs(delta) <= maxTurn ? wanted : a._yaw + MathF.Sign(delta) * maxTurn;
+            bool settled = MathF.Abs(delta) <= maxTurn;
+            float yaw = settled ? wanted : a._yaw + MathF.Sign(delta) * maxTurn;
+            a._heading = settled ? v / moving : Vector2.Zero;
             // Turns too small to see are left out: a crowd's jostle would otherwise turn everyone every frame.
             if (MathF.Abs(Euler.Wrap180(yaw - a._yaw)) > 0.25f)
             {

@@ -33,8 +33,6 @@ public sealed partial class NavigationWorld
         public int Cell;
     }
 
-    internal static long Scanned;
-    internal static long GatherTicks;
 
     private int[] _bucketStart = new int[1 << 12];
     private int[] _bucketFill = [];
@@ -172,7 +170,6 @@ public sealed partial class NavigationWorld
                 for (int s = _bucketStart[first + x0], e = _bucketStart[first + x1 + 1]; s < e && neighbours < MaxNeighbours; s++)
                 {
                     if (s == k) continue;
-                    Scanned++;
                     ref var o = ref _packed[s];
                     float give = me.Priority > o.Priority ? 1f : me.Priority < o.Priority ? 0f : 0.5f;
                     if (give == 0f) continue;

@@ -10,10 +10,22 @@ public sealed partial class NavigationWorld
     private double _lastExpiry;
 
     /// <summary>
-    /// How many searches for one goal cell within <see cref="FieldLifetime"/> make it worth a distance
-    /// field that every later agent bound there reads instead of searching.
+    /// How many searches for one goal within <see cref="FieldLifetime"/> make it worth a distance field
+    /// that every later agent bound there reads instead of searching (at least; see
+    /// <see cref="FieldThresholdFor"/>).
     /// </summary>
     public int FieldThreshold { get; set; } = 3;
+
+    /// <summary>Goals within a square of this many cells share one field, as long as the field's own goal
+    /// is in straight sight of theirs: a moving target does not need a new field for every cell it enters.</summary>
+    public int FieldShareCells { get; set; } = 4;
+
+    /// <summary>
+    /// The searches that pay for a field on this grid: a field costs a pass over every cell, a search
+    /// about a path's length, so bigger grids need more takers (at least <see cref="FieldThreshold"/>).
+    /// </summary>
+    public int FieldThresholdFor(NavGrid grid) =>
+        Math.Max(FieldThreshold, (int)(MathF.Sqrt((float)grid.Width * grid.Height) / 25f));
 
     /// <summary>Seconds a goal's distance field is kept after it was last used (it is dropped at once
     /// when its grid changes).</summary>
@@ -51,7 +63,7 @@ public sealed partial class NavigationWorld
         var pos = a.Transform.Position;
         if (grid is null || grid.Retired)
         {
-            if (!Place(a, pos)) { a.ClearPending(); a._corners = null; return; }
+            if (!Place(a, pos)) { a.ClearPending(); a._corners = null; a._cells = null; a._field = null; return; }
             grid = a._grid!;
         }
         var start = new Vector2(pos.X, pos.Z);
@@ -62,20 +74,55 @@ public sealed partial class NavigationWorld
         if (region == 0 || !grid.TryNearestWalkable(target, float.MaxValue, out var goal, region))
         {
             a.ClearPending();
-            a._corners = null;
+            a._corners = null; a._cells = null; a._field = null;
             return;
         }
         a._destination = new Vector3(goal.X, GroundHeight(grid, goal), goal.Y);
-        var flat = FindPath(grid, start, goal);
+        var flat = FindPath(grid, start, goal, out var cells, out int next, out var field);
+        a.SetPath(Lift(grid, flat), cells, next, field, goal, grid);
+    }
+
+    /// <summary>Corners on the ground.</summary>
+    private List<Vector3> Lift(NavGrid grid, List<Vector2> flat)
+    {
         var corners = new List<Vector3>(flat.Count);
         Terrain.IHeightField? ground = null;
         foreach (var c in flat) corners.Add(new Vector3(c.X, GroundHeight(grid, c, ref ground), c.Y));
-        a.SetPath(corners, grid.ContentVersion);
+        return corners;
     }
 
-    /// <summary>Corners from start to goal on one grid; both points must be walkable and connected.</summary>
-    internal List<Vector2> FindPath(NavGrid grid, Vector2 start, Vector2 goal)
+    /// <summary>Pulls the next window of an agent's cells tight, from where the agent stands now.</summary>
+    internal void ExtendPath(NavAgent a)
     {
+        var grid = a._grid!;
+        var cells = a._cells!;
+        var field = a._field;
+        if (field is not null && cells.Count - a._cellNext < PathSmoother.Window)
+        {
+            int walked = field.ContentVersion == grid.ContentVersion ? field.DescendInto(cells, PathSmoother.Window) : -1;
+            if (walked < 0)
+            {
+                Stats.Repaths++;
+                a.SetDestination(a._destination);
+                return;
+            }
+            if (walked > 0) field = null;
+        }
+        // Start from the cell the agent is heading for, so it may cut past it.
+        var flat = PathSmoother.Smooth(grid, a._position, cells, Math.Max(0, a._cellNext - 1), a._goal, field is not null, out int next);
+        a.SetPath(Lift(grid, flat), cells, next, field, a._goal, grid);
+    }
+
+    /// <summary>
+    /// The first corners from start to goal on one grid; both points must be walkable and connected.
+    /// When the corners stop short of the goal, <paramref name="cells"/> holds the cell path and
+    /// <paramref name="next"/> the first of its cells still to be pulled tight.
+    /// </summary>
+    internal List<Vector2> FindPath(NavGrid grid, Vector2 start, Vector2 goal, out List<int>? cells, out int next, out GoalField? pending)
+    {
+        cells = null;
+        next = 0;
+        pending = null;
         if (grid.LineOfSight(start, goal))
         {
             Stats.DirectPaths++;
@@ -84,12 +131,15 @@ public sealed partial class NavigationWorld
         grid.TryGetCell(start.X, start.Y, out int sx, out int sz);
         grid.TryGetCell(goal.X, goal.Y, out int gx, out int gz);
         int startCell = sz * grid.Width + sx, goalCell = gz * grid.Width + gx;
-        var key = (grid.Id, goalCell);
+        int share = Math.Max(1, FieldShareCells);
+        bool fromField = false;
+        var key = (grid.Id, (gz / share) * ((grid.Width + share - 1) / share) + gx / share);
 
-        List<int>? cells = null;
-        if (_fields.TryGetValue(key, out var field) && field.ContentVersion == grid.ContentVersion)
+        if (_fields.TryGetValue(key, out var field) && field.ContentVersion == grid.ContentVersion &&
+            (field.GoalCell == goalCell || grid.LineOfSight(grid.CellCenter(field.GoalCell), goal)))
         {
-            cells = field.Descend(startCell);
+            cells = Descend(field, startCell, out pending);
+            fromField = cells is not null;
             if (cells is not null)
             {
                 field.Uses++;
@@ -97,14 +147,15 @@ public sealed partial class NavigationWorld
                 Stats.FieldReuses++;
             }
         }
-        else if (NoteDemand(key) >= FieldThreshold)
+        else if (NoteDemand(key) >= FieldThresholdFor(grid))
         {
             field = new GoalField(grid, goalCell, Now);
             Stats.FieldsBuilt++;
-            if (_fields.Count >= MaxFields) DropOldestField();
+            if (_fields.Count >= MaxFields && !_fields.ContainsKey(key)) DropOldestField();
             _fields[key] = field;
             _demand.Remove(key);
-            cells = field.Descend(startCell);
+            cells = Descend(field, startCell, out pending);
+            fromField = cells is not null;
         }
         if (cells is null)
         {
@@ -114,8 +165,22 @@ public sealed partial class NavigationWorld
         if (cells is null) return [start, start];
         // The end cells are the start and goal themselves: smooth between the exact points.
         cells.RemoveAt(0);
-        if (cells.Count > 0) cells.RemoveAt(cells.Count - 1);
-        return PathSmoother.Smooth(grid, start, cells, goal);
+        // A searched path ends in the goal's own cell, which the exact goal replaces; a field's path ends
+        // in the field's goal cell, which may be a neighbour of the goal's and is kept.
+        if (!fromField && cells.Count > 0) cells.RemoveAt(cells.Count - 1);
+        var corners = PathSmoother.Smooth(grid, start, cells, 0, goal, pending is not null, out next);
+        if (next >= cells.Count && pending is null) cells = null;
+        return corners;
+    }
+
+    /// <summary>The first window of cells down a field; <paramref name="pending"/> is the field while the
+    /// walk has not reached the goal yet. Null when the field does not lead there from the start.</summary>
+    private static List<int>? Descend(GoalField field, int startCell, out GoalField? pending)
+    {
+        var cells = new List<int>(PathSmoother.Window + 2) { startCell };
+        int walked = field.DescendInto(cells, PathSmoother.Window + 1);
+        pending = walked == 0 ? field : null;
+        return walked < 0 ? null : cells;
     }
 
     private int NoteDemand((int, int) key)
@@ -172,16 +237,20 @@ public sealed partial class NavigationWorld
         a._pathContentVersion = grid.ContentVersion;
         var corners = a._corners!;
         var from = a._position;
-        for (int i = a._nextCorner; i < corners.Count; i++)
+        bool clear = true;
+        for (int i = a._nextCorner; i < corners.Count && clear; i++)
         {
             var c = new Vector2(corners[i].X, corners[i].Z);
-            if (!grid.LineOfSight(from, c))
-            {
-                Stats.Repaths++;
-                a.SetDestination(a._destination);
-                return;
-            }
+            clear = grid.LineOfSight(from, c);
             from = c;
         }
+        if (a._cells is { } cells)
+            for (int i = a._cellNext; i < cells.Count && clear; i++)
+                clear = grid.Cells[cells[i]] == NavCell.Walkable;
+        // The part still to be walked down an old field cannot be trusted.
+        if (a._field is { } field && field.ContentVersion != grid.ContentVersion) clear = false;
+        if (clear) return;
+        Stats.Repaths++;
+        a.SetDestination(a._destination);
     }
 }

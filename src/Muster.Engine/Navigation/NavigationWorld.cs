@@ -166,6 +166,13 @@ public sealed partial class NavigationWorld : IWorldSystem
             bestGrid = g;
             bestPoint = q;
         }
+        if (!ReferenceEquals(agent._grid, bestGrid))
+        {
+            // Cell numbers mean nothing on another grid.
+            agent._cells = null;
+            agent._field = null;
+            agent._targetStale = true;
+        }
         agent._grid = bestGrid;
         if (bestGrid is null) return false;
         agent._position = bestPoint;
@@ -201,6 +208,7 @@ public sealed partial class NavigationWorld : IWorldSystem
     internal long PathTicks;
     internal long StepTicks;
     internal long AvoidTicks;
+    internal long MoveTicks;
 
     internal GridSearch SearchFor(NavGrid grid)
     {
@@ -232,12 +240,5 @@ public sealed partial class NavigationWorld : IWorldSystem
         {
             _groundsFrame = null;
         }
-    }
-
-    public void SceneLoaded(string sceneName)
-    {
-        _pending.Clear();
-        _fields.Clear();
-        _demand.Clear();
     }
 }

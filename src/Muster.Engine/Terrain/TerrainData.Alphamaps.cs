@@ -8,6 +8,19 @@ public sealed partial class TerrainData
     /// <summary>Samples per side of the splat map (A).</summary>
     public int AlphamapResolution { get; private set; }
 
+    public int AlphamapWidth => AlphamapResolution;
+
+    public int AlphamapHeight => AlphamapResolution;
+
+    /// <summary>Size of the blended base-colour texture used far away (a drawing hint only).</summary>
+    public int BaseMapResolution
+    {
+        get => _baseMapResolution;
+        set => _baseMapResolution = Math.Clamp(value, 16, 2048);
+    }
+
+    private int _baseMapResolution = 512;
+
     /// <summary>Weights per splat sample: one per paint layer.</summary>
     public int AlphamapLayers => _paintLayers.Length;
 

@@ -69,6 +69,7 @@ public sealed partial class TerrainData
             _objectKinds = [.. _objectKinds],
             _objects = [.. _objects],
             GrassMotion = GrassMotion,
+            BaseMapResolution = BaseMapResolution,
         };
         Array.Copy(_heights, copy._heights, _heights.Length);
         return copy;

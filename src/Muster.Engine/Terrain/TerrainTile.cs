@@ -80,14 +80,21 @@ public sealed partial class TerrainTile : Component, IHeightField
 
     public bool TrySampleHeight(float x, float z, out float height)
     {
-        if (_data is null || !Contains(x, z))
+        // Agents ask this every frame: one read of the corner and size, no second pass through Contains.
+        var data = _data;
+        if (data is not null)
         {
-            height = 0f;
-            return false;
+            var p = Transform.Position;
+            var s = data.Size;
+            float u = (x - p.X) / s.X, v = (z - p.Z) / s.Z;
+            if (u >= 0f && u <= 1f && v >= 0f && v <= 1f)
+            {
+                height = p.Y + data.GetInterpolatedHeight(u, v);
+                return true;
+            }
         }
-        var (u, v) = Normalised(x, z);
-        height = Position.Y + _data.GetInterpolatedHeight(u, v);
-        return true;
+        height = 0f;
+        return false;
     }
 
     public (Vector3 Min, Vector3 Max) Bounds => (Position, Position + Size);

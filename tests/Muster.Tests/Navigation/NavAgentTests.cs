@@ -242,4 +242,59 @@ public class NavAgentTests
             Assert.True(Vector2.Distance(new Vector2(12, 20 + i * 2.5f), NavFixture.Flat(east[i].Transform.Position)) < 0.5f);
         }
     }
+
+    [Fact]
+    public void A_long_winding_path_on_fine_cells_is_followed_to_the_end()
+    {
+        // Half-unit cells and two staggered walls: the path runs well over a hundred cells.
+        var f = new NavFixture(settings: new NavBuildSettings { CellSize = 0.5f });
+        f.Box(new Vector3(24, 2, 20), new Vector3(44, 4, 1));
+        f.Box(new Vector3(42, 2, 40), new Vector3(46, 4, 1)); // reaches past the map's east edge
+        f.Surface.Rebuild();
+        var agent = f.Agent(new Vector3(50, 0, 8), speed: 8f);
+        agent.SetDestination(new Vector3(50, 0, 56));
+        f.Runner.Step();
+
+        var corners = agent.Corners;
+        for (int i = 1; i < corners.Count; i++)
+            Assert.True(f.Grid.LineOfSight(NavFixture.Flat(corners[i - 1]), NavFixture.Flat(corners[i])), $"leg {i} is blocked");
+        float first = agent.RemainingDistance;
+        // Round the east end of the first wall, then the west end of the second: about 82 units.
+        Assert.InRange(first, 80f, 90f);
+
+        float last = first;
+        bool shrinking = true, clear = true;
+        Assert.True(f.Runner.RunUntil(() =>
+        {
+            float r = agent.RemainingDistance;
+            shrinking &= r <= last + 0.05f;
+            last = r;
+            var p = agent.Transform.Position;
+            clear &= f.Grid.GetCellAt(p.X, p.Z) == NavCell.Walkable;
+            return !agent.HasPath;
+        }, 60 * 30));
+        Assert.True(shrinking, "the distance left grew on the way");
+        Assert.True(clear);
+        Assert.True(Vector2.Distance(new Vector2(50, 56), NavFixture.Flat(agent.Transform.Position)) < 0.1f);
+    }
+
+    [Fact]
+    public void An_agent_with_a_stopping_distance_halts_that_far_short_of_its_goal()
+    {
+        var f = new NavFixture();
+        var agent = f.Agent(new Vector3(10, 0, 10));
+        agent.StoppingDistance = 3f;
+        agent.SetDestination(new Vector3(40, 0, 10));
+        float nearest = float.MaxValue;
+        f.Runner.RunUntil(() =>
+        {
+            nearest = MathF.Min(nearest, 40f - agent.Transform.Position.X);
+            return f.Runner.FramesRun > 0 && !agent.HasPath;
+        }, 60 * 20);
+        f.Runner.Step(60); // and it stays stopped
+        float gap = 40f - agent.Transform.Position.X;
+        Assert.InRange(gap, 2.8f, 3.3f);
+        Assert.True(nearest > 2.7f, $"it overshot to {nearest}");
+        Assert.True(agent.Velocity.Length() < 0.01f);
+    }
 }

@@ -173,4 +173,30 @@ public class TerrainWindowTests
         Assert.Equal(0.4f, o.Position.Y, 4); // 4 units up on a 10-unit-high tile
         Assert.Equal(2f, o.WidthScale);
     }
+
+    [Fact]
+    public void Layout_changes_reset_the_map_they_touch_and_say_so()
+    {
+        var data = Numbered();
+        data.SetPaintLayers([new TerrainPaintLayer("grass"), new TerrainPaintLayer("dirt")]);
+        data.SetAlphamaps(0, 0, new float[1, 1, 2] { { { 0.3f, 0.7f } } });
+        var seen = new List<TerrainChange>();
+        data.Changed += (_, c) => seen.Add(c);
+
+        data.SetHeightmapResolution(16);
+        Assert.Equal(17, data.HeightmapResolution);
+        Assert.Equal(0f, data.GetHeightSample(3, 3));
+        Assert.Equal(0.7f, data.GetAlphamaps(0, 0, 1, 1)[0, 0, 1]); // other maps keep their content
+
+        data.SetAlphamaps(0, 0, new float[1, 1, 2] { { { 0.3f, 0.7f } } });
+        data.SetAlphamapResolution(16);
+        Assert.Equal(16, data.AlphamapResolution);
+        Assert.Equal(1f, data.GetAlphamaps(0, 0, 1, 1)[0, 0, 0]);
+
+        data.Size = new Vector3(64, 20, 64);
+        Assert.Equal(20f * data.GetHeightSample(0, 0), data.GetHeight(0, 0));
+        Assert.Equal(
+            [TerrainMapKind.Layout, TerrainMapKind.Alphamaps, TerrainMapKind.Layout, TerrainMapKind.Layout],
+            seen.Select(c => c.Kind));
+    }
 }
