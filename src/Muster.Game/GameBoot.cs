@@ -31,6 +31,7 @@ public static class GameBoot
     {
         world.Scenes.Register(SceneNames.Lobby, LobbyScene.Build);
         world.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
+        world.Scenes.Register(ParadeScene.Name, ParadeScene.Build);
         world.Scenes.Register(TextSpecimenScene.Name, TextSpecimenScene.Build);
     }
 

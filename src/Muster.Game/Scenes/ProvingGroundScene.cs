@@ -4,6 +4,8 @@ using Muster.Engine.Physics;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
 using Muster.Engine.Terrain;
+using Muster.Game.Art.Soldiers;
+using Muster.Game.Core;
 using Muster.Game.SceneComponents.ProvingGround;
 
 namespace Muster.Game.Scenes;
@@ -53,6 +55,8 @@ public static class ProvingGroundScene
         weather._Snow = AddWeather(world, cameraObject.Transform, WeatherKind.Snow);
 
         PlantTrees(world, tile);
+        // Obstacles first: the walkable grid is built once, when its surface wakes.
+        HoldParade(world, tile, orbit);
 
         var navigation = world.CreateObject("Navigation");
         navigation.Transform.Position = Vector3.Zero;
@@ -65,6 +69,38 @@ public static class ProvingGroundScene
         for (int i = 0; i < Walkers; i++) AddWalker(world, tile, i, area);
         DropCrates(world, tile);
         DropChains(world, tile);
+    }
+
+    /// <summary>Every kind of every side in rows on level ground, drilling, with one struck down now and then.</summary>
+    private static void HoldParade(World world, TerrainTile tile, OrbitCamera camera)
+    {
+        var centre = FindGround(tile, new Vector3(-10, 0, -25), maxSteepness: 6f);
+        var sides = Enum.GetValues<GlobalEnums.FactionColor>();
+        var falls = world.CreateObject("Parade").AddComponent<RagdollFalls>();
+        int act = 0;
+        const float spacing = 2.6f;
+        float rowWidth = SoldierKinds.All.Sum(k => k == SoldierKind.Cannon ? 2f * spacing : spacing);
+        for (int row = 0; row < sides.Length; row++)
+        {
+            float x = centre.X - rowWidth / 2f;
+            foreach (var kind in SoldierKinds.All)
+            {
+                float width = kind == SoldierKind.Cannon ? 2f * spacing : spacing;
+                var p = new Vector3(x + width / 2f, 0, centre.Z + row * 5f);
+                tile.TrySampleHeight(p.X, p.Z, out p.Y);
+                falls._Soldiers.Add(RagdollFalls.Spawn(world, kind, sides[row], p, Euler.ToQuaternion(0f, 180f, 0f), act++));
+                x += width;
+            }
+        }
+        // The walkers go round the parade ground rather than through the ranks.
+        var ground = world.CreateObject("Parade ground");
+        ground.Transform.Position = centre + new Vector3(0, 0, 5f);
+        var keepOut = ground.AddComponent<NavObstacle>();
+        keepOut.Size = new Vector3(rowWidth + 4f, 2f, 16f);
+        camera._Target = centre + new Vector3(0, 0, 5f);
+        camera._Yaw = 0f;
+        camera._Pitch = 22f;
+        camera._Distance = 30f;
     }
 
     /// <summary>The nearest point to <paramref name="near"/> (searching outwards) that is dry and no steeper than asked.</summary>

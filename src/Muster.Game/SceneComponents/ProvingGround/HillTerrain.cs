@@ -40,14 +40,14 @@ public static class HillTerrain
         Paint(data);
 
         data.SetDetailResolution(128, 16);
-        data.SetDetailPrototypes([new DetailPrototype("grass", 0.25f, 0.45f, 0.3f, 0.6f, Color.FromHex("#6FA044"), Color.FromHex("#A8A25A"))]);
+        data.SetDetailPrototypes([new DetailPrototype("grass", 0.25f, 0.45f, 0.3f, 0.6f, Color.FromHex("#4F8A2E"), Color.FromHex("#7E9444"))]);
         var grass = new int[128, 128];
         for (int z = 0; z < 128; z++)
             for (int x = 0; x < 128; x++)
             {
                 float u = (x + 0.5f) / 128f, v = (z + 0.5f) / 128f;
                 float y = data.GetInterpolatedHeight(u, v);
-                if (y > WaterLevel + 0.6f && data.GetSteepness(u, v) < 22f && Noise(u * 14f, v * 14f) > -0.1f) grass[z, x] = 2;
+                if (y > WaterLevel + 0.6f && data.GetSteepness(u, v) < 22f && Noise(u * 14f, v * 14f) > -0.1f) grass[z, x] = 1;
             }
         data.SetDetailLayer(0, 0, 0, grass);
 
