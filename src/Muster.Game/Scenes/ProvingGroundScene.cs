@@ -53,6 +53,7 @@ public static class ProvingGroundScene
         var weather = cameraObject.AddComponent<WeatherKeys>();
         weather._Rain = AddWeather(world, cameraObject.Transform, WeatherKind.Rain);
         weather._Snow = AddWeather(world, cameraObject.Transform, WeatherKind.Snow);
+        weather._Preset = Muster.Game.Progression.SavedValues._LevelToLoad;
 
         PlantTrees(world, tile);
         // Obstacles first: the walkable grid is built once, when its surface wakes.

@@ -15,10 +15,42 @@ public sealed class WeatherKeys : Component
 
     public static readonly SkyKind[] Days = [SkyKind.Day, SkyKind.Evening, SkyKind.Night, SkyKind.Morning];
 
+    /// <summary>A look to start in, by name ("Night", "Fog", "Rain", ...), as the command line's level asks.</summary>
+    public string? _Preset;
+
     protected override void Start()
     {
         DayLight.Apply(World.Rendering, World.Rendering.Sky);
         DayLight.ApplyFog(World.Rendering, _fog);
+        ApplyPreset(_Preset);
+    }
+
+    /// <summary>Known presets: Day, Evening, Night, Morning, Fog, Rain, Snow; anything else leaves the day as it is.</summary>
+    public void ApplyPreset(string? preset)
+    {
+        if (preset is null) return;
+        if (Enum.TryParse<SkyKind>(preset, ignoreCase: true, out var sky) && Array.IndexOf(Days, sky) >= 0)
+        {
+            DayLight.Apply(World.Rendering, sky);
+            return;
+        }
+        switch (preset.ToLowerInvariant())
+        {
+            case "fog":
+                _fog = 3;
+                DayLight.ApplyFog(World.Rendering, _fog);
+                break;
+            case "rain":
+                DayLight.Apply(World.Rendering, SkyKind.Evening);
+                _fog = 1;
+                DayLight.ApplyFog(World.Rendering, _fog);
+                if (_Rain is not null) _Rain.Strength = WeatherEffect.MaxStrength;
+                break;
+            case "snow":
+                DayLight.Apply(World.Rendering, SkyKind.Morning);
+                if (_Snow is not null) _Snow.Strength = WeatherEffect.MaxStrength;
+                break;
+        }
     }
 
     protected override void Update()
