@@ -1,4 +1,5 @@
 using Muster.Engine.Diagnostics;
+using Muster.Desktop.Rendering;
 using Muster.Engine.Scene;
 using Raylib_cs;
 
@@ -23,7 +24,10 @@ public sealed class DesktopHost(World world, HostOptions options)
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling costs a quarter of the frame rate on a software renderer: only the finer qualities ask for it.
+        var flags = ConfigFlags.ResizableWindow;
+        if (world.Rendering.QualityLevel >= 3) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -37,8 +41,14 @@ public sealed class DesktopHost(World world, HostOptions options)
             // Escape belongs to the game (it backs out of menus); it never closes the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             using var audio = AudioDevice.Open();
-            world.Renderer = new ScreenDrawRenderer(new EmptyScenePass());
-            return RunFrames(input);
+            // Declared after the device, so it lets go of its sounds before the device closes.
+            using var sound = new Muster.Desktop.Audio.RaylibAudioBackend();
+            Muster.Engine.Audio.AudioSystem.Install(world, sound);
+            using var scene3D = new WorldRenderer3D();
+            world.Renderer = new ScreenDrawRenderer(scene3D);
+            // The glyph atlases are textures: the widget layer goes before the window does.
+            using var ui = Muster.Desktop.UI.UiLayer.Install();
+            return RunFrames(input, ui);
         }
         finally
         {
@@ -47,7 +57,7 @@ public sealed class DesktopHost(World world, HostOptions options)
         }
     }
 
-    private int RunFrames(RaylibInput input)
+    private int RunFrames(RaylibInput input, Muster.Desktop.UI.UiLayer ui)
     {
         int targetFps = world.Time.TargetFrameRate;
         Raylib.SetTargetFPS(Math.Max(0, targetFps));
@@ -70,6 +80,7 @@ public sealed class DesktopHost(World world, HostOptions options)
 
             Raylib.BeginDrawing();
             world.Tick(Raylib.GetFrameTime(), frame);
+            ui.Draw(world);
             frames++;
             bool last = frames >= options.Frames || world.QuitRequested;
             if (last && options.ScreenshotPath is { } path) screenshotWritten = Screenshot.Write(path);

@@ -1,6 +1,8 @@
 using Muster.Engine;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Scene;
+using Muster.Engine.Storage;
+using Muster.Game.Progression;
 using Muster.Game.Scenes;
 
 namespace Muster.Game;
@@ -20,10 +22,17 @@ public sealed record BootOptions
 /// </summary>
 public static class GameBoot
 {
+    public const string LogFileName = "muster.log";
+
+    private static FileLogSink? _logFile;
+
     /// <summary>Registers every scene of the game on a world.</summary>
     public static void RegisterScenes(World world)
     {
         world.Scenes.Register(SceneNames.Lobby, LobbyScene.Build);
+        world.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
+        world.Scenes.Register(ParadeScene.Name, ParadeScene.Build);
+        world.Scenes.Register(TextSpecimenScene.Name, TextSpecimenScene.Build);
     }
 
     /// <summary>Creates the world and loads the first scene; null when that scene does not exist.</summary>
@@ -36,14 +45,42 @@ public static class GameBoot
             Log.Error($"no scene named '{options.Scene}'");
             return null;
         }
+
+        OpenStorage(options.DataDir);
+        // The saved values come first: the first scene reads them as it is built.
+        SaveGame.Load();
+        if (options.Level is { } level) SavedValues._LevelToLoad = level;
+
+        world.AddSystem(new PreferenceFlushSystem());
         world.Quitting += () => Shutdown(world);
         world.LoadSceneNow(options.Scene);
         return world;
     }
 
-    /// <summary>The orderly end: the saved values reach the disk.</summary>
+    /// <summary>Chooses the data folder, starts the log file there and opens the preference store.</summary>
+    public static void OpenStorage(string? dataDir)
+    {
+        DataFolder.Use(DataFolder.Resolve(dataDir));
+        if (_logFile is not null) Log.RemoveSink(_logFile);
+        try
+        {
+            _logFile = new FileLogSink(Path.Combine(DataFolder.Current, LogFileName));
+            Log.AddSink(_logFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _logFile = null;
+            Log.Error("the log file could not be opened", e);
+        }
+        Log.Info($"data folder {DataFolder.Current}");
+        Preferences.Store = PreferenceStore.Open(Path.Combine(DataFolder.Current, PreferenceStore.FileName));
+    }
+
+    /// <summary>The orderly end: every saved value reaches the disk.</summary>
     public static void Shutdown(World world)
     {
+        SaveGame.Save();
+        if (!Preferences.Store.Flush()) Log.Error("the saved values could not be written");
         Log.Info("quitting");
     }
 }

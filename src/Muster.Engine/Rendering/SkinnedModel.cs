@@ -27,6 +27,12 @@ public sealed class SkinnedModel : Component
     /// <summary>Radius of a sphere around the object that holds the whole model, for culling.</summary>
     public float BoundingRadius { get; set; } = 1.2f;
 
+    /// <summary>
+    /// Model-space joint matrices that replace the animated pose (a ragdoll writes them each frame); null
+    /// to follow the animator again.
+    /// </summary>
+    public Matrix4x4[]? OverrideJoints { get; set; }
+
     /// <summary>Multiplies every part colour (hit flash, selection).</summary>
     public Color Tint { get; set; } = Color.White;
 
@@ -44,6 +50,7 @@ public sealed class SkinnedModel : Component
     public ReadOnlySpan<Matrix4x4> JointMatrices()
     {
         if (Skeleton is null) return [];
+        if (OverrideJoints is { } overridden && overridden.Length == Skeleton.Count) return overridden;
         if (_joints.Length != Skeleton.Count) _joints = new Matrix4x4[Skeleton.Count];
         var pose = _animator is { Exists: true, Pose: { } p } && p.Rotations.Length == Skeleton.Count ? p : (_rest ??= new Pose(Skeleton.Count));
         Skeleton.ToModelSpace(pose, _joints);

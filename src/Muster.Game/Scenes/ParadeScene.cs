@@ -48,6 +48,7 @@ public static class ParadeScene
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = Tags.MainCamera;
+        camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 5f, -13f);
         camera.Transform.LookAt(new Vector3(0f, 1f, 7f));
 

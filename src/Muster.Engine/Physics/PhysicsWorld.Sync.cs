@@ -1,0 +1,134 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Muster.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    // Farther than this in one step is a jump, not a motion: the body is put there directly.
+    private const float TeleportDistance = 2f;
+
+    private void PushTransforms(float dt)
+    {
+        // Colliders without a body follow their objects; one that moves becomes kinematic, driven by
+        // velocity: setting a pose directly costs the library a tree update and its contacts.
+        for (int i = _staticColliders.Count - 1; i >= 0; i--)
+        {
+            var c = _staticColliders[i];
+            var t = c.Transform;
+            var host = c._host!;
+            if (t.Version == c._syncedVersion)
+            {
+                if (c._moving)
+                {
+                    Halt(host);
+                    c._moving = false;
+                }
+                continue;
+            }
+            if (t.LossyScale != c._syncedScale)
+            {
+                MarkDirty(c);
+                continue;
+            }
+            if (host.MotionType == MotionType.Static) host.MotionType = MotionType.Kinematic;
+            Drive(host, t.Position, t.Rotation, dt);
+            c._moving = true;
+            c._syncedVersion = t.Version;
+        }
+        Flush();
+
+        if (_bodiesNeedSort)
+        {
+            // Parents before children, so writing a parent's pose never moves a child already written.
+            _bodies.Sort(static (a, b) => a._depth.CompareTo(b._depth));
+            _bodiesNeedSort = false;
+        }
+        foreach (var b in _bodies)
+        {
+            var body = b._body!;
+            var t = b.Transform;
+            if (b.IsKinematic)
+            {
+                if (t.Version != b._syncedVersion)
+                {
+                    Drive(body, t.Position, t.Rotation, dt);
+                    b._syncedVersion = t.Version;
+                    b._moving = true;
+                }
+                else if (b._moving)
+                {
+                    Halt(body);
+                    b._moving = false;
+                }
+                continue;
+            }
+            if (t.Version != b._syncedVersion)
+            {
+                // Moved by the game: the body jumps to its object.
+                body.Position = t.Position.ToJ();
+                body.Orientation = t.Rotation.ToJ();
+                b._syncedVersion = t.Version;
+            }
+            if (b._dampedDrag == b.Drag && b._dampedAngularDrag == b.AngularDrag && b._dampedStep == dt) continue;
+            b._dampedDrag = b.Drag;
+            b._dampedAngularDrag = b.AngularDrag;
+            b._dampedStep = dt;
+            body.Damping = (Math.Clamp(b.Drag * dt, 0f, 1f), Math.Clamp(b.AngularDrag * dt, 0f, 1f));
+        }
+    }
+
+    /// <summary>Gives a kinematic body the velocities that carry it to a pose in one step.</summary>
+    private static void Drive(RigidBody body, Vector3 position, Quaternion rotation, float dt)
+    {
+        var from = body.Position.ToV();
+        if (Vector3.DistanceSquared(from, position) > TeleportDistance * TeleportDistance)
+        {
+            body.Position = position.ToJ();
+            body.Orientation = rotation.ToJ();
+            Halt(body);
+            return;
+        }
+        body.Velocity = ((position - from) / dt).ToJ();
+        if (!body.IsActive) body.SetActivationState(true);
+        var current = body.Orientation.ToQ();
+        // Most movers only walk; turning is rarer.
+        if (MathF.Abs(Quaternion.Dot(rotation, current)) > 1f - 1e-10f)
+        {
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var delta = rotation * Quaternion.Conjugate(current);
+        if (delta.W < 0f) delta = -delta;
+        float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-6f)
+        {
+            body.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+            body.AngularVelocity = (new Vector3(delta.X, delta.Y, delta.Z) * (angle / (sinHalf * dt))).ToJ();
+        }
+    }
+
+    private static void Halt(RigidBody body)
+    {
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+    }
+
+    private void PullTransforms()
+    {
+        foreach (var b in _bodies)
+        {
+            var body = b._body!;
+            b._sleepPending = false;
+            if (b.IsKinematic || !body.IsActive) continue;
+            var t = b.Transform;
+            t.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
+            b._syncedVersion = t.Version;
+        }
+    }
+}

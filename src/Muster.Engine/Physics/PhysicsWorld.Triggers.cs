@@ -1,0 +1,90 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Scene;
+
+namespace Muster.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> _triggers = [];
+    private readonly Dictionary<Collider, HashSet<Collider>> _triggerState = [];
+    private readonly List<(Collider Trigger, Collider Other, bool Enter)> _triggerEvents = [];
+    private readonly List<IDynamicTreeProxy> _proxies = [];
+
+    /// <summary>Compares what overlaps each trigger now with the last step and reports the changes.</summary>
+    private void UpdateTriggers()
+    {
+        if (_triggers.Count == 0) return;
+        _triggerEvents.Clear();
+        foreach (var trigger in _triggers)
+        {
+            if (!_triggerState.TryGetValue(trigger, out var inside)) _triggerState[trigger] = inside = [];
+            var now = new HashSet<Collider>();
+            CollectOverlaps(trigger, now);
+            foreach (var other in now)
+                if (!inside.Contains(other)) _triggerEvents.Add((trigger, other, true));
+            foreach (var other in inside)
+                // Something removed or switched off just leaves without a report.
+                if (!now.Contains(other) && other._registered && other.Exists) _triggerEvents.Add((trigger, other, false));
+            _triggerState[trigger] = now;
+        }
+        // Reports last: listeners may add or remove colliders.
+        foreach (var (trigger, other, enter) in _triggerEvents.ToArray())
+        {
+            if (!trigger._registered) continue;
+            Notify(trigger.Owner, other, enter);
+            Notify(other.Owner, trigger, enter);
+        }
+        _triggerEvents.Clear();
+    }
+
+    private void CollectOverlaps(Collider trigger, HashSet<Collider> into)
+    {
+        trigger.GetWorldPose(out var pos, out _);
+        float r = trigger.BoundingRadius;
+        var box = new JBoundingBox((pos - new System.Numerics.Vector3(r)).ToJ(), (pos + new System.Numerics.Vector3(r)).ToJ());
+        _proxies.Clear();
+        Simulation.DynamicTree.Query(_proxies, box);
+        var shapeA = trigger._shape!;
+        var hostA = trigger._host!;
+        foreach (var proxy in _proxies)
+        {
+            if (proxy is not TaggedShape s || s.Collider is not { } other || s.IsTrigger) continue;
+            if (ReferenceEquals(s.RigidBody, hostA) || !other._registered) continue;
+            // Parts of one object or one body never trigger each other.
+            if (ReferenceEquals(other.Owner, trigger.Owner)
+                || (trigger._hostBody is not null && ReferenceEquals(other._hostBody, trigger._hostBody))) continue;
+            var hostB = s.RigidBody;
+            var oa = hostA.Orientation;
+            var ob = hostB.Orientation;
+            var pa = hostA.Position;
+            var pb = hostB.Position;
+            if (NarrowPhase.Overlap(shapeA, s, oa, ob, pa, pb)) into.Add(other);
+        }
+    }
+
+    private void ForgetTrigger(Collider c)
+    {
+        _triggers.Remove(c);
+        _triggerState.Remove(c);
+    }
+
+    private void Notify(SceneObject target, Collider other, bool enter)
+    {
+        if (!target.Exists) return;
+        foreach (var comp in target.Components.ToArray())
+        {
+            if (comp is not ITriggerListener listener || !comp.Exists || !comp.Enabled) continue;
+            try
+            {
+                if (enter) listener.OnTriggerEnter(other);
+                else listener.OnTriggerExit(other);
+            }
+            catch (Exception e) when (!target.World.RethrowComponentErrors)
+            {
+                Log.Error($"{comp}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")} failed", e);
+            }
+        }
+    }
+}

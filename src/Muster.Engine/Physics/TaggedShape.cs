@@ -1,0 +1,15 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Muster.Engine.Physics;
+
+/// <summary>
+/// A shape placed in its body's frame that remembers the collider it stands for.
+/// </summary>
+internal sealed class TaggedShape(RigidBodyShape shape, JVector translation, JMatrix rotation)
+    : TransformedShape(shape, translation, rotation)
+{
+    public Collider? Collider;
+
+    public bool IsTrigger;
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Muster.Engine.Rendering;
+
+/// <summary>
+/// The live particles of one source, in a fixed-capacity array: dead ones are replaced by the last, so
+/// the order is not kept.
+/// </summary>
+public sealed class ParticleBuffer
+{
+    private Particle[] _items;
+
+    public ParticleBuffer(int capacity) => _items = new Particle[Math.Max(1, capacity)];
+
+    public int Count { get; private set; }
+
+    public int Capacity
+    {
+        get => _items.Length;
+        set
+        {
+            int capacity = Math.Max(1, value);
+            if (capacity == _items.Length) return;
+            Array.Resize(ref _items, capacity);
+            Count = Math.Min(Count, capacity);
+        }
+    }
+
+    public bool IsFull => Count >= _items.Length;
+
+    public ReadOnlySpan<Particle> Items => _items.AsSpan(0, Count);
+
+    /// <summary>Adds a particle; false (and nothing added) when full.</summary>
+    public bool Add(in Particle particle)
+    {
+        if (Count >= _items.Length) return false;
+        _items[Count++] = particle;
+        return true;
+    }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>
+    /// Ages and moves every particle by <paramref name="deltaTime"/>, drops those past their lifetime and
+    /// sets the others' size and colour from their age.
+    /// </summary>
+    public void Step(float deltaTime, Vector3 acceleration, float drag, float startSize, float endSize, Color startColor, Color endColor)
+    {
+        float damping = drag > 0f ? MathF.Max(0f, 1f - drag * deltaTime) : 1f;
+        int i = 0;
+        while (i < Count)
+        {
+            ref var p = ref _items[i];
+            p.Age += deltaTime;
+            // The same drift allowance as emission cycles, so a particle that lives one cycle is
+            // replaced in the very frame it dies.
+            if (p.Age >= p.Lifetime - 1e-5f)
+            {
+                _items[i] = _items[--Count];
+                continue;
+            }
+            p.Velocity = (p.Velocity + acceleration * deltaTime) * damping;
+            p.Position += p.Velocity * deltaTime;
+            float t = p.LifeFraction;
+            p.Size = startSize + (endSize - startSize) * t;
+            p.Color = Color.Lerp(startColor, endColor, t);
+            i++;
+        }
+    }
+
+    /// <summary>Drops every particle that fails the test.</summary>
+    public void RemoveWhere(Func<Particle, bool> remove)
+    {
+        int i = 0;
+        while (i < Count)
+        {
+            if (remove(_items[i])) _items[i] = _items[--Count];
+            else i++;
+        }
+    }
+}

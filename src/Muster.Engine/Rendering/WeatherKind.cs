@@ -1,0 +1,8 @@
+namespace Muster.Engine.Rendering;
+
+public enum WeatherKind
+{
+    Rain,
+    Snow,
+    Fog,
+}

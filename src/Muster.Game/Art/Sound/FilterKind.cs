@@ -1,0 +1,8 @@
+namespace Muster.Game.Art.Sound;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

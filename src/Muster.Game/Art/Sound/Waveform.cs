@@ -1,0 +1,9 @@
+namespace Muster.Game.Art.Sound;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}

@@ -1,0 +1,26 @@
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Storage;
+
+namespace Muster.Game.Progression;
+
+/// <summary>
+/// A float saved value; an absent key leaves the value in memory. With <paramref name="mustBePositive"/>
+/// a stored value that is not a positive number also leaves the value in memory.
+/// </summary>
+internal sealed class SavedFloatKey(string key, Func<float> get, Action<float> set, bool mustBePositive = false)
+    : SavedKey(key)
+{
+    public override void Save(PreferenceStore store) => store.SetFloat(Key, get());
+
+    public override void Load(PreferenceStore store)
+    {
+        float inMemory = get();
+        float value = store.GetFloat(Key, inMemory);
+        if (mustBePositive && !(float.IsFinite(value) && value > 0f))
+        {
+            Log.Info($"saved value \"{Key}\" = {value} is not a positive number; keeping {inMemory}");
+            value = inMemory;
+        }
+        set(value);
+    }
+}
