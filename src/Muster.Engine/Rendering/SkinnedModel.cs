@@ -52,6 +52,8 @@ public sealed class SkinnedModel : Component
         if (Skeleton is null) return [];
         if (OverrideJoints is { } overridden && overridden.Length == Skeleton.Count) return overridden;
         if (_joints.Length != Skeleton.Count) _joints = new Matrix4x4[Skeleton.Count];
+        // Looked up here, not once at wake-up, so the order the components were added in does not matter.
+        if (_animator is not { Exists: true }) _animator = GetComponent<Animator>();
         var pose = _animator is { Exists: true, Pose: { } p } && p.Rotations.Length == Skeleton.Count ? p : (_rest ??= new Pose(Skeleton.Count));
         Skeleton.ToModelSpace(pose, _joints);
         return _joints;
