@@ -10,5 +10,11 @@ public static class LobbyScene
     {
         var title = world.CreateObject("Title");
         title.AddComponent<TitleCard>();
+        title.AddComponent<SceneShortcuts>()._Scenes =
+        [
+            ("Proving ground", ProvingGroundScene.Name),
+            ("Parade", ParadeScene.Name),
+            ("Text and widgets", TextSpecimenScene.Name),
+        ];
     }
 }

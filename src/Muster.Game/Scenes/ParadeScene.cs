@@ -7,6 +7,8 @@ using Muster.Game.Art.Scenery;
 using Muster.Game.Art.Soldiers;
 using Muster.Game.Core;
 
+using Muster.Game.SceneComponents;
+
 namespace Muster.Game.Scenes;
 
 /// <summary>
@@ -22,6 +24,7 @@ public static class ParadeScene
 
     public static void Build(World world)
     {
+        world.CreateObject("Shortcuts").AddComponent<SceneShortcuts>()._BackTo = SceneNames.Lobby;
         var ground = world.CreateObject("Ground");
         ground.Layer = Layers.Terrain;
         ground.AddComponent<MeshRenderer>().Mesh = Ground.Field(140f, 100f);

@@ -8,6 +8,8 @@ using Muster.Game.Art.Soldiers;
 using Muster.Game.Core;
 using Muster.Game.SceneComponents.ProvingGround;
 
+using Muster.Game.SceneComponents;
+
 namespace Muster.Game.Scenes;
 
 /// <summary>
@@ -25,6 +27,7 @@ public static class ProvingGroundScene
 
     public static void Build(World world)
     {
+        world.CreateObject("Shortcuts").AddComponent<SceneShortcuts>()._BackTo = SceneNames.Lobby;
         var r = world.Random;
         world.Rendering.Sky = SkyKind.Day;
         world.Rendering.FogEnabled = true;

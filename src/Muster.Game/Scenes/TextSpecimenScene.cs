@@ -22,6 +22,7 @@ public static class TextSpecimenScene
 
     public static void Build(World world)
     {
+        world.CreateObject("Shortcuts").AddComponent<SceneShortcuts>()._BackTo = SceneNames.Lobby;
         if (FontsSetup._I is null) world.CreateObject("FontsSetup").AddComponent<FontsSetup>();
 
         var canvas = world.CreateCanvas("SpecimenCanvas");
