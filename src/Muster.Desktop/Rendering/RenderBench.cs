@@ -54,6 +54,7 @@ public static class RenderBench
             output.WriteLine(Line($"render_fps_{count}", fps, "fps"));
             output.WriteLine(Line("render_tris_per_s", trisPerSecond, "tris/s"));
             output.WriteLine(Line("raw_tris_per_s", raw, "tris/s"));
+            output.WriteLine(Line("render_sim_ms", SimulationMilliseconds, "ms"));
             return 0;
         }
         finally
@@ -61,6 +62,8 @@ public static class RenderBench
             if (opened) Raylib.CloseWindow();
         }
     }
+
+    private static double SimulationMilliseconds;
 
     private static string Line(string name, double value, string unit) =>
         string.Create(CultureInfo.InvariantCulture, $"{name} {(value >= 1000 ? Math.Round(value) : Math.Round(value, 1))} {unit}");
@@ -79,6 +82,11 @@ public static class RenderBench
         ground.Mesh = PrimitiveMeshes.Grid("bench ground", 600f, 60);
         ground.Color = new Muster.Engine.Rendering.Color(0.35f, 0.5f, 0.25f);
         BenchSoldiers.Add(world, count);
+
+        // First the frames without drawing: what the simulation and posing cost on their own.
+        var simClock = Stopwatch.StartNew();
+        for (int f = 0; f < 60; f++) world.Tick(1f / 60f);
+        SimulationMilliseconds = simClock.Elapsed.TotalMilliseconds / 60;
         world.Renderer = renderer;
 
         const int warmUp = 10;
