@@ -197,10 +197,12 @@ internal static class ShaderSources
             vec3 dir = normalize(camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y);
             float h = dir.y;
             vec3 c;
-            if (h >= 0.0) c = mix(horizon, zenith, pow(clamp(h, 0.0, 1.0), 0.55));
+            // sqrt stands in for a gentler power: on a software renderer every pixel's pow shows.
+            if (h >= 0.0) c = mix(horizon, zenith, sqrt(clamp(h, 0.0, 1.0)));
             else c = mix(horizon, ground, clamp(-h * 6.0, 0.0, 1.0));
-            float s = max(dot(dir, -sunDir), 0.0);
-            c += sunColor * (pow(s, 900.0) * 2.0 + pow(s, 12.0) * 0.25);
+            float s = dot(dir, -sunDir);
+            // The glow only reaches about 60 degrees from the sun; the rest of the sky skips it.
+            if (s > 0.5) c += sunColor * (pow(s, 900.0) * 2.0 + pow(s, 12.0) * 0.25);
             if (stars > 0.0 && h > 0.0)
             {
                 vec3 cell = floor(dir * 220.0);

@@ -20,10 +20,11 @@ public sealed class RenderBenchTests(RenderWindowFixture fixture)
 
         Assert.Equal(0, code);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(3, lines.Length);
+        Assert.Equal(4, lines.Length);
         Assert.Matches(new Regex(@"^render_fps_50 [0-9.]+ fps$"), lines[0]);
         Assert.Matches(new Regex(@"^render_tris_per_s [0-9.]+ tris/s$"), lines[1]);
         Assert.Matches(new Regex(@"^raw_tris_per_s [0-9.]+ tris/s$"), lines[2]);
+        Assert.Matches(new Regex(@"^render_sim_ms [0-9.]+ ms$"), lines[3]);
     }
 
     [Theory]
