@@ -54,7 +54,7 @@ internal sealed class LineCache(GlyphRenderer glyphs, int pageSize = LineCache.D
     /// </summary>
     public bool TryDraw(CachedLine line, float x, float baseline, Color color)
     {
-        if (line.Shaped is null) return false;
+        if (!Enabled || line.Shaped is null) return false;
         float left = MathF.Floor(x);
         var image = line.ImageAt(x - left);
         if (image.IsRendered)
@@ -67,7 +67,7 @@ internal sealed class LineCache(GlyphRenderer glyphs, int pageSize = LineCache.D
             Raylib.DrawTexturePro(page.Texture, source, dest, Vector2.Zero, 0f, color);
             return true;
         }
-        if (!Enabled || image.Direct) return false;
+        if (image.Direct) return false;
         if (image.LastSeen != _pass)
         {
             image.LastSeen = _pass;
