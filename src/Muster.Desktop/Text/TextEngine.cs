@@ -19,6 +19,7 @@ public sealed class TextEngine : ITextMeasurer, IDisposable
     private readonly FixedAdvanceTextMeasurer _fallback = new();
     private readonly GlyphRenderer _glyphs = new();
     private readonly LineCache _lines;
+    private readonly Func<string, TextStyle, ShapedLine?> _shape;
 
     public TextEngine(FontLibrary fonts) : this(fonts, LineCache.DefaultPageSize, LineCache.DefaultMaxPages)
     {
@@ -29,6 +30,7 @@ public sealed class TextEngine : ITextMeasurer, IDisposable
     {
         _fonts = fonts;
         _lines = new LineCache(_glyphs, pageSize, maxPages);
+        _shape = Shape;
     }
 
     public static TextEngine CreateDefault() => new(new FontLibrary(new FontLocator()));
@@ -87,7 +89,7 @@ public sealed class TextEngine : ITextMeasurer, IDisposable
     public void DrawLine(string text, float x, float top, TextStyle style, Color color)
     {
         if (text.Length == 0) return;
-        var line = _lines.Find(text, style, Shape);
+        var line = _lines.Find(text, style, _shape);
         if (line.Shaped is not { } shaped)
         {
             Raylib.DrawTextEx(Raylib.GetFontDefault(), text, new Vector2(x, top), style.PixelSize, MathF.Max(1f, style.PixelSize / 10f), color);
