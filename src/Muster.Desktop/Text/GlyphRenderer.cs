@@ -48,14 +48,17 @@ internal sealed class GlyphRenderer : IDisposable
     }
 
     /// <summary>
-    /// Writes the line's ink into a white RGBA buffer of <paramref name="width"/> x <paramref name="height"/>
+    /// Writes the line's ink into a white grey-and-alpha buffer of <paramref name="width"/> x <paramref name="height"/>
     /// with the whole-pixel origin at (<paramref name="originX"/>, <paramref name="originY"/>). Overlapping glyphs
     /// (joined Arabic, Devanagari marks) add coverage the way drawing them over each other would.
     /// </summary>
-    public void Composite(ShapedLine shaped, int pixelSize, float phase, int originX, int originY, byte[] rgba, int width, int height)
+    public void Composite(ShapedLine shaped, int pixelSize, float phase, int originX, int originY, byte[] greyAlpha, int width, int height)
     {
-        Array.Fill(rgba, (byte)255, 0, width * height * 4);
-        for (int i = 3; i < width * height * 4; i += 4) rgba[i] = 0;
+        for (int i = 0; i < width * height * 2; i += 2)
+        {
+            greyAlpha[i] = 255;
+            greyAlpha[i + 1] = 0;
+        }
         foreach (var g in shaped.Glyphs)
         {
             var atlas = Atlas(g.Face, pixelSize);
@@ -68,14 +71,14 @@ internal sealed class GlyphRenderer : IDisposable
                 int y = y0 + row;
                 if ((uint)y >= (uint)height) continue;
                 int from = ((slot.Y + row) * AtlasPage.Size + slot.X) * 4 + 3;
-                int to = (y * width + x0) * 4 + 3;
-                for (int col = 0; col < slot.Width; col++, from += 4, to += 4)
+                int to = (y * width + x0) * 2 + 1;
+                for (int col = 0; col < slot.Width; col++, from += 4, to += 2)
                 {
                     if ((uint)(x0 + col) >= (uint)width) continue;
                     int a = pixels[from];
                     if (a == 0) continue;
-                    int under = rgba[to];
-                    rgba[to] = (byte)(a + (under * (255 - a) + 127) / 255);
+                    int under = greyAlpha[to];
+                    greyAlpha[to] = (byte)(a + (under * (255 - a) + 127) / 255);
                 }
             }
         }

@@ -143,7 +143,7 @@ internal sealed class LineCache(GlyphRenderer glyphs, int pageSize = LineCache.D
     private void Upload(LineImage image)
     {
         var s = image.Slot;
-        int bytes = s.Width * s.Height * 4;
+        int bytes = s.Width * s.Height * 2;
         if (_scratch.Length < bytes) _scratch = new byte[Math.Max(bytes, _scratch.Length * 2)];
         glyphs.Composite(image.Line.Shaped!, image.Line.Style.PixelSize, image.Phase, -s.InkX, -s.InkY, _scratch, s.Width, s.Height);
         Raylib.UpdateTextureRec(image.Page!.Texture, new Rectangle(s.X, s.Y, s.Width, s.Height), _scratch.AsSpan(0, bytes));

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Muster.Desktop.Text;
 
 /// <summary>
-/// One texture of the line cache: white pixels whose alpha is the ink of whole lines, packed on shelves of
+/// One texture of the line cache: white texels whose alpha is the ink of whole lines, packed on shelves of
 /// similar height. Lines are composited on the CPU and uploaded into their slot, which overwrites the slot
 /// whole, so a page is only ever emptied as a whole: that bumps its generation and the lines that lived on it
 /// render again when they are next wanted.
@@ -18,7 +18,9 @@ internal sealed class LinePage : IDisposable
     public LinePage(int size)
     {
         Size = size;
+        // Two bytes a texel (white, coverage): software GL samples it faster than RGBA.
         var image = Raylib.GenImageColor(size, size, new Color(255, 255, 255, 0));
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
         Texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         // Lines are drawn at whole pixels, one texel to one pixel.
