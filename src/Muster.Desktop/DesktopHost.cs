@@ -45,9 +45,9 @@ public sealed class DesktopHost(World world, HostOptions options)
             using var sound = new Muster.Desktop.Audio.RaylibAudioBackend();
             Muster.Engine.Audio.AudioSystem.Install(world, sound);
             using var scene3D = new WorldRenderer3D();
-            world.Renderer = new ScreenDrawRenderer(scene3D);
             // The glyph atlases are textures: the widget layer goes before the window does.
             using var ui = Muster.Desktop.UI.UiLayer.Install();
+            world.Renderer = new ScreenDrawRenderer(scene3D, ui.Text);
             return RunFrames(input, ui);
         }
         finally

@@ -1,5 +1,7 @@
+using Muster.Desktop.Text;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
+using Muster.Engine.UI;
 using Raylib_cs;
 using EngineColor = Muster.Engine.Rendering.Color;
 using RaylibColor = Raylib_cs.Color;
@@ -8,9 +10,10 @@ namespace Muster.Desktop;
 
 /// <summary>
 /// Draws a frame into the open window: clears it, lets the 3D pass draw, then draws the world's flat screen
-/// commands in order. The host opens and closes the frame around <see cref="World.Tick"/>.
+/// commands in order, texts through the text engine (raylib's own font without one). The host opens and
+/// closes the frame around <see cref="World.Tick"/>.
 /// </summary>
-public sealed class ScreenDrawRenderer(IScenePass scenePass) : IWorldRenderer
+public sealed class ScreenDrawRenderer(IScenePass scenePass, TextEngine? textEngine = null) : IWorldRenderer
 {
     private static readonly RaylibColor Background = new(14, 16, 22, 255);
 
@@ -40,9 +43,24 @@ public sealed class ScreenDrawRenderer(IScenePass scenePass) : IWorldRenderer
         Raylib.DrawRectangleGradientV(x, y, w, h, ToRaylib(rect.Top), ToRaylib(rect.Bottom));
     }
 
-    private static void DrawText(TextCommand text, int screenHeight)
+    private void DrawText(TextCommand text, int screenHeight)
     {
         if (text.Text.Length == 0 || !(text.Size > 0f)) return;
+        if (textEngine is null)
+        {
+            DrawTextDefaultFont(text, screenHeight);
+            return;
+        }
+        var style = new TextStyle(UiFont.Default, (int)MathF.Round(text.Size));
+        float width = textEngine.MeasureWidth(text.Text, style);
+        var box = ScreenLayout.TextTopLeft(text.Position, text.Size, width, text.Align, screenHeight);
+        // The line box (taller than the size: it holds ascenders and descenders) is centred on the command's box.
+        float top = MathF.Round(box.Y + (text.Size - textEngine.LineHeight(style)) / 2f);
+        textEngine.DrawLine(text.Text, box.X, top, style, ToRaylib(text.Color));
+    }
+
+    private static void DrawTextDefaultFont(TextCommand text, int screenHeight)
+    {
         var font = Raylib.GetFontDefault();
         // raylib's own text drawing spaces glyphs by a tenth of the size; keep its look.
         float spacing = MathF.Max(1f, text.Size / 10f);

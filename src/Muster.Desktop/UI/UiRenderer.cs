@@ -18,6 +18,7 @@ public sealed class UiRenderer(TextEngine text)
     public void Draw(World world)
     {
         _painter.ScreenHeight = Raylib.GetScreenHeight();
+        text.BeginFrame();
         try
         {
             UiTree.Paint(world, _painter);

@@ -8,6 +8,8 @@ namespace Muster.Engine.UI;
 /// </summary>
 public sealed class Label : Widget
 {
+    private readonly LabelLayoutCache _layout = new();
+
     public string Text = "";
     public UiFont? Font;
 
@@ -50,10 +52,9 @@ public sealed class Label : Widget
     {
         var color = paint.Fade(Color);
         if (color.A <= 0f || string.IsNullOrEmpty(Text)) return;
-        var measurer = TextMeasure.Current;
-        int size = EffectiveSize(paint.Rect, paint.Scale, measurer);
-        var style = StyleFor(paint.Scale, size);
-        foreach (var line in TextLayout.Layout(Text, style, paint.Rect, Alignment, Wrap, measurer))
+        var lines = _layout.For(this, paint.Rect, paint.Scale, TextMeasure.Current);
+        var style = _layout.Style;
+        foreach (var line in lines)
             paint.Painter.DrawTextLine(line.Text, line.X, line.Top, style, color);
     }
 
