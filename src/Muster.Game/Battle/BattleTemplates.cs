@@ -214,6 +214,7 @@ public static class BattleTemplates
         soldier._Rank = rank;
         soldier._Health = rank._Health;
         soldier._Damage = rank._Damage;
+        soldier._MaxHealth = rank._Health;
         soldier._IsLeather = t.Leather;
         soldier._NavigationAgent = agent;
         soldier._SoldierCombat = combat;
