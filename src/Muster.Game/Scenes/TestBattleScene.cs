@@ -90,8 +90,8 @@ public static class TestBattleScene
         orbit._Ground = tile;
         orbit._Target = new Vector3(0, tile.TrySampleHeight(0, 0, out float y0) ? y0 : 0f, 0);
         orbit._Yaw = 0f;
-        orbit._Pitch = 30f;
-        orbit._Distance = 25f + MathF.Sqrt(matchup.AllyCount + matchup.EnemyCount) * 2.5f;
+        orbit._Pitch = 26f;
+        orbit._Distance = 22f + MathF.Sqrt(matchup.AllyCount + matchup.EnemyCount) * 1.2f;
         orbit._MaxDistance = 260f;
         hub._CameraControls = cameraObject.AddComponent<CameraControls>();
         modes._RtsCamera = camera;
