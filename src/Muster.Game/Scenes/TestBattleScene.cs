@@ -41,18 +41,19 @@ public static class TestBattleScene
         var catalogue = UnitCatalogue.Load();
         var kinds = BattleTemplates.Register(world.Templates, catalogue, withSound ? SoundLibrary.Shared : null);
 
-        float half = BattleField.Size / 2f;
+        float size = FieldSizeFor(Math.Max(matchup.AllyCount, matchup.EnemyCount));
+        float half = size / 2f;
         var terrainObject = world.CreateObject("Terrain");
         terrainObject.Layer = Layers.Terrain;
         terrainObject.Transform.Position = new Vector3(-half, 0, -half);
         var tile = terrainObject.AddComponent<TerrainTile>();
-        tile.Data = BattleField.Build();
+        tile.Data = BattleField.Build(size);
         terrainObject.AddComponent<TerrainSurface>();
         terrainObject.AddComponent<HeightFieldCollider>().HeightField = tile;
 
         var navigation = world.CreateObject("Navigation");
         var nav = navigation.AddComponent<NavSurface>();
-        nav.Size = new Vector3(BattleField.Size, 40f, BattleField.Size);
+        nav.Size = new Vector3(size, 40f, size);
         nav.Settings = new NavBuildSettings { CellSize = 1f, MaxSlope = 35f };
         nav.RebuildInterval = 0f;
 
@@ -128,6 +129,18 @@ public static class TestBattleScene
         return hub;
     }
 
+    /// <summary>Files across a block of <paramref name="count"/> soldiers.</summary>
+    public static int BlockWidth(int count) => Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(count * 1.6f)));
+
+    /// <summary>A field that holds both blocks with room to spare; never smaller than the usual one.</summary>
+    public static float FieldSizeFor(int largestSide)
+    {
+        int width = BlockWidth(largestSide);
+        int ranks = (largestSide + width - 1) / width;
+        float reach = MathF.Max(FrontGap + ranks * Spacing, width * Spacing / 2f);
+        return MathF.Max(BattleField.Size, 2f * reach + 60f);
+    }
+
     /// <summary>Where one soldier of a block stands and which template it is.</summary>
     private readonly record struct Post(Vector3 Position, string Template)
     {
@@ -142,7 +155,7 @@ public static class TestBattleScene
         int sideSign, Func<Post, Soldier?> soldierAt)
     {
         int total = squads.Sum(s => s.Count);
-        int width = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(total * 1.6f)));
+        int width = BlockWidth(total);
         int i = 0;
         foreach (var squad in squads)
         {

@@ -11,9 +11,9 @@ public static class BattleField
     public const float Size = 240f;
     public const float Height = 12f;
 
-    public static TerrainData Build()
+    public static TerrainData Build(float size = Size)
     {
-        var data = new TerrainData(129, 128, new Vector3(Size, Height, Size));
+        var data = new TerrainData(129, 128, new Vector3(size, Height, size));
         int r = data.HeightmapResolution;
         var heights = new float[r, r];
         for (int z = 0; z < r; z++)
