@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Muster.Engine;
+using Muster.Engine.Physics;
 using Muster.Engine.Scene;
 using Muster.Game.Content;
 using Muster.Game.Progression;
@@ -27,6 +28,8 @@ internal static class BattleBench
         var build = Stopwatch.StartNew();
         TestBattleScene.Build(world, matchup, withSound: false);
         Console.Error.WriteLine($"built {matchup.AllyCount + matchup.EnemyCount} soldiers in {build.Elapsed.TotalMilliseconds:0} ms");
+        // One core: the physics steps on the calling thread like everything else.
+        world.Physics().MultiThreaded = false;
         for (int i = 0; i < warmup; i++) world.Tick(1f / 60f);
 
         var samples = new double[frames];

@@ -132,6 +132,12 @@ public static class BattleTemplates
         // The gun and its crew have no body to fall as.
         if (!cannon) ragdoll.Profile = SoldierRagdoll.Profile;
 
+        // Carried, not simulated: in the bodies' collision group, so the fallen never push against the living.
+        var carrier = o.AddComponent<PhysicsBody>();
+        carrier.IsKinematic = true;
+        carrier.UseGravity = false;
+        carrier.CollisionGroup = Soldier.BodiesCollisionGroup;
+
         var capsule = o.AddComponent<CapsuleCollider>();
         capsule.Radius = cannon ? 1f : 0.4f;
         capsule.Height = 1.8f;

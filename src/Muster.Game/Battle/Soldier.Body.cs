@@ -15,6 +15,10 @@ public abstract partial class Soldier
     /// <summary>The engine ragdoll the fallen body becomes.</summary>
     public Ragdoll? _Ragdoll;
 
+    /// <summary>Living soldiers and fallen bodies share one collision group: bodies fall through the crowd
+    /// and through each other onto the ground instead of piling up in costly contacts.</summary>
+    public const int BodiesCollisionGroup = 7_000_001;
+
     public void SetSpeed(float pSpeed, float pAcceleration, float pAngularSpeed)
     {
         var agent = _NavigationAgent;
@@ -71,12 +75,18 @@ public abstract partial class Soldier
     protected void FallAsRagdoll(Bone[] bones, Animator? animator, int? bodyLayer)
     {
         if (GetComponent<CapsuleCollider>() is { } capsule) Destroy(capsule);
+        if (GetComponent<PhysicsBody>() is { } carrier) Destroy(carrier);
         foreach (var b in bones)
             if (b.Alive() && !ReferenceEquals(b.Owner, Owner)) Destroy(b.Owner);
         if (_Ragdoll.Alive())
         {
             if (bodyLayer is { } layer) _Ragdoll.BodyLayer = layer;
-            _Ragdoll.Activate();
+            if (_Ragdoll.Activate())
+            {
+                Owner.AddComponent<CorpseSettle>()._Ragdoll = _Ragdoll;
+                foreach (var part in _Ragdoll.Bodies)
+                    if (part.GetComponent<PhysicsBody>() is { } body) body.CollisionGroup = BodiesCollisionGroup;
+            }
         }
         if (animator.Alive()) animator.Enabled = false;
     }
