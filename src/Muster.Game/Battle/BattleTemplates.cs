@@ -104,8 +104,10 @@ public static class BattleTemplates
         box.IsTrigger = true;
         box.Size = new Vector3(0.12f, 0.12f, 1.4f);
         box.Center = new Vector3(0, 0, -0.2f);
+        // The launch is one fixed impulse: the mass sets the speed (about 65 units a second), and with it how
+        // far the arc drops, so that aiming a few units over the target lands at the usual shooting ranges.
         var body = o.AddComponent<PhysicsBody>();
-        body.Mass = 1f;
+        body.Mass = 1.15f;
         body.UseGravity = true;
         var projectile = o.AddComponent<Projectile>();
         projectile._Rb = body;
@@ -167,8 +169,8 @@ public static class BattleTemplates
         hit.Layer = Layers.IgnoreRaycast;
         hit.Transform.LocalPosition = Vector3.Zero;
         var hitBox = hit.AddComponent<BoxCollider>();
-        hitBox.Size = cannon ? new Vector3(2f, 1.4f, 2.6f) : new Vector3(0.7f, 1.75f, 0.5f);
-        hitBox.Center = new Vector3(0, cannon ? 0.7f : 0.9f, 0);
+        hitBox.Size = cannon ? new Vector3(2f, 1.4f, 2.6f) : new Vector3(0.7f, 1.85f, 0.5f);
+        hitBox.Center = new Vector3(0, cannon ? 0.7f : 0.925f, 0);
         var bone = hit.AddComponent<Bone>();
 
         Soldier soldier;
