@@ -13,7 +13,7 @@ public static class BattleMatchups
             [new("Us_Peasant", 20), new("Us_Pikeman", 12)]),
         new("ArchersVsKnights",
             [new("Uk_Archer", 24), new("Uk_Crossbowman", 6)],
-            [new("Us_Knight", 10)]),
+            [new("Us_Knight", 8)]),
         new("Mixed100", Mixed("Uk", 1), Mixed("Us", 1)),
         new("Mixed1000", Mixed("Uk", 10), Mixed("Us", 10)),
     ];
