@@ -22,11 +22,24 @@ public sealed class FactionController : Component
 
     public BattleCommands? BattleCommands => _BattleCommands;
 
+    /// <summary>Grows whenever the roster gains or loses a soldier.</summary>
+    public int RosterVersion { get; private set; }
+
+    /// <summary>Speeds up the other side's target searches over this roster.</summary>
+    public RosterIndex Index { get; } = new();
+
     private static GameController? Hub => GameController._I;
 
-    public void RegisterSoldier(Soldier pSoldier) => _FactionSoldiers.Add(pSoldier);
+    public void RegisterSoldier(Soldier pSoldier)
+    {
+        _FactionSoldiers.Add(pSoldier);
+        RosterVersion++;
+    }
 
-    public void UnregisterSoldier(Soldier pSoldier) => _FactionSoldiers.Remove(pSoldier);
+    public void UnregisterSoldier(Soldier pSoldier)
+    {
+        if (_FactionSoldiers.Remove(pSoldier)) RosterVersion++;
+    }
 
     public Group CreateGroup()
     {
