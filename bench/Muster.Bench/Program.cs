@@ -11,6 +11,7 @@ public static class Program
         ["nav"] = ("navigation step with 10,000 and 1,000 agents, half re-pathing each second [--count N] [--frames F] [--moving] [--no-fields]", NavBench.Run),
         ["render"] = ("2,000 animated soldiers on a fogged ground in a real window (needs a display) [--count N] [--frames F]", Muster.Desktop.Rendering.RenderBench.Run),
         ["textfps"] = ("200 text widgets in mixed languages against 200 rectangles in a real window (needs a display) [--frames F]", a => Muster.Desktop.Benchmarks.TextFpsBench.Run(IntOption(a, "--frames", 300))),
+        ["battle"] = ("a battle of N soldiers of mixed kinds, half a side, everything but drawing [--soldiers N] [--frames F] [--warmup W]", BattleBench.Run),
         ["text"] = ("font loading, shaping and line breaking for the fourteen languages, no window [--repeats N]", TextBench.Run),
     };
 

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Muster.Engine;
+using Muster.Engine.Physics;
+using Muster.Engine.Scene;
+using Muster.Game.Content;
+using Muster.Game.Progression;
+using Muster.Game.Scenes;
+
+namespace Muster.Bench;
+
+/// <summary>
+/// A whole battle frame without drawing: N soldiers of mixed kinds, half a side, searching, chasing,
+/// striking, shooting and falling, measured once the fronts have met.
+/// </summary>
+internal static class BattleBench
+{
+    public static int Run(string[] args)
+    {
+        int soldiers = Program.IntOption(args, "--soldiers", 10000);
+        int frames = Program.IntOption(args, "--frames", 600);
+        int warmup = Program.IntOption(args, "--warmup", 300);
+        SavedValues.ResetToStartValues();
+        SavedValues._IsTutorialEnded = 1;
+        SavedValues._Difficulty = 1;
+        int times = Math.Max(1, soldiers / 200);
+        var matchup = new BattleMatchup($"Bench{soldiers}", BattleMatchups.Mixed("Uk", times), BattleMatchups.Mixed("Us", times));
+        var world = new World(new RandomSource(1));
+        var build = Stopwatch.StartNew();
+        TestBattleScene.Build(world, matchup, withSound: false);
+        Console.Error.WriteLine($"built {matchup.AllyCount + matchup.EnemyCount} soldiers in {build.Elapsed.TotalMilliseconds:0} ms");
+        // One core: the physics steps on the calling thread like everything else.
+        world.Physics().MultiThreaded = false;
+        for (int i = 0; i < warmup; i++) world.Tick(1f / 60f);
+
+        var samples = new double[frames];
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            world.Tick(1f / 60f);
+            samples[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        double mean = samples.Average();
+        Array.Sort(samples);
+        int n = matchup.AllyCount + matchup.EnemyCount;
+        Console.WriteLine($"battle_mean_ms_{n} {mean:0.00} ms");
+        Console.WriteLine($"battle_p99_ms_{n} {samples[(int)(frames * 0.99)]:0.00} ms");
+        Console.WriteLine($"battle_per_soldier_us_{n} {mean * 1000.0 / n:0.00} us");
+        return 0;
+    }
+}

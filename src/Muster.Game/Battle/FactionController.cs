@@ -1,0 +1,169 @@
+using System.Numerics;
+using Muster.Engine.Input;
+using Muster.Engine.Physics;
+using Muster.Engine.Scene;
+using Muster.Game.Core;
+
+namespace Muster.Game.Battle;
+
+/// <summary>
+/// One side of a battle: the roster of its living soldiers, its groups, and for the player's side the move
+/// order a group drag ends in.
+/// </summary>
+public sealed class FactionController : Component
+{
+    public BattleCommands? _BattleCommands;
+    public int _Direct = 1;
+    public FactionController? _Enemy;
+    public List<Soldier> _FactionSoldiers = [];
+    public List<Group> _Groups = [];
+    public Group? _SelectedGroup;
+    public SceneObject? _LastHit;
+
+    public BattleCommands? BattleCommands => _BattleCommands;
+
+    /// <summary>Grows whenever the roster gains or loses a soldier.</summary>
+    public int RosterVersion { get; private set; }
+
+    /// <summary>Speeds up the other side's target searches over this roster.</summary>
+    public RosterIndex Index { get; } = new();
+
+    private static GameController? Hub => GameController._I;
+
+    public void RegisterSoldier(Soldier pSoldier)
+    {
+        _FactionSoldiers.Add(pSoldier);
+        RosterVersion++;
+    }
+
+    public void UnregisterSoldier(Soldier pSoldier)
+    {
+        if (_FactionSoldiers.Remove(pSoldier)) RosterVersion++;
+    }
+
+    public Group CreateGroup()
+    {
+        var group = new Group();
+        _Groups.Add(group);
+        return group;
+    }
+
+    public void JoinGroup(Group? pGroup, Soldier pSoldier)
+    {
+        if (pGroup is null || !_Groups.Contains(pGroup)) return;
+        pGroup._Members.Add(pSoldier);
+    }
+
+    public void CreateArmyGroups()
+    {
+        // FindGroup may only join soldiers to groups, never change the roster, but a copy keeps it honest.
+        foreach (var s in _FactionSoldiers.ToArray())
+            if (s.Alive()) s.FindGroup();
+        Invoke(nameof(CreateGroupMemberOffsets), 0.15f);
+    }
+
+    public void CreateGroupMemberOffsets()
+    {
+        foreach (var s in _FactionSoldiers)
+            if (s.Alive()) s.CountGroupMemberOffset();
+    }
+
+    public void SoldierSetCommandOffesne(Soldier pSoldier, bool pOffense) => pSoldier._ComandOffense = pOffense;
+
+    /// <summary>A soldier of the roster picked uniformly among those that still exist; none when none does.</summary>
+    public Soldier? RandomLivingSoldier()
+    {
+        int living = 0;
+        foreach (var s in _FactionSoldiers)
+            if (s.Alive()) living++;
+        if (living == 0) return null;
+        int pick = Random.Exclusive(0, living);
+        foreach (var s in _FactionSoldiers)
+        {
+            if (!s.Alive()) continue;
+            if (pick-- == 0) return s;
+        }
+        return null;
+    }
+
+    public void SelectGroupVisual(Group? pGroup, bool pActive)
+    {
+        if (pGroup is null) return;
+        foreach (var m in pGroup._Members)
+            if (m.Alive() && m._SelectionParticle.Alive()) m._SelectionParticle.Owner.SetActive(pActive);
+        if (!pActive) return;
+        while (pGroup._Members.Count > 0 && !pGroup._Members[0].Alive()) pGroup._Members.RemoveAt(0);
+        if (pGroup._Members.Count == 0 || Hub is not { } hub) return;
+        var first = pGroup._Members[0];
+        hub._ActualMovingGroup = pGroup;
+        if (hub._LineRenderer.Alive())
+        {
+            hub._LineRenderer.Owner.SetActive(true);
+            hub._LineRenderer.From = first.Transform.Position + first._GroupMemberOffset + new Vector3(0, 2f, 0);
+        }
+        hub._MovingGroup = true;
+    }
+
+    /// <summary>Drops the selected group without an order (the first-person mode starting, say).</summary>
+    public void ClearSelection()
+    {
+        if (_SelectedGroup is null) return;
+        SelectGroupVisual(_SelectedGroup, false);
+        _SelectedGroup = null;
+    }
+
+    /// <summary>A press on a soldier of this side begins a group drag.</summary>
+    public void BeginGroupDrag(Soldier pSoldier)
+    {
+        if (Hub is not { } hub) return;
+        hub._ActualDraggingGroupPosition = pSoldier.Transform.Position;
+        _LastHit = pSoldier.Owner;
+        _SelectedGroup = pSoldier._MyGroup;
+        SelectGroupVisual(_SelectedGroup, true);
+        if (hub._CameraControls.Alive()) hub._CameraControls._Control = false;
+    }
+
+    protected override void Update()
+    {
+        if (Hub is not { } hub || !ReferenceEquals(hub._Ally, this) || _SelectedGroup is null) return;
+        var cam = hub._CameraControls.OrNull();
+        if (cam is not null && cam._HasTarget)
+        {
+            SelectGroupVisual(_SelectedGroup, false);
+            return;
+        }
+        if (!Input.GetMouseButtonUp(MouseButton.Left)) return;
+        if (cam is not null) cam._Control = true;
+        var camera = hub._ModeManager.OrNull()?._RtsCamera;
+        if (camera.Alive())
+        {
+            var ray = camera.ScreenPointToRay(Input.MousePosition);
+            if (World.Physics().Raycast(ray, 400f, LayerMask.DefaultRaycast, out var hit))
+                OrderGroupMove(_SelectedGroup, hit.Object, hit.Point);
+        }
+        SelectGroupVisual(_SelectedGroup, false);
+        _SelectedGroup = null;
+    }
+
+    /// <summary>
+    /// The release of a drag on <paramref name="hitObject"/> at <paramref name="hitPoint"/>. The 7-unit test
+    /// measures to the origin of the object hit, so a release back on the pressed soldier orders nothing.
+    /// </summary>
+    public void OrderGroupMove(Group group, SceneObject hitObject, Vector3 hitPoint)
+    {
+        if (Hub is not { } hub) return;
+        if (Vector3.Distance(hub._ActualDraggingGroupPosition, hitObject.Transform.Position) <= 7f) return;
+        foreach (var m in group._Members.ToArray())
+        {
+            if (!m.Alive() || m._IsFPShands) continue;
+            m.SetGroupCommand();
+            if (m._NavigationAgent.Alive()) m._NavigationAgent.SetDestination(hitPoint - m._GroupMemberOffset);
+        }
+        var mode = hub._ModeManager.OrNull()?._GameMode;
+        if (mode is not (GlobalEnums.GameMode.Strategy or GlobalEnums.GameMode.Fps) || ReferenceEquals(hitObject, _LastHit)) return;
+        var hitSoldier = hitObject.GetComponentInParent<Soldier>();
+        bool other = hitSoldier is not null && hitSoldier._Faction != GlobalEnums.Faction.Ally;
+        var marker = other ? hub._PointerParticleAttackPrefab : hub._PointerParticlePrefab;
+        if (marker is not null) Instantiate(marker, hitPoint + new Vector3(0, 2f, 0), Quaternion.Identity);
+    }
+}

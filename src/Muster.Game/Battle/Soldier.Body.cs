@@ -1,0 +1,106 @@
+using System.Numerics;
+using Muster.Engine.Animation;
+using Muster.Engine.Physics;
+using Muster.Engine.Scene;
+
+namespace Muster.Game.Battle;
+
+// What the fighting kinds share about their bodies: speeds, facing, placing on the walkable grid, falling.
+public abstract partial class Soldier
+{
+    public const float StandingSpeed = 0.1f;
+    public const float StandingAcceleration = 80f;
+    public const float StandingAngularSpeed = 400f;
+
+    /// <summary>The engine ragdoll the fallen body becomes.</summary>
+    public Ragdoll? _Ragdoll;
+
+    /// <summary>Living soldiers and fallen bodies share one collision group: bodies fall through the crowd
+    /// and through each other onto the ground instead of piling up in costly contacts.</summary>
+    public const int BodiesCollisionGroup = 7_000_001;
+
+    public void SetSpeed(float pSpeed, float pAcceleration, float pAngularSpeed)
+    {
+        var agent = _NavigationAgent;
+        if (!agent.Alive()) return;
+        agent.Speed = pSpeed;
+        agent.Acceleration = pAcceleration;
+        agent.AngularSpeed = pAngularSpeed;
+        if (pSpeed < 0.1f)
+        {
+            agent.Velocity = Vector3.Zero;
+            agent.Enabled = false;
+        }
+        else if (_Registered && !agent.Enabled)
+        {
+            agent.Enabled = true;
+        }
+    }
+
+    protected void SetStanding() => SetSpeed(StandingSpeed, StandingAcceleration, StandingAngularSpeed);
+
+    /// <summary>Switching the agent off and on places it anew on the walkable grid where the soldier stands.</summary>
+    public void NavmeshCorrection()
+    {
+        if (InSandboxScene || !_NavigationAgent.Alive() || !_NavigationAgent.Enabled) return;
+        _NavigationAgent.Enabled = false;
+        _NavigationAgent.Enabled = true;
+    }
+
+    /// <summary>
+    /// Blends the facing towards the target's direction on the ground. A target straight above or below
+    /// has no such direction: the blend is skipped rather than turned into NaN.
+    /// </summary>
+    protected void TurnTowards(Vector3 target, float factor)
+    {
+        var to = target - Transform.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-8f) return;
+        var forward = Vector3.Lerp(Transform.Forward, Vector3.Normalize(to), Math.Clamp(factor, 0f, 1f));
+        forward.Y = 0f;
+        if (forward.LengthSquared() < 1e-8f || float.IsNaN(forward.X)) return;
+        Transform.Forward = Vector3.Normalize(forward);
+    }
+
+    public void SetBonesSoldier(Bone[] bones)
+    {
+        foreach (var b in bones)
+            if (b is not null) b._MySoldier = this;
+    }
+
+    /// <summary>
+    /// The capsule goes, the hit volumes of the living body give way to the engine's ragdoll bodies, and the
+    /// animator stops. <paramref name="bodyLayer"/> is the layer the fallen bodies lie on.
+    /// </summary>
+    protected void FallAsRagdoll(Bone[] bones, Animator? animator, int? bodyLayer)
+    {
+        if (GetComponent<CapsuleCollider>() is { } capsule) Destroy(capsule);
+        if (GetComponent<PhysicsBody>() is { } carrier) Destroy(carrier);
+        foreach (var b in bones)
+            if (b.Alive() && !ReferenceEquals(b.Owner, Owner)) Destroy(b.Owner);
+        if (_Ragdoll.Alive())
+        {
+            if (bodyLayer is { } layer) _Ragdoll.BodyLayer = layer;
+            if (_Ragdoll.Activate())
+            {
+                Owner.AddComponent<CorpseSettle>()._Ragdoll = _Ragdoll;
+                foreach (var part in _Ragdoll.Bodies)
+                    if (part.GetComponent<PhysicsBody>() is { } body) body.CollisionGroup = BodiesCollisionGroup;
+            }
+        }
+        if (animator.Alive()) animator.Enabled = false;
+    }
+
+    /// <summary>The rest of a battle soldier's death: the target is freed, the side forgets it, and only the
+    /// body stays.</summary>
+    protected void LeaveBattle()
+    {
+        if (_NearestEnemySoldier is { } t && t.Alive() && t._IsAlive) t._InFight = false;
+        UnregisterSoldier();
+        if (_SoldierCombat.Alive()) Destroy(_SoldierCombat);
+        if (_NavigationAgent.Alive()) Destroy(_NavigationAgent);
+        if (_SelectionParticle.Alive()) Destroy(_SelectionParticle.Owner);
+        if (GetComponent<BoxCollider>() is { } box) Destroy(box);
+        Destroy(this);
+    }
+}

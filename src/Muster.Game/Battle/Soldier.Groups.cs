@@ -1,0 +1,68 @@
+using System.Numerics;
+using Muster.Engine.Scene;
+using Muster.Game.Core;
+
+namespace Muster.Game.Battle;
+
+public abstract partial class Soldier
+{
+    public const float GroupNeighbourDistance = 6f;
+
+    /// <summary>Soldiers linked by chains of neighbours at most 6 units apart share one group; the first of
+    /// each cluster in roster order founds it.</summary>
+    public void FindGroup()
+    {
+        if (_GroupFinded) return;
+        _GroupFinded = true;
+        var side = _FactionController;
+        if (side is null) return;
+        var here = Transform.Position;
+        var neighbours = new List<Soldier>();
+        foreach (var s in side._FactionSoldiers)
+            if (s.Alive() && Vector3.Distance(s.Transform.Position, here) <= GroupNeighbourDistance) neighbours.Add(s);
+
+        if (!_HaveGroup)
+        {
+            foreach (var n in neighbours)
+                if (n._HaveGroup) return;
+            var group = side.CreateGroup();
+            side.JoinGroup(group, this);
+            _MyGroup = group;
+            _HaveGroup = true;
+        }
+        foreach (var n in neighbours)
+        {
+            if (n._HaveGroup) continue;
+            side.JoinGroup(_MyGroup, n);
+            n._MyGroup = _MyGroup;
+            n._HaveGroup = true;
+            n.FindGroup();
+        }
+    }
+
+    public void CountGroupMemberOffset()
+    {
+        if (!_HaveGroup || _MyGroup is null) return;
+        var sum = Vector3.Zero;
+        int count = 0;
+        foreach (var m in _MyGroup._Members)
+        {
+            if (!m.Alive()) continue;
+            sum += m.Transform.Position;
+            count++;
+        }
+        if (count == 0) return;
+        _GroupMemberOffset = sum / count - Transform.Position;
+    }
+
+    /// <summary>Joins a group directly (the first-person soldier and its return). Without a group the soldier
+    /// has none: a later press must not try to drag a group that is not there.</summary>
+    public void RegisterToGroup(Group? pGroup)
+    {
+        _GroupFinded = true;
+        _FactionController?.RegisterSoldier(this);
+        _Registered = true;
+        _HaveGroup = pGroup is not null;
+        if (pGroup is not null) _FactionController?.JoinGroup(pGroup, this);
+    }
+}

@@ -1,0 +1,36 @@
+namespace Muster.Game.Content;
+
+/// <summary>The test battles by name; the first is the one played when none is named.</summary>
+public static class BattleMatchups
+{
+    public static readonly IReadOnlyList<BattleMatchup> All =
+    [
+        new("MeleeVsMelee",
+            [new("Uk_Peasant", 16), new("Uk_Pikeman", 10), new("Uk_Knight", 4)],
+            [new("Us_Peasant", 18), new("Us_Pikeman", 10), new("Us_Knight", 3)]),
+        new("MusketsVsMelee",
+            [new("Uk_Musketeer", 24)],
+            [new("Us_Peasant", 20), new("Us_Pikeman", 12)]),
+        new("ArchersVsKnights",
+            [new("Uk_Archer", 24), new("Uk_Crossbowman", 6)],
+            [new("Us_Knight", 8)]),
+        new("Mixed100", Mixed("Uk", 1), Mixed("Us", 1)),
+        new("Mixed1000", Mixed("Uk", 10), Mixed("Us", 10)),
+    ];
+
+    /// <summary>A hundred of every kind but the gun, times <paramref name="times"/>.</summary>
+    public static IReadOnlyList<BattleSquad> Mixed(string army, int times) =>
+    [
+        new($"{army}_Peasant", 30 * times),
+        new($"{army}_Pikeman", 24 * times),
+        new($"{army}_Archer", 16 * times),
+        new($"{army}_Knight", 10 * times),
+        new($"{army}_Crossbowman", 8 * times),
+        new($"{army}_Musketeer", 10 * times),
+        new($"{army}_King", 2 * times),
+    ];
+
+    /// <summary>The named battle (any letter case); the first when the name is empty or unknown.</summary>
+    public static BattleMatchup Find(string? name) =>
+        All.FirstOrDefault(m => string.Equals(m.Name, name, StringComparison.OrdinalIgnoreCase)) ?? All[0];
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Muster.Engine.Scene;
+using Muster.Game.Battle;
+
+namespace Muster.Game.Scenes.TestBattle;
+
+/// <summary>
+/// Stands in for the side orders of a real battle: a soldier that has found nobody in range walks towards
+/// the nearest enemy, so scattered remnants still meet and a test battle ends. A few soldiers of each side
+/// are looked at per call, so a big army never asks for thousands of paths in one frame.
+/// </summary>
+public sealed class IdleAdvance : Component
+{
+    public FactionController? _Ally;
+    public FactionController? _Enemy;
+    public float _Period = 0.5f;
+    public int _PerCall = 48;
+
+    private int _allyCursor;
+    private int _enemyCursor;
+
+    protected override void Start() => InvokeRepeating(nameof(Advance), 2f, _Period);
+
+    public void Advance()
+    {
+        Send(_Ally, _Enemy, ref _allyCursor, _PerCall);
+        Send(_Enemy, _Ally, ref _enemyCursor, _PerCall);
+    }
+
+    private static void Send(FactionController? side, FactionController? other, ref int cursor, int perCall)
+    {
+        if (!side.Alive() || !other.Alive()) return;
+        var roster = side._FactionSoldiers;
+        int count = Math.Min(perCall, roster.Count);
+        for (int k = 0; k < count; k++)
+        {
+            cursor = (cursor + 1) % roster.Count;
+            var s = roster[cursor];
+            if (!s.Alive() || !s._IsAlive || s._NearestEnemySoldier.Alive() || !s._NavigationAgent.Alive()) continue;
+            var agent = s._NavigationAgent;
+            if (!agent.IsActiveAndEnabled || agent.HasPath || agent.PathPending) continue;
+            var here = s.Transform.Position;
+            Soldier? nearest = null;
+            float best = float.PositiveInfinity;
+            foreach (var e in other._FactionSoldiers)
+            {
+                if (!e.Alive() || !e._IsAlive) continue;
+                float d = Vector3.DistanceSquared(here, e.Transform.Position);
+                if (d < best)
+                {
+                    best = d;
+                    nearest = e;
+                }
+            }
+            if (nearest is not null) agent.SetDestination(nearest.Transform.Position);
+        }
+    }
+}

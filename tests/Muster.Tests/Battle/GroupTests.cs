@@ -1,0 +1,132 @@
+using System.Numerics;
+using Muster.Game.Battle;
+using Muster.Game.Core;
+using static Muster.Game.Core.GlobalEnums;
+
+namespace Muster.Tests.Battle;
+
+public class GroupTests
+{
+    [Fact]
+    public void Chains_of_neighbours_within_six_units_share_a_group_and_a_loner_founds_its_own()
+    {
+        var f = new BattleFixture(ground: false);
+        var line = new[] { 0f, 5f, 10f }.Select(x => f.Bare(Faction.Ally, new Vector3(x, 0, 0))).ToArray();
+        var fourth = f.Bare(Faction.Ally, new Vector3(17, 0, 0));
+        var loner = f.Bare(Faction.Ally, new Vector3(60, 0, 60));
+        f.Settle();
+
+        f.Ally.CreateArmyGroups();
+
+        Assert.Equal(3, f.Ally._Groups.Count);
+        Assert.Equal(line, f.Ally._Groups[0]._Members);
+        Assert.Equal([fourth], f.Ally._Groups[1]._Members);
+        Assert.Equal([loner], f.Ally._Groups[2]._Members);
+        Assert.All(line, s => Assert.True(s._HaveGroup && ReferenceEquals(s._MyGroup, f.Ally._Groups[0])));
+
+        f.Runner.RunSeconds(0.2f);
+        Assert.Equal(new Vector3(5, 0, 0), line[0]._GroupMemberOffset);
+        Assert.Equal(Vector3.Zero, line[1]._GroupMemberOffset);
+        Assert.Equal(Vector3.Zero, loner._GroupMemberOffset);
+    }
+
+    [Fact]
+    public void A_soldier_that_joined_directly_stays_out_and_one_registered_without_a_group_has_none()
+    {
+        var f = new BattleFixture(ground: false);
+        var founder = f.Bare(Faction.Ally, new Vector3(0, 0, 0));
+        f.Settle();
+        var group = f.Ally.CreateGroup();
+        founder.RegisterToGroup(group);
+        founder._MyGroup = group;
+        var late = f.Bare(Faction.Ally, new Vector3(3, 0, 0));
+        f.Settle();
+        late.FindGroup();
+        Assert.False(late._HaveGroup);
+
+        var stray = f.Bare(Faction.Ally, new Vector3(40, 0, 0));
+        stray.RegisterToGroup(null);
+        Assert.False(stray._HaveGroup);
+        Assert.True(stray._Registered);
+        // A press in the battle on a soldier without a group starts no drag.
+        stray.OnPointerDown();
+        Assert.Null(f.Ally._SelectedGroup);
+        // A group the side never made is not joined.
+        f.Bare(Faction.Ally, new Vector3(50, 0, 0)).RegisterToGroup(new Group());
+        Assert.Single(f.Ally._Groups);
+    }
+
+    [Fact]
+    public void Selecting_a_group_drops_its_dead_first_members_and_draws_from_the_first_living_one()
+    {
+        var f = new BattleFixture(ground: false);
+        f.Hub._LineRenderer = f.World.CreateObject("line").AddComponent<Muster.Engine.Rendering.WorldLine>();
+        var members = new[] { 0f, 4f, 8f }.Select(x => f.Bare(Faction.Ally, new Vector3(x, 0, 0))).ToArray();
+        f.Settle();
+        f.Ally.CreateArmyGroups();
+        f.Runner.RunSeconds(0.2f);
+        f.World.Destroy(members[0].Owner);
+        f.Runner.Step();
+
+        f.Ally.SelectGroupVisual(members[1]._MyGroup, true);
+
+        Assert.Equal(2, members[1]._MyGroup!._Members.Count);
+        Assert.True(f.Hub._MovingGroup);
+        // The offset was measured with all three: centre (4, 0, 0) from the member at 4.
+        Assert.Equal(new Vector3(4, 2, 0), f.Hub._LineRenderer.From);
+    }
+
+    private static (BattleFixture F, MeleeSoldier[] Group, MeleeSoldier Enemy) DragScene()
+    {
+        var f = new BattleFixture();
+        var group = new[] { 10f, 14f }.Select(z => f.Melee(Faction.Ally, new Vector3(10, 1, z))).ToArray();
+        var enemy = f.Melee(Faction.Enemy, new Vector3(80, 1, 80));
+        f.Settle();
+        f.Ally.CreateArmyGroups();
+        f.Runner.RunSeconds(0.2f);
+        f.Ally.BeginGroupDrag(group[0]);
+        return (f, group, enemy);
+    }
+
+    [Fact]
+    public void A_release_back_on_the_pressed_soldier_orders_nothing()
+    {
+        var (f, group, _) = DragScene();
+        f.Ally.OrderGroupMove(f.Ally._SelectedGroup!, group[0].Owner, group[0].Transform.Position);
+        f.Runner.Step();
+        Assert.All(group, s => Assert.False(s._GroupCommand));
+        Assert.Empty(f.World.FindAllWithTag("marker"));
+    }
+
+    [Fact]
+    public void A_release_on_an_enemy_sends_the_group_in_formation_and_marks_an_attack()
+    {
+        var (f, group, enemy) = DragScene();
+        var hitPoint = enemy.Transform.Position + new Vector3(0, 1, 0);
+        f.Ally.OrderGroupMove(f.Ally._SelectedGroup!, enemy.Owner, hitPoint);
+        f.Runner.Step();
+        Assert.All(group, s => Assert.True(s._GroupCommand));
+        Assert.Single(f.World.FindAllWithTag("attack marker"));
+        Assert.Empty(f.World.FindAllWithTag("marker"));
+        // Each member heads for the point less its offset from the centre.
+        f.Runner.Step();
+        var reachable = group[0]._NavigationAgent!.Destination;
+        Assert.Equal(80f, reachable.X, 0);
+        Assert.Equal(78f, reachable.Z, 0);
+        f.Runner.RunSeconds(3.1f);
+        Assert.All(group, s => Assert.False(s._GroupCommand));
+    }
+
+    [Fact]
+    public void The_first_person_soldier_in_a_dragged_group_is_not_moved()
+    {
+        var (f, group, _) = DragScene();
+        group[1]._IsFPShands = true;
+        f.Ally.OrderGroupMove(f.Ally._SelectedGroup!, f.Terrain!.Owner, new Vector3(60, 1, 60));
+        Assert.True(group[0]._GroupCommand);
+        Assert.False(group[1]._GroupCommand);
+        f.Runner.Step();
+        // On the ground: the ordinary marker.
+        Assert.Single(f.World.FindAllWithTag("marker"));
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Muster.Game.Battle;
+using Muster.Game.Core;
+using static Muster.Game.Core.GlobalEnums;
+
+namespace Muster.Tests.Battle;
+
+public class TakeOverTests
+{
+    private static (BattleFixture F, MeleeSoldier Own, MeleeSoldier Enemy) Field()
+    {
+        var f = new BattleFixture();
+        var own = f.Melee(Faction.Ally, new Vector3(20, 1, 20));
+        var enemy = f.Melee(Faction.Enemy, new Vector3(70, 1, 70));
+        f.Settle();
+        f.Ally.CreateArmyGroups();
+        f.Runner.RunSeconds(0.2f);
+        // The kind's first-person form: here simply another copy of its battle template.
+        own._Rank!._PrefabForFPS = own._Rank._PrefabSoldiersRank;
+        return (f, own, enemy);
+    }
+
+    [Fact]
+    public void A_tap_on_an_own_soldier_takes_it_over_a_second_later_and_escape_brings_it_back()
+    {
+        var (f, own, _) = Field();
+        var group = own._MyGroup!;
+        own.OnPointerDown();
+        f.Runner.Step(5);
+        own.OnPointerClick();
+        f.Runner.RunSeconds(0.9f);
+        Assert.True(own.Exists);
+        f.Runner.RunSeconds(0.2f);
+
+        Assert.False(own.Exists);
+        Assert.Equal(GameMode.Fps, f.Modes._GameMode);
+        var fps = f.Modes._PlayingFpsCharacter!;
+        Assert.True(fps._IsFPShands);
+        Assert.Equal(own.Transform.Position.Y + 2.5f, fps.Transform.Position.Y, 3);
+        Assert.Contains(fps, f.Ally._FactionSoldiers);
+        Assert.Contains(fps, group._Members);
+        Assert.DoesNotContain(own, f.Ally._FactionSoldiers);
+        Assert.Null(f.Ally._SelectedGroup);
+
+        f.Modes.EscapeFpsMode();
+        f.Runner.Step();
+        Assert.Equal(GameMode.Strategy, f.Modes._GameMode);
+        Assert.False(fps.Exists);
+        var back = Assert.Single(f.Ally._FactionSoldiers, s => s.Exists);
+        Assert.False(back._IsFPShands);
+        Assert.Equal(Faction.Ally, back._Faction);
+        Assert.Contains(back, group._Members);
+    }
+
+    [Fact]
+    public void A_tap_on_an_enemy_or_a_press_held_too_long_takes_nothing_over()
+    {
+        var (f, own, enemy) = Field();
+        enemy.OnPointerDown();
+        enemy.OnPointerClick();
+        own.OnPointerDown();
+        f.Runner.RunSeconds(0.6f);
+        own.OnPointerClick();
+        f.Runner.RunSeconds(1.5f);
+        Assert.True(own.Exists && enemy.Exists);
+        Assert.Equal(GameMode.Strategy, f.Modes._GameMode);
+    }
+}
