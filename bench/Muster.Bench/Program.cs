@@ -10,7 +10,8 @@ public static class Program
         ["physics"] = ("ragdolls settling on a height-field terrain at 60 Hz [--ragdolls N] [--steps S] [--single-thread] [--detail]", PhysicsBench.Run),
         ["nav"] = ("navigation step with 10,000 and 1,000 agents, half re-pathing each second [--count N] [--frames F] [--moving] [--no-fields]", NavBench.Run),
         ["render"] = ("2,000 animated soldiers on a fogged ground in a real window (needs a display) [--count N] [--frames F]", Muster.Desktop.Rendering.RenderBench.Run),
-        ["textfps"] = ("200 text widgets in mixed languages against 200 rectangles in a real window (needs a display) [--frames F]", a => Muster.Desktop.Benchmarks.TextFpsBench.Run(IntOption(a, "--frames", 300))),
+        ["textfps"] = ("200 text widgets in mixed languages against 200 rectangles in a real window (needs a display) [--frames F] [--shot PREFIX]",
+            a => Muster.Desktop.Benchmarks.TextFpsBench.Run(IntOption(a, "--frames", 300), StringOption(a, "--shot"))),
         ["battle"] = ("a battle of N soldiers of mixed kinds, half a side, everything but drawing [--soldiers N] [--frames F] [--warmup W]", BattleBench.Run),
         ["text"] = ("font loading, shaping and line breaking for the fourteen languages, no window [--repeats N]", TextBench.Run),
     };
@@ -24,6 +25,12 @@ public static class Program
             return 2;
         }
         return verb.Run(args[1..]);
+    }
+
+    internal static string? StringOption(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     internal static int IntOption(string[] args, string name, int fallback)

@@ -5,7 +5,6 @@ using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
 using Muster.Engine.UI;
 using Muster.Game.Localisation;
-using Muster.Game.Scenes;
 using Raylib_cs;
 using Color = Muster.Engine.Rendering.Color;
 using Image = Muster.Engine.UI.Image;
@@ -13,14 +12,15 @@ using Image = Muster.Engine.UI.Image;
 namespace Muster.Desktop.Benchmarks;
 
 /// <summary>
-/// A screen of 200 text widgets in mixed languages against the same screen of 200 plain rectangles, drawn
-/// in a real window as fast as it goes. Needs a display (run it under a virtual one).
+/// A screen of 200 text widgets in mixed languages (a roster line each: a unit kind's name in one of the
+/// fourteen languages with its health and damage, fitting its widget) against the same screen of 200 plain
+/// rectangles, drawn in a real window as fast as it goes. Needs a display (run it under a virtual one).
 /// </summary>
 public static class TextFpsBench
 {
     private const int Widgets = 200;
 
-    public static int Run(int frames)
+    public static int Run(int frames, string? screenshotPrefix = null)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -33,8 +33,9 @@ public static class TextFpsBench
         try
         {
             using var ui = UiLayer.Install();
-            double text = Measure(ui, frames, withText: true);
-            double rects = Measure(ui, frames, withText: false);
+            var catalogue = Muster.Game.Content.UnitCatalogue.Load();
+            double text = Measure(ui, frames, withText: true, catalogue, screenshotPrefix);
+            double rects = Measure(ui, frames, withText: false, catalogue, screenshotPrefix);
             Console.WriteLine($"text_fps_{Widgets} {text:0.0} fps");
             Console.WriteLine($"rect_fps_{Widgets} {rects:0.0} fps");
             Console.WriteLine($"text_vs_rect_ratio {text / rects:0.00} x");
@@ -46,17 +47,33 @@ public static class TextFpsBench
         return 0;
     }
 
-    private static double Measure(UiLayer ui, int frames, bool withText)
+    private static double Measure(UiLayer ui, int frames, bool withText, Muster.Game.Content.UnitCatalogue catalogue, string? screenshotPrefix)
     {
         var world = new World();
         world.Screen.Width = 1280;
         world.Screen.Height = 720;
-        Build(world, withText);
+        Build(world, withText, catalogue);
         // Warm up: the first frames shape every string and fill the atlases.
         for (int i = 0; i < 30; i++) Frame(world, ui);
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) Frame(world, ui);
-        return frames / sw.Elapsed.TotalSeconds;
+        double fps = frames / sw.Elapsed.TotalSeconds;
+        if (screenshotPrefix is not null) Shot(world, ui, screenshotPrefix + (withText ? "_text.png" : "_rect.png"));
+        return fps;
+    }
+
+    /// <summary>One more frame, read back to a PNG, to see what the figures were measured on.</summary>
+    private static void Shot(World world, UiLayer ui, string path)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(20, 22, 30, 255));
+        world.Tick(1f / 60f);
+        ui.Draw(world);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
     }
 
     private static void Frame(World world, UiLayer ui)
@@ -68,7 +85,7 @@ public static class TextFpsBench
         Raylib.EndDrawing();
     }
 
-    private static void Build(World world, bool withText)
+    private static void Build(World world, bool withText, Muster.Game.Content.UnitCatalogue catalogue)
     {
         var canvas = world.CreateCanvas("Bench");
         var setup = world.CreateObject("FontsSetup").AddComponent<FontsSetup>();
@@ -80,8 +97,11 @@ public static class TextFpsBench
             {
                 int language = i % Languages.Count;
                 var label = world.CreateWidget<Label>($"Text {i}", canvas.Transform, new Vector2(0, 1), position, new Vector2(370, 24));
-                label.Text = TextSpecimenSentences.HoldTheLine[language];
+                var kind = catalogue.ArmyOfSide(i % 2)._AllRanks[(i / 2) % 7];
+                label.Text = $"{kind._LocalizedNames[language]}: {kind._Health} / {kind._Damage}";
                 label.FontSize = 18;
+                label.Wrap = false;
+                label.Alignment = TextAnchor.MiddleLeft;
                 label.Font = setup.FontFor(language);
                 label.Language = Languages.All[language].Code;
                 label.Color = Color.White;
