@@ -15,6 +15,7 @@ public static class LobbyScene
             ("Proving ground", ProvingGroundScene.Name),
             ("Parade", ParadeScene.Name),
             ("Text and widgets", TextSpecimenScene.Name),
+            ("Test battle", TestBattleScene.Name),
         ];
     }
 }

@@ -31,3 +31,24 @@ public class SceneShortcutTests
         Assert.Equal(SceneNames.Lobby, world.ActiveSceneName);
     }
 }
+
+public class TestBattleFromStartScreenTests
+{
+    [Fact]
+    public void A_battle_opened_from_the_start_screen_goes_back_there_when_it_ends_instead_of_quitting()
+    {
+        Muster.Game.Progression.SavedValues.ResetToStartValues();
+        var world = new World(new Muster.Engine.RandomSource(2));
+        GameBoot.RegisterScenes(world);
+        world.LoadSceneNow(SceneNames.Lobby);
+        var runner = new HeadlessRunner(world);
+        runner.Step();
+        runner.Input.KeyDown(Key.Alpha4);
+        runner.Step();
+        runner.Input.KeyUp(Key.Alpha4);
+        Assert.Equal(TestBattleScene.Name, world.ActiveSceneName);
+
+        Assert.True(runner.RunUntil(() => world.ActiveSceneName == SceneNames.Lobby, 20000), "the battle never ended");
+        Assert.False(world.QuitRequested);
+    }
+}

@@ -6,7 +6,8 @@ namespace Muster.Game.Scenes.TestBattle;
 
 /// <summary>
 /// Counts the living soldiers of the two sides; when one side is gone, or when the run is stopped, prints
-/// the closing line once and, for a finished battle, quits in an orderly way.
+/// the closing line once and, for a finished battle, quits in an orderly way — or, when the battle was opened
+/// from another scene (the start screen), goes back there a few seconds later.
 /// </summary>
 public sealed class BattleTally : Component
 {
@@ -34,9 +35,13 @@ public sealed class BattleTally : Component
         if (Living(_Ally) == 0 || Living(_Enemy) == 0)
         {
             Close();
-            World.Quit();
+            // The first scene of the run is a command-line battle: its end is the end of the run.
+            if (World.SceneGeneration <= 1) World.Quit();
+            else Invoke(nameof(BackToStart), 4f);
         }
     }
+
+    private void BackToStart() => World.LoadScene(SceneNames.Lobby);
 
     public static int Living(FactionController? side)
     {
