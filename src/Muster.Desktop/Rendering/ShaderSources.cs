@@ -26,9 +26,7 @@ internal static class ShaderSources
         uniform vec3 cameraPos;
         uniform int mode;
         out vec3 fragWorld;
-        out vec3 fragNormal;
         out vec4 fragColor;
-        out vec3 fragLight;
         out float fragFog;
         void main()
         {
@@ -36,10 +34,10 @@ internal static class ShaderSources
             vec4 world = m * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(m) * vertexNormal);
             fragWorld = world.xyz;
-            fragNormal = n;
-            fragColor = vertexColor * instanceColor;
-            // Light from the sky is a little stronger from above than from below.
-            fragLight = mode == 0 ? ambient * (0.8 + 0.2 * n.y) + sunColor * max(dot(n, -sunDir), 0.0) : vec3(1.0);
+            // Light from the sky is a little stronger from above than from below. It rides in the colour:
+            // every value handed to the fragments costs per pixel on the software renderer.
+            vec3 light = mode == 0 ? ambient * (0.8 + 0.2 * n.y) + sunColor * max(dot(n, -sunDir), 0.0) : vec3(1.0);
+            fragColor = vertexColor * instanceColor * vec4(light, 1.0);
             float d = length(world.xyz - cameraPos) * fogDensity;
             fragFog = exp(-d * d);
             gl_Position = mvp * world;
@@ -50,9 +48,7 @@ internal static class ShaderSources
     public const string SceneFragment = """
         #version 330
         in vec3 fragWorld;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        in vec3 fragLight;
         in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -89,7 +85,7 @@ internal static class ShaderSources
             else
             {
                 if (useTexture == 1) base *= texture(texture0, fragWorld.xz * texScale + texOffset);
-                c = base.rgb * fragLight;
+                c = base.rgb;
             }
             finalColor = vec4(mix(fogColor, c, fragFog), base.a);
         }
