@@ -22,6 +22,16 @@ public sealed partial class Animator : Component
     private Pose? _pose;
     private Pose? _scratch;
 
+    // What the last advance would have sampled; the pose is built from it only when someone reads it,
+    // so animators whose model is not drawn this frame never pay for sampling.
+    private bool _poseDue;
+    private int _dueJoints;
+    private AnimationClip? _dueClip;
+    private float _dueTime;
+    private AnimationClip? _dueFadingClip;
+    private float _dueFadingTime;
+    private float _dueWeight;
+
     private sealed class Slot(AnimatorParameterType type, float value)
     {
         public readonly AnimatorParameterType Type = type;
@@ -46,7 +56,14 @@ public sealed partial class Animator : Component
     }
 
     /// <summary>The current pose (null until the first frame with a controller).</summary>
-    public Pose? Pose => _pose;
+    public Pose? Pose
+    {
+        get
+        {
+            if (_poseDue) SamplePose();
+            return _pose;
+        }
+    }
 
     public string? CurrentStateName => _state?.Name;
 
@@ -130,13 +147,26 @@ public sealed partial class Animator : Component
             if (_fadeElapsed >= _fadeDuration) _fadingFrom = null;
         }
 
-        SamplePose();
+        QueuePose();
         FireEvents(_clip, before, before + step);
+    }
+
+    private void QueuePose()
+    {
+        _poseDue = true;
+        _dueJoints = Skeleton?.Count ?? 32;
+        _dueClip = _clip;
+        _dueTime = _time;
+        bool fading = _fadingFrom is not null && _fadingClip is not null;
+        _dueFadingClip = fading ? _fadingClip : null;
+        _dueFadingTime = _fadingTime;
+        _dueWeight = _fadeDuration > 0f ? _fadeElapsed / _fadeDuration : 1f;
     }
 
     private void SamplePose()
     {
-        int joints = Skeleton?.Count ?? 32;
+        _poseDue = false;
+        int joints = _dueJoints;
         if (_pose is null || _pose.Rotations.Length != joints)
         {
             _pose = new Pose(joints);
@@ -144,13 +174,12 @@ public sealed partial class Animator : Component
         }
         // Joints a clip leaves alone stand at rest, not where the previous clip left them.
         _pose.Reset();
-        _clip!.Sample(_time, _pose);
-        if (_fadingFrom is not null && _fadingClip is not null)
+        _dueClip!.Sample(_dueTime, _pose);
+        if (_dueFadingClip is not null)
         {
             _scratch!.Reset();
-            _fadingClip.Sample(_fadingTime, _scratch);
-            float w = _fadeDuration > 0f ? _fadeElapsed / _fadeDuration : 1f;
-            _scratch!.BlendTowards(_pose, w);
+            _dueFadingClip.Sample(_dueFadingTime, _scratch);
+            _scratch.BlendTowards(_pose, _dueWeight);
             _pose.CopyFrom(_scratch);
         }
     }

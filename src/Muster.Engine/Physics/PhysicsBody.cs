@@ -80,7 +80,13 @@ public sealed class PhysicsBody : Component
     public int CollisionGroup
     {
         get => _collisionGroup;
-        set => _collisionGroup = value;
+        set
+        {
+            if (_collisionGroup == value) return;
+            _collisionGroup = value;
+            // The tree keeps or drops pairs by group when they first meet; fresh shapes meet again.
+            if (_body is not null && _physics is { } p) foreach (var c in _colliders.ToArray()) p.MarkDirty(c);
+        }
     }
 
     public Vector3 Velocity

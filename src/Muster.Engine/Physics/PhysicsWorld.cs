@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         Simulation.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         _filter = new CollisionFilter(Simulation);
         Simulation.BroadPhaseFilter = _filter;
+        Simulation.DynamicTree.Filter = CollisionFilter.MayTouch;
         Simulation.SubstepCount = 1;
         // The still side of every ground contact.
         Simulation.NullBody.Friction = PhysicsBody.DefaultFriction;
@@ -229,6 +230,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         {
             Collider = c,
             IsTrigger = c.IsTrigger,
+            QueryOnly = c._ownsHost,
         };
         host.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c._shape = shape;

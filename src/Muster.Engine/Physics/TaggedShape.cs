@@ -12,4 +12,10 @@ internal sealed class TaggedShape(RigidBodyShape shape, JVector translation, JMa
     public Collider? Collider;
 
     public bool IsTrigger;
+
+    /// <summary>
+    /// Set when the collider has no body and owns its host: that host is only ever static or kinematic, so
+    /// the shape can never make a contact with another such shape or with the ground.
+    /// </summary>
+    public bool QueryOnly;
 }

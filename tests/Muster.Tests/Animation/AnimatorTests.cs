@@ -169,4 +169,24 @@ public class AnimatorTests
         runner.RunSeconds(0.3f);
         Assert.False(a.IsInTransition);
     }
+
+    [Fact]
+    public void A_pose_read_late_is_the_one_the_frame_played()
+    {
+        // The pose is sampled when first read; changes after the frame must not leak into it.
+        var (eagerRunner, eager, _) = Make();
+        var (lateRunner, late, _) = Make();
+        foreach (var (runner, a) in new[] { (eagerRunner, eager), (lateRunner, late) })
+        {
+            runner.RunSeconds(0.4f);
+            a.SetBool("Run", true);
+            runner.Step();
+        }
+        var expected = eager.Pose!.Rotations.ToArray();
+        Assert.True(late.IsInTransition);
+        late.Play("Attack", 0.5f);
+        late.Controller = Controller();
+        Assert.Equal(expected, late.Pose!.Rotations);
+        Assert.NotEqual(Quaternion.Identity, expected[1]);
+    }
 }

@@ -154,6 +154,24 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_body_leaving_its_group_collides_with_a_part_it_already_overlaps()
+    {
+        // Pairs of one group are dropped when they first meet; leaving the group must bring the pair back
+        // even when neither body moves.
+        var s = new PhysicsScene();
+        var lower = s.BodyBox("lower", new Vector3(0, 0, 0), Vector3.One);
+        lower.IsKinematic = true;
+        var upper = s.BodyBox("upper", new Vector3(0, 0.5f, 0), Vector3.One);
+        upper.UseGravity = false;
+        lower.CollisionGroup = upper.CollisionGroup = 7;
+        s.Runner.Step(3);
+        Assert.Equal(0.5f, upper.Transform.Position.Y, 3);
+        upper.CollisionGroup = 0;
+        s.Runner.RunSeconds(0.3f);
+        Assert.True(upper.Transform.Position.Y > 0.9f, $"pushed out of the part it overlaps, at {upper.Transform.Position.Y}");
+    }
+
+    [Fact]
     public void Child_bodies_write_their_pose_after_their_parents()
     {
         var s = new PhysicsScene();
