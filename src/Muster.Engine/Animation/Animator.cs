@@ -10,6 +10,7 @@ namespace Muster.Engine.Animation;
 public sealed partial class Animator : Component
 {
     private readonly Dictionary<string, Slot> _values = new(StringComparer.Ordinal);
+    private Slot[] _slots = [];
     private AnimatorController? _controller;
     private AnimatorState? _state;
     private AnimationClip? _clip;
@@ -90,7 +91,12 @@ public sealed partial class Animator : Component
         _fadingFrom = null;
         _time = 0f;
         if (_controller is null) return;
-        foreach (var p in _controller.Parameters) _values[p.Name] = new Slot(p.Type, p.DefaultValue);
+        _slots = new Slot[_controller.Parameters.Count];
+        for (int i = 0; i < _slots.Length; i++)
+        {
+            var p = _controller.Parameters[i];
+            _values[p.Name] = _slots[i] = new Slot(p.Type, p.DefaultValue);
+        }
         if (_controller.DefaultState is { } d) Enter(_controller.FindState(d), 0f);
     }
 
@@ -186,34 +192,35 @@ public sealed partial class Animator : Component
 
     private void TakeTransition()
     {
-        foreach (var t in _controller!.Transitions)
+        foreach (var candidate in _controller!.CandidatesFor(_state!))
         {
-            bool fromHere = t.From is null ? (t.CanTransitionToSelf || t.To != _state!.Name) : t.From == _state!.Name;
-            if (!fromHere) continue;
+            var t = candidate.Transition;
             if (t.ExitTime is { } exit && NormalizedTime < exit) continue;
-            if (!ConditionsHold(t)) continue;
-            foreach (var c in t.Conditions)
-                if (_values.TryGetValue(c.Parameter, out var slot) && slot.Type == AnimatorParameterType.Trigger) slot.Value = 0f;
-            Enter(_controller.FindState(t.To), t.Duration);
+            if (!ConditionsHold(t, candidate.Parameters)) continue;
+            foreach (int p in candidate.Parameters)
+                if (p >= 0 && _slots[p].Type == AnimatorParameterType.Trigger) _slots[p].Value = 0f;
+            Enter(candidate.Destination, t.Duration);
             return;
         }
     }
 
-    private bool ConditionsHold(AnimatorTransition t)
+    private bool ConditionsHold(AnimatorTransition t, int[] parameters)
     {
         // A transition without conditions needs an exit time, or it would fire every frame.
-        if (t.Conditions.Count == 0) return t.ExitTime is not null;
-        foreach (var c in t.Conditions)
+        if (parameters.Length == 0) return t.ExitTime is not null;
+        for (int i = 0; i < parameters.Length; i++)
         {
-            if (!_values.TryGetValue(c.Parameter, out var slot)) return false;
+            if (parameters[i] < 0) return false;
+            var c = t.Conditions[i];
+            float value = _slots[parameters[i]].Value;
             bool ok = c.Mode switch
             {
-                ConditionMode.If => slot.Value != 0f,
-                ConditionMode.IfNot => slot.Value == 0f,
-                ConditionMode.Greater => slot.Value > c.Threshold,
-                ConditionMode.Less => slot.Value < c.Threshold,
-                ConditionMode.Equals => slot.Value == c.Threshold,
-                ConditionMode.NotEqual => slot.Value != c.Threshold,
+                ConditionMode.If => value != 0f,
+                ConditionMode.IfNot => value == 0f,
+                ConditionMode.Greater => value > c.Threshold,
+                ConditionMode.Less => value < c.Threshold,
+                ConditionMode.Equals => value == c.Threshold,
+                ConditionMode.NotEqual => value != c.Threshold,
                 _ => false,
             };
             if (!ok) return false;

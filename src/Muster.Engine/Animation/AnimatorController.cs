@@ -33,6 +33,7 @@ public sealed class AnimatorController
     {
         _states[state.Name] = state;
         DefaultState ??= state.Name;
+        _candidates = null;
         return this;
     }
 
@@ -47,8 +48,38 @@ public sealed class AnimatorController
             if (_parameters.All(p => p.Name != c.Parameter))
                 throw new ArgumentException($"transition tests unknown parameter {c.Parameter}");
         _transitions.Add(transition);
+        _candidates = null;
         return this;
     }
 
     public AnimatorState? FindState(string name) => _states.TryGetValue(name, out var s) ? s : null;
+
+    /// <summary>Index of a parameter in <see cref="Parameters"/>, or -1.</summary>
+    public int IndexOf(string parameter)
+    {
+        for (int i = 0; i < _parameters.Count; i++)
+            if (_parameters[i].Name == parameter) return i;
+        return -1;
+    }
+
+    /// <summary>A transition that may leave one state, with its destination and condition parameters looked up once.</summary>
+    internal sealed record Candidate(AnimatorTransition Transition, AnimatorState Destination, int[] Parameters);
+
+    private Dictionary<AnimatorState, Candidate[]>? _candidates;
+
+    /// <summary>
+    /// The transitions that may leave <paramref name="state"/>, in declaration order (any-state ones included
+    /// unless they would only restart it). Built once per state: thousands of soldiers ask every frame.
+    /// </summary>
+    internal Candidate[] CandidatesFor(AnimatorState state)
+    {
+        _candidates ??= [];
+        if (_candidates.TryGetValue(state, out var list)) return list;
+        list = _transitions
+            .Where(t => t.From is null ? t.CanTransitionToSelf || t.To != state.Name : t.From == state.Name)
+            .Select(t => new Candidate(t, FindState(t.To)!, t.Conditions.Select(c => IndexOf(c.Parameter)).ToArray()))
+            .ToArray();
+        _candidates[state] = list;
+        return list;
+    }
 }
