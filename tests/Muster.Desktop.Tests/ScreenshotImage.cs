@@ -18,28 +18,15 @@ internal sealed class ScreenshotImage
 
     public int Height { get; }
 
-    public static unsafe ScreenshotImage Load(string path)
+    public static ScreenshotImage Load(string path)
     {
         var image = Raylib.LoadImage(path);
-        try
-        {
-            if (image.Width <= 0 || image.Height <= 0) throw new InvalidDataException($"{path} is no readable image");
-            Color* colors = Raylib.LoadImageColors(image);
-            try
-            {
-                var pixels = new Color[image.Width * image.Height];
-                new ReadOnlySpan<Color>(colors, pixels.Length).CopyTo(pixels);
-                return new ScreenshotImage(image.Width, image.Height, pixels);
-            }
-            finally
-            {
-                Raylib.UnloadImageColors(colors);
-            }
-        }
-        finally
+        if (image.Width <= 0 || image.Height <= 0)
         {
             Raylib.UnloadImage(image);
+            throw new InvalidDataException($"{path} is no readable image");
         }
+        return new ScreenshotImage(image.Width, image.Height, ImagePixels.TakeAndUnload(image));
     }
 
     /// <summary>The pixel at (x, y) with y counted down from the top row.</summary>

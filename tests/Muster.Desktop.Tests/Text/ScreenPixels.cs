@@ -19,28 +19,11 @@ internal sealed class ScreenPixels
     public int Height { get; }
 
     /// <summary>Flushes the batched draws and reads the frame; call before the frame is presented.</summary>
-    public static unsafe ScreenPixels Read()
+    public static ScreenPixels Read()
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            Color* colors = Raylib.LoadImageColors(image);
-            try
-            {
-                var pixels = new Color[image.Width * image.Height];
-                new ReadOnlySpan<Color>(colors, pixels.Length).CopyTo(pixels);
-                return new ScreenPixels(image.Width, image.Height, pixels);
-            }
-            finally
-            {
-                Raylib.UnloadImageColors(colors);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return new ScreenPixels(image.Width, image.Height, ImagePixels.TakeAndUnload(image));
     }
 
     public Color At(int x, int y) => _pixels[y * Width + x];
