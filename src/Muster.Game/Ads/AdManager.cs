@@ -42,7 +42,7 @@ public sealed partial class AdManager : Component, IRewardedAdvert
 
     protected override void Awake()
     {
-        if (_I is { } other && other != this && other.Exists)
+        if (_I is { } other && other != this && other.Exists && other.World == World)
         {
             Destroy(Owner);
             return;

@@ -62,10 +62,10 @@ public sealed class HouseAdvertProvider(World world) : IAdvertProvider
     {
         if (_formWaiting is not { } onDone || !ReadyForConsentForm) return;
         _formWaiting = null;
-        ShowForm(onDone);
+        ShowForm(onDone, askAgainIfUnanswered: true);
     }
 
-    public void ShowPrivacyOptionsForm(Action<string?> onDone) => ShowForm(onDone);
+    public void ShowPrivacyOptionsForm(Action<string?> onDone) => ShowForm(onDone, askAgainIfUnanswered: false);
 
     public void ResetConsent()
     {
@@ -109,13 +109,15 @@ public sealed class HouseAdvertProvider(World world) : IAdvertProvider
 
     private void Later(float seconds, Action run) => _pending.Add((seconds, run));
 
-    private void ShowForm(Action<string?> onDone)
+    private void ShowForm(Action<string?> onDone, bool askAgainIfUnanswered)
     {
         ConsentForm.Open(World, choice =>
         {
             if (choice is not { } personalised)
             {
-                onDone("the consent form was closed without an answer");
+                // The first form taken away by a scene change comes back the next time the menu opens.
+                if (askAgainIfUnanswered) _formWaiting = onDone;
+                else onDone("the consent form was closed without an answer");
                 return;
             }
             if (!ConsentRecord.Write(personalised)) Log.Error("the consent answer could not be stored; it holds until the game ends");

@@ -52,7 +52,7 @@ public sealed class MusicManager : Component
     protected override void Awake()
     {
         // One manager drives the one music player: a second copy (a scene reloaded with its own) bows out.
-        if (_I is { } other && other != this && other.Exists)
+        if (_I is { } other && other != this && other.Exists && other.World == World)
         {
             Destroy(Owner);
             return;
