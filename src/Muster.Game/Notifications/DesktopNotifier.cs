@@ -15,7 +15,10 @@ public sealed class DesktopNotifier : IDesktopNotifier
 
     private readonly string? _tool;
 
-    public DesktopNotifier(string? toolPath = null) => _tool = toolPath ?? FindOnPath(ToolName);
+    public DesktopNotifier() : this(FindOnPath(ToolName)) { }
+
+    /// <summary>With the tool at <paramref name="toolPath"/>, or none: reminders go to the log.</summary>
+    public DesktopNotifier(string? toolPath) => _tool = toolPath;
 
     public bool HasTool => _tool is not null;
 
