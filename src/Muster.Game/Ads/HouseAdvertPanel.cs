@@ -25,6 +25,11 @@ public sealed class HouseAdvertPanel : Component
     public Label? _Countdown;
     public Button? _CloseButton;
     public Label? _CloseCaption;
+    /// <summary>The bar that fills as the countdown runs.</summary>
+    public Image? _Progress;
+
+    private const float BarWidth = 1200f;
+    private float _seconds;
 
     private bool _finished;
 
@@ -38,7 +43,13 @@ public sealed class HouseAdvertPanel : Component
         var t = sheet.Transform;
         var panel = canvas.Owner.AddComponent<HouseAdvertPanel>();
         panel._Advert = advert;
-        panel._Remaining = rewarded ? RewardedSeconds : InterstitialSeconds;
+        panel._Remaining = panel._seconds = rewarded ? RewardedSeconds : InterstitialSeconds;
+
+        // A lighter band with gold rules carries the headline, like a poster.
+        var band = world.CreateWidget<Image>("Band", t, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1920, 420));
+        band.Color = new Color(1f, 1f, 1f, 0.06f);
+        foreach (float y in new[] { 290f, -130f })
+            world.CreateWidget<Image>("Rule", t, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(1500, 4)).Color = AdvertPanelStyle.Gold;
 
         var tag = AdvertPanelStyle.Label(world, t, "Tag", new Vector2(0, 1), new Vector2(140, -50), new Vector2(240, 50), 26, AdvertPanelStyle.Dim);
         UiTexts.Localise(tag, "ads.Tag");
@@ -55,7 +66,14 @@ public sealed class HouseAdvertPanel : Component
 
         panel._Countdown = AdvertPanelStyle.Label(world, t, "Countdown", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(1200, 70), 36, AdvertPanelStyle.Ink);
         UiTexts.Localise(panel._Countdown, rewarded ? "ads.RewardIn" : "ads.CloseIn");
-        var (close, caption) = AdvertPanelStyle.Button(world, t, "Close", new Vector2(1, 1), new Vector2(-170, -70), new Vector2(260, 80));
+        var track = world.CreateWidget<Image>("Track", t, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(BarWidth, 12));
+        track.Color = new Color(0f, 0f, 0f, 0.35f);
+        var fill = world.CreateWidget<Image>("Progress", track.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 12));
+        fill.Rect.Pivot = new Vector2(0, 0.5f);
+        fill.Color = AdvertPanelStyle.Gold;
+        panel._Progress = fill;
+
+        var (close, caption) = AdvertPanelStyle.Button(world, t, "Close", new Vector2(1, 1), new Vector2(-220, -70), new Vector2(360, 80));
         UiTexts.Localise(caption, rewarded ? "ads.Skip" : "common.Close");
         close.OnClick.AddListener(panel.Close);
         close.Owner.SetActive(rewarded);
@@ -75,6 +93,7 @@ public sealed class HouseAdvertPanel : Component
             return;
         }
         _finished = true;
+        if (_Progress.Alive()) _Progress.Rect.SizeDelta = new Vector2(BarWidth, _Progress.Rect.SizeDelta.Y);
         if (_Countdown.Alive())
             _Countdown.Text = _Advert?.Kind == AdvertKind.Rewarded ? UiTexts.Current("ads.RewardEarned") : "";
         if (_CloseButton.Alive()) _CloseButton.Owner.SetActive(true);
@@ -88,6 +107,8 @@ public sealed class HouseAdvertPanel : Component
         string seconds = ((int)MathF.Ceiling(Math.Max(0f, _Remaining))).ToString(CultureInfo.InvariantCulture);
         string id = _Advert.Kind == AdvertKind.Rewarded ? "ads.RewardIn" : "ads.CloseIn";
         _Countdown.Text = UiTexts.Current(id).Replace("{0}", seconds, StringComparison.Ordinal);
+        if (_Progress.Alive() && _seconds > 0f)
+            _Progress.Rect.SizeDelta = new Vector2(BarWidth * Math.Clamp(1f - _Remaining / _seconds, 0f, 1f), _Progress.Rect.SizeDelta.Y);
     }
 
     public void Close()

@@ -64,6 +64,17 @@ public sealed class OptionsMenuTests : IDisposable
     }
 
     [Fact]
+    public void Texts_filled_while_the_scene_is_built_keep_their_sizes()
+    {
+        var options = Open(SceneNames.Menu);
+        var canvas = _game.World.FindByName("Canvas")!.Transform;
+        Assert.Equal(52, canvas.FindDeep("OptionsTitle")!.Owner.GetComponent<Label>()!.FontSize);
+        Assert.Equal(34, canvas.FindDeep("DifficultyName")!.Owner.GetComponent<Label>()!.FontSize);
+        Assert.Equal(32, options._GraphicsText!.FontSize);
+        Assert.Equal(UiTexts.Current("options.Title"), canvas.FindDeep("OptionsTitle")!.Owner.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void Words_follow_the_chosen_language()
     {
         SavedValues._Language = 2;
