@@ -65,14 +65,19 @@ public static class GameBoot
 
     /// <summary>
     /// What every scene relies on: the sound setting on the mixer, the music and advert managers (which
-    /// outlive scene loads), an audio manager in any scene that brings none, and the reminders.
+    /// outlive scene loads), an audio manager and the quality settings in any scene that brings none,
+    /// and the reminders.
     /// </summary>
     public static void InstallServices(World world)
     {
         SoundSwitch.Apply(world);
         MusicManager.Install(world);
         AdManager.Install(world, new HouseAdvertProvider(world));
-        world.SceneLoaded += _ => AudioManager.Ensure(world);
+        world.SceneLoaded += _ =>
+        {
+            AudioManager.Ensure(world);
+            Settings.Settings.Ensure(world);
+        };
         ReminderStart.Run(world);
     }
 

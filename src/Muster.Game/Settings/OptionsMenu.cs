@@ -37,17 +37,14 @@ public sealed class OptionsMenu : Component
     protected override void Start()
     {
         Refresh();
-        if (_PrivacySettingsButton.Alive())
-        {
-            // No advert manager means no consent to manage.
-            if (AdManager._I is { } ads) ads.CheckButtonActivation(_PrivacySettingsButton);
-            else _PrivacySettingsButton.SetActive(false);
-        }
+        CheckPrivacyButton();
     }
 
     protected override void OnEnable()
     {
         Refresh();
+        // The consent may have been given since the panel was last open.
+        CheckPrivacyButton();
         // Again once the language components have started.
         Invoke(nameof(Refresh), 0.04f);
         Invoke(nameof(Refresh), 0.1f);
@@ -130,6 +127,14 @@ public sealed class OptionsMenu : Component
         if (!float.IsFinite(pValue)) return;
         SavedValues._LookSensitivity = pValue;
         UpdateSensitivitySlider();
+    }
+
+    private void CheckPrivacyButton()
+    {
+        if (!_PrivacySettingsButton.Alive()) return;
+        // No advert manager means no consent to manage.
+        if (AdManager._I is { } ads && ads.World == World) ads.CheckButtonActivation(_PrivacySettingsButton);
+        else _PrivacySettingsButton.SetActive(false);
     }
 
     public void ClickPrivacySettingsButton() => AdManager._I?.OpenPrivacyOptions();

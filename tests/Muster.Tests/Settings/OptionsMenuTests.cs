@@ -240,4 +240,38 @@ public sealed class OptionsMenuTests : IDisposable
         Assert.Equal(0.8f, _game.World.Rendering.RenderScale);
         Assert.Single(_game.World.FindAll<QualitySettings>());
     }
+
+    [Fact]
+    public void A_battle_after_the_menu_returns_to_the_saved_level_and_sets_late_terrain_too()
+    {
+        SavedValues._QualityLevel = 0;
+        _game.World.SceneLoaded += _ => QualitySettings.Ensure(_game.World);
+        Open(SceneNames.Menu);
+        Assert.Equal(3, _game.World.Rendering.QualityLevel);
+
+        _game.Load(Battle);
+        _game.Step();
+        Assert.Equal(0, _game.World.Rendering.QualityLevel);
+        Assert.False(_game.World.Rendering.Bloom);
+        // Terrain made during the level's staged start is caught by the second look.
+        var tile = _game.World.CreateObject("LateTerrain").AddComponent<TerrainTile>();
+        _game.RunSeconds(0.3f);
+        Assert.Equal(60f, tile.DetailObjectDistance);
+        Assert.Single(_game.World.FindAll<QualitySettings>());
+    }
+
+    [Fact]
+    public void The_privacy_button_appears_once_consent_can_be_changed()
+    {
+        var provider = new Muster.Tests.Ads.ScriptedAdvertProvider();
+        Muster.Game.Ads.AdManager.Install(_game.World, provider);
+        var options = Open(SceneNames.Menu);
+        var button = options._PrivacySettingsButton!;
+        Assert.False(button.ActiveSelf);
+
+        provider.PrivacyRequired = true;
+        options.Owner.SetActive(false);
+        options.Owner.SetActive(true);
+        Assert.True(button.ActiveSelf);
+    }
 }
