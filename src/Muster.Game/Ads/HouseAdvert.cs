@@ -1,7 +1,9 @@
+using Muster.Engine.Scene;
+
 namespace Muster.Game.Ads;
 
 /// <summary>One house advert: shown once as a full-screen panel; a rewarded one pays when its countdown ends.</summary>
-public sealed class HouseAdvert(Muster.Engine.Scene.World world, AdvertKind kind, string unitId, int message) : IAdvert
+public sealed class HouseAdvert(World world, AdvertKind kind, string unitId, int message) : IAdvert
 {
     private bool _shown;
     private bool _destroyed;
@@ -32,6 +34,12 @@ public sealed class HouseAdvert(Muster.Engine.Scene.World world, AdvertKind kind
         if (!CanShow()) return;
         _shown = true;
         _onReward = onReward;
+        if (world.IsSceneLoadPending)
+        {
+            // The screen is about to be replaced: the panel would vanish unseen.
+            Failed("the scene is changing");
+            return;
+        }
         Panel = HouseAdvertPanel.Open(world, this);
         FullScreenOpened?.Invoke();
         ImpressionRecorded?.Invoke();

@@ -191,4 +191,17 @@ public sealed class HouseAdvertTests : IDisposable
         Assert.True(_game.Logged(LogLevel.Info, "Rewarded ad full screen content closed."));
         Assert.True(ads.IsRewardedReady);
     }
+
+    [Fact]
+    public void An_advert_asked_for_while_the_scene_is_changing_fails_cleanly_and_is_loaded_again()
+    {
+        var ads = Consented();
+        _game.World.Scenes.Register(SceneNames.Barracks, _ => { });
+        _game.World.LoadScene(SceneNames.Barracks);
+        ads.ShowRewarded(() => throw new InvalidOperationException("nothing was watched"));
+        Assert.Null(_game.World.FindByName("RewardedAdvert"));
+        Assert.True(_game.Logged(LogLevel.Error, "Rewarded ad failed to open full screen content with error : the scene is changing"));
+        _game.RunSeconds(0.5f);
+        Assert.True(ads.IsRewardedReady);
+    }
 }
