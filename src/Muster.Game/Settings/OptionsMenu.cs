@@ -22,6 +22,8 @@ public sealed class OptionsMenu : Component
     public Label? _GraphicsText;
     public Label? _VolumeText;
     public Slider? _SensitivitySlider;
+    /// <summary>Shows the sensitivity as a number beside the slider; may be absent.</summary>
+    public Label? _SensitivityValue;
     /// <summary>The mixer whose "volume" mutes all sound; none means the world's.</summary>
     public AudioMixer? _AudioMixer;
     public SceneObject? _PrivacySettingsButton;
@@ -82,6 +84,8 @@ public sealed class OptionsMenu : Component
     public void UpdateSensitivitySlider()
     {
         if (_SensitivitySlider.Alive()) _SensitivitySlider.SetValueWithoutNotify(SavedValues._LookSensitivity);
+        if (_SensitivityValue.Alive())
+            _SensitivityValue.Text = SavedValues._LookSensitivity.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void ChangeDifficulty()

@@ -59,6 +59,7 @@ public static class OptionsPanel
         slider.MaxValue = MaxSensitivity;
         slider.OnValueChanged.AddListener(options.ChangeSensitivity);
         options._SensitivitySlider = slider;
+        options._SensitivityValue = AddLabel(world, t, "SensitivityValue", new Vector2(0.5f, 1f), new Vector2(500, RowY(3)), new Vector2(110, RowHeight), 32, Gold);
 
         var privacy = world.CreateWidget<Button>("PrivacyOptions", t, new Vector2(0.5f, 1f), new Vector2(0, RowY(4)), new Vector2(520, RowHeight));
         var caption = AddLabel(world, privacy.Transform, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 30, Ink);

@@ -136,6 +136,7 @@ public sealed class OptionsMenuTests : IDisposable
 
         options._SensitivitySlider.Value = 0.6f;
         Assert.Equal(0.6f, SavedValues._LookSensitivity, 4);
+        Assert.Equal("0.6", options._SensitivityValue!.Text);
         options.ChangeSensitivity(float.NaN);
         Assert.Equal(0.6f, SavedValues._LookSensitivity, 4);
     }
