@@ -2,6 +2,7 @@ using System.Globalization;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
 using Muster.Engine.UI;
+using Muster.Game.Ads;
 using Muster.Game.Art.Sound;
 using Muster.Game.Core;
 using Muster.Game.Flow;
@@ -78,7 +79,7 @@ public sealed class BarracksMenuController : Component
         {
             bool offered = _advert is not null && (_advert is not Component c || c.Exists);
             if (_AdvertButton.Owner.ActiveSelf != offered) _AdvertButton.Owner.SetActive(offered);
-            if (offered) _AdvertButton.Interactable = _advert!.IsRewardedAdReady;
+            if (offered) _AdvertButton.Interactable = _advert!.IsRewardedReady;
         }
     }
 
@@ -178,14 +179,16 @@ public sealed class BarracksMenuController : Component
     /// <summary>The barracks' advert button.</summary>
     public void PlayRewardedAd()
     {
-        if (_advert is { IsRewardedAdReady: true } advert) advert.ShowRewardedAd();
+        // The advert pays and saves the gold itself; the barracks only shows the new figures.
+        if (_advert is { IsRewardedReady: true } advert) advert.ShowRewarded(UpdateTexts);
     }
 
     private void FindAdvert()
     {
         _advertLookup = 1f;
         if (_advert is Component c && c.Exists) return;
-        _advert = World.FindFirst<IRewardedAdvert>(includeInactive: true);
+        var manager = AdManager._I.OrNull();
+        _advert = manager is not null && manager.World == World ? manager : World.FindFirst<IRewardedAdvert>(includeInactive: true);
     }
 
     private void HideModels()

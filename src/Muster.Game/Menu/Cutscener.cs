@@ -28,6 +28,6 @@ public sealed class Cutscener : Component
 
     private void SetMusicFlag(bool playing)
     {
-        if (World.FindFirst<ICutsceneMusic>(includeInactive: true) is { } music) music._IsPlayingCutscene = playing;
+        if (Audio.MusicManager._I.OrNull() is { } music && music.World == World) music._IsPlayingCutscene = playing;
     }
 }

@@ -133,15 +133,10 @@ public static partial class MenuScene
     private static SceneObject BuildOptionsPanel(World world, Transform root, MenuController menu)
     {
         var page = MenuWidgets.Page(world, "OptionsMenu", root);
-        MenuWidgets.Localised(world, "Title", page.Transform, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1200, 100), "menu.Options", 64, MenuWidgets.Gold);
+        Settings.OptionsPanel.Fill(page, isMenu: true);
         MenuWidgets.TextButton(world, "Back", page.Transform, new Vector2(0f, 0f), new Vector2(200, 80), new Vector2(300, 80), "common.Back", menu.GoToMainMenu);
-        // The options panel fills itself with the options' own widgets once that panel exists.
-        OptionsCallSite(page);
         return page;
     }
-
-    /// <summary>Left for the options panel: it fills <paramref name="panel"/> with the game's settings.</summary>
-    static partial void OptionsCallSite(SceneObject panel);
 
     private static SceneObject BuildQuitPanel(World world, Transform root, MenuController menu)
     {

@@ -1,5 +1,5 @@
 using Muster.Engine.Scene;
-using Muster.Game.Barracks;
+using Muster.Game.Ads;
 using Muster.Game.Progression;
 
 namespace Muster.Tests.Barracks;
@@ -12,13 +12,14 @@ public class AdvertButtonTests : BarracksFixture
         public bool Ready = true;
         public int Shown;
 
-        public bool IsRewardedAdReady => Ready;
+        public bool IsRewardedReady => Ready;
 
-        public void ShowRewardedAd()
+        public void ShowRewarded(Action onReward)
         {
             Shown++;
             SavedValues._Gold += 500;
             SaveGame.Save();
+            onReward();
         }
     }
 

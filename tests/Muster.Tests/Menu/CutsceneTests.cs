@@ -33,11 +33,6 @@ public class CutsceneTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private sealed class MusicFlag : Component, ICutsceneMusic
-    {
-        public bool _IsPlayingCutscene { get; set; }
-    }
-
     private CutsceneActivator Build(int level = 3, CutsceneActivator.FACTION faction = CutsceneActivator.FACTION.BLUE)
     {
         using (_world.Batch())
@@ -63,7 +58,7 @@ public class CutsceneTests : IDisposable
     public void Four_taps_skip_it_each_of_the_first_three_saying_how_many_remain()
     {
         SavedValues._ActualLevelPlayingIndex = 3;
-        var music = _world.CreateObject("Music").AddComponent<MusicFlag>();
+        var music = _world.CreateObject("Music").AddComponent<Muster.Game.Audio.MusicManager>();
         var activator = Build();
         _runner.Step();
         var root = activator._CutsceneActivateObject!;
