@@ -142,10 +142,10 @@ public static partial class BarracksScene
             int kind = i;
             var entry = MenuWidgets.Plain(world, $"Unit{i}", list.Transform, new Vector2(0.5f, 1f), new Vector2(0, -55 - i * 94), new Vector2(390, 84), MenuWidgets.ButtonFace);
             entry.OnClick.AddListener(() => controller.SelectUnit(kind));
-            var icon = world.CreateWidget<Image>("Icon", entry.Transform, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(68, 68));
+            var icon = world.CreateWidget<Image>("Icon", entry.Transform, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(68, 68));
             icon.RaycastTarget = false;
             icons[i] = icon;
-            names[i] = MenuWidgets.Text(world, "Name", entry.Transform, new Vector2(0f, 0.5f), new Vector2(232, 0), new Vector2(260, 80), 32, MenuWidgets.Ink, TextAnchor.MiddleLeft);
+            names[i] = MenuWidgets.Text(world, "Name", entry.Transform, new Vector2(0f, 0.5f), new Vector2(120, 0), new Vector2(255, 80), 32, MenuWidgets.Ink, TextAnchor.MiddleLeft);
             names[i]!.Wrap = false;
 
             // The lock lies over the entry and takes its presses: a locked kind offers its unlock instead.
@@ -154,9 +154,9 @@ public static partial class BarracksScene
                 var lockButton = MenuWidgets.Plain(world, "Lock", entry.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(390, 84), new Color(0.05f, 0.05f, 0.06f, 0.6f));
                 lockButton.OnClick.AddListener(() => popup.OpenBuyPopup(kind));
                 lockButton.Owner.AddComponent<LockedButtonCheck>()._ButtonIndex = kind;
-                var padlock = world.CreateRect("Padlock", lockButton.Transform, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(68, 68));
+                var padlock = world.CreateRect("Padlock", lockButton.Transform, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(68, 68));
                 MenuScene.Padlock(world, padlock.Transform);
-                var price = MenuWidgets.Text(world, "Price", lockButton.Transform, new Vector2(1f, 0f), new Vector2(-50, 16), new Vector2(90, 30), 24, MenuWidgets.Gold, TextAnchor.MiddleRight);
+                var price = MenuWidgets.Text(world, "Price", lockButton.Transform, new Vector2(1f, 1f), new Vector2(-10, -4), new Vector2(110, 28), 24, MenuWidgets.Gold, TextAnchor.MiddleRight);
                 price.Text = popup._UnitPrices[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
         }
