@@ -71,6 +71,7 @@ public sealed class BarracksMenuController : Component
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(Engine.Input.Key.Escape)) Back();
         // The advert pays out on its own: the gold on show follows it.
         if (_PlayerGoldText.Alive() && _goldShown != SavedValues._Gold) ShowGold();
         _advertLookup -= Time.UnscaledDeltaTime;
@@ -81,6 +82,16 @@ public sealed class BarracksMenuController : Component
             if (_AdvertButton.Owner.ActiveSelf != offered) _AdvertButton.Owner.SetActive(offered);
             if (offered) _AdvertButton.Interactable = _advert!.IsRewardedReady;
         }
+    }
+
+    /// <summary>Escape backs out: from the equipping screen or the unlock popup to the barracks, else to the menu.</summary>
+    public void Back()
+    {
+        if (_EditUnitsScreen.Alive() && _EditUnitsScreen.ActiveSelf) LeaveEquipMenu();
+        else if (GetComponent<BuyingPopupController>() is { } popup && popup._MenuTransforms.Length > BuyingPopupController.Popup
+                 && popup._MenuTransforms[BuyingPopupController.Popup].Alive() && popup._MenuTransforms[BuyingPopupController.Popup]!.ActiveSelf)
+            popup.PressNoBuyPopup();
+        else LeaveBarracksMenu();
     }
 
     public void SelectUnit(int pSelectedUnit)

@@ -26,10 +26,16 @@ public sealed class MenuChapterController : Component
         UpdateChapter();
     }
 
+    /// <summary>Renumbers and relocks every button, and moves the crowns and the battle marker with the chapter,
+    /// so a chapter never shows the other chapter's progress.</summary>
     public void UpdateChapter()
     {
         foreach (var button in _LevelMenuButtons)
-            button.OrNull()?.UpdateButton();
+        {
+            if (!button.Alive()) continue;
+            button.UpdateButton();
+            button.UpdateMarkers();
+        }
         if (_ChapterNumberText.Alive())
             UiTexts.Localise(_ChapterNumberText, SavedValues._Chapter == 2 ? "menu.Chapter2" : "menu.Chapter1");
     }

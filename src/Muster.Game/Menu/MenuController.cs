@@ -35,6 +35,8 @@ public sealed class MenuController : Component
     public SceneObject?[] _SoldierObjects = [];
     public int _ActualSoldierObject;
 
+    private bool _languageOnDemand;
+
     protected override void Awake() => Instance.Value = this;
 
     protected override void OnDestroy() => Instance.ClearIf(this);
@@ -69,6 +71,20 @@ public sealed class MenuController : Component
         SavedValues._CreateCloneOnBeginning = true;
         SavedValues._BackFromBarracks = false;
         PickShowcaseSoldier();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Engine.Input.Key.Escape)) Back();
+    }
+
+    /// <summary>Escape backs out: to the main menu from any panel, and from the main menu to the quit question.
+    /// The language menu of the first start waits for its choice.</summary>
+    public void Back()
+    {
+        if (_LanguageMenu.Alive() && _LanguageMenu.ActiveSelf && !_languageOnDemand) return;
+        if (_MainMenu.Alive() && _MainMenu.ActiveSelf) GoToQuitMenu();
+        else GoToMainMenu();
     }
 
     public void OpenSubmenu(int indexOfSubmenu)
@@ -110,6 +126,7 @@ public sealed class MenuController : Component
     /// <summary>Opens the language menu on demand (the main menu's language button).</summary>
     public void OpenLanguageMenu()
     {
+        _languageOnDemand = true;
         CloseAllTabs();
         if (_LanguageMenu.Alive()) _LanguageMenu.SetActive(true);
         Click();

@@ -67,3 +67,30 @@ public class EquipTests : BarracksFixture
         Assert.Equal([1, 2, 3, 4, 1, 1], SavedValues._UsSlotUnits);
     }
 }
+
+public class BarracksEscapeTests : BarracksFixture
+{
+    private void Escape()
+    {
+        Runner.Input.KeyDown(Muster.Engine.Input.Key.Escape);
+        Runner.Step();
+        Runner.Input.KeyUp(Muster.Engine.Input.Key.Escape);
+        Runner.Step();
+    }
+
+    [Fact]
+    public void Escape_closes_the_equipping_screen_then_the_popup_then_leaves_for_the_menu()
+    {
+        SavedValues._LanguageChoosed = 1;
+        OpenBarracks(gold: 600);
+        Barracks.EquipUnit();
+        Escape();
+        Assert.True(Barracks._MainScreen!.ActiveSelf);
+        Popup.OpenBuyPopup(4);
+        Escape();
+        Assert.True(Barracks._MainScreen.ActiveSelf);
+        Assert.Equal(600, SavedValues._Gold);
+        Escape();
+        Assert.True(RunUntilScene(Muster.Game.Scenes.SceneNames.Menu));
+    }
+}

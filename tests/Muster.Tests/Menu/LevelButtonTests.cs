@@ -89,4 +89,16 @@ public class LevelButtonTests : FlowFixture
         Assert.Equal(after, SavedValues._Chapter);
         Assert.Equal((1 + (after - 1) * 27).ToString(), Button(chapters, 1)._LevelNumberText!.Text);
     }
+
+    [Fact]
+    public void The_crowns_and_the_battle_marker_follow_the_chapter_switch()
+    {
+        var chapters = OpenLevels(1, 1, 5, 1);
+        Assert.True(Button(chapters, 1)._CrownImage!.ActiveSelf);
+        Assert.True(Button(chapters, 5)._BattleImage!.ActiveSelf);
+        chapters.ChangeChapter();
+        Assert.False(Button(chapters, 1)._CrownImage!.ActiveSelf);
+        Assert.False(Button(chapters, 5)._BattleImage!.ActiveSelf);
+        Assert.True(Button(chapters, 1)._LockedVisual!.ActiveSelf);
+    }
 }

@@ -103,3 +103,38 @@ public class MenuOpeningTests : FlowFixture
         Assert.Equal(Languages.English, GameCatalogue.Shared.Language);
     }
 }
+
+public class MenuEscapeTests : FlowFixture
+{
+    private void Escape()
+    {
+        Runner.Input.KeyDown(Muster.Engine.Input.Key.Escape);
+        Runner.Step();
+        Runner.Input.KeyUp(Muster.Engine.Input.Key.Escape);
+        Runner.Step();
+    }
+
+    [Theory]
+    [InlineData(1, "MainMenu")]
+    [InlineData(4, "MainMenu")]
+    [InlineData(2, "MainMenu")]
+    [InlineData(0, "QuitMenu")]
+    public void Escape_backs_out_to_the_main_menu_and_from_there_to_the_quit_question(int open, string expected)
+    {
+        SavedValues._LanguageChoosed = 1;
+        SavedValues._IndexToOpen = open;
+        Open(SceneNames.Menu);
+        Escape();
+        Assert.True(Named(expected).ActiveSelf);
+        Assert.False(World.QuitRequested);
+    }
+
+    [Fact]
+    public void The_first_start_language_menu_waits_for_a_choice()
+    {
+        Open(SceneNames.Menu);
+        Escape();
+        Assert.True(MenuController._I!._LanguageMenu!.ActiveSelf);
+        Assert.False(MenuController._I._MainMenu!.ActiveSelf);
+    }
+}
