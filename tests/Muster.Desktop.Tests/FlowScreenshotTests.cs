@@ -11,12 +11,12 @@ namespace Muster.Desktop.Tests;
 /// </summary>
 public sealed class FlowScreenshotTests
 {
-    public static TheoryData<string> Cases() => new(["lobby", "menu", "chapter1", "chapter2", "campaigns", "options", "barracks", "rating"]);
+    public static TheoryData<string> Cases() => new(["lobby", "menu", "consent", "chapter1", "chapter2", "campaigns", "options", "barracks", "rating"]);
 
     private static (string Scene, Action Setup) Case(string name) => name switch
     {
         "lobby" => (SceneNames.Lobby, () => { }),
-        "menu" => (SceneNames.Menu, () => { }),
+        "menu" or "consent" => (SceneNames.Menu, () => { }),
         "chapter1" => (SceneNames.Menu, () => { SavedValues._IndexToOpen = 1; SavedValues._LevelUnlockedUs = 9; }),
         "chapter2" => (SceneNames.Menu, () => { SavedValues._IndexToOpen = 1; SavedValues._Chapter = 2; SavedValues._LevelUnlockedUs = 33; }),
         "campaigns" => (SceneNames.Menu, () => SavedValues._IndexToOpen = 4),
@@ -34,10 +34,15 @@ public sealed class FlowScreenshotTests
         string shot = folder.File($"{name}.png");
         var (scene, setup) = Case(name);
 
+        string data = folder.File("data");
+        Directory.CreateDirectory(data);
+        // The advert consent was answered at an earlier start, except where the form itself is the picture.
+        if (name != "consent") File.WriteAllText(Path.Combine(data, "consent.json"), "{\"personalised\":false}\n");
+
         int exit = RunOnOwnThread(() =>
         {
             SavedValues.ResetToStartValues();
-            var world = GameBoot.Start(new BootOptions { Scene = scene, DataDir = folder.File("data") })!;
+            var world = GameBoot.Start(new BootOptions { Scene = scene, DataDir = data })!;
             // Set after the saved values were read, as the scene before would have left them.
             SavedValues._LanguageChoosed = 1;
             setup();
