@@ -81,7 +81,10 @@ public class BattleCommands : Component
             s._ComandOffense = false;
             StopWhereItStands(s);
         }
-        if (EnemySide?._BattleCommands.OrNull() is { } enemy && !ReferenceEquals(enemy, this))
+        var enemy = EnemySide?._BattleCommands.OrNull();
+        // A plain component on the enemy side itself: handing the order to itself would never end.
+        if (ReferenceEquals(enemy, this)) StopEnemySide();
+        else if (enemy is not null)
         {
             _relayingHold = true;
             try

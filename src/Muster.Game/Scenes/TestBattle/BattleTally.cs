@@ -25,7 +25,12 @@ public sealed class BattleTally : Component
 
     public string? ClosingLine { get; private set; }
 
+    /// <summary>Seconds after the end (ask menus included) before a battle opened from the start screen goes back there.</summary>
+    public const float BackToStartSeconds = 12f;
+
     private float _clock;
+    private bool _returning;
+    private float _sinceEnd;
 
     protected override void Start() => World.Quitting += Close;
 
@@ -35,16 +40,28 @@ public sealed class BattleTally : Component
     {
         Frames++;
         _clock += Time.DeltaTime;
+        if (_returning)
+        {
+            // The ask menus freeze the game; the way back to the start screen runs on unscaled time.
+            _sinceEnd += Time.UnscaledDeltaTime;
+            if (_sinceEnd >= BackToStartSeconds) BackToStart();
+            return;
+        }
         if (_clock < _FirstCheck || ClosingLine is not null) return;
         bool ended = _Checker is not null ? _Checker.Won is not null : Living(_Ally) == 0 || Living(_Enemy) == 0;
         if (!ended) return;
         Close();
         // The first scene of the run is a command-line battle: its end is the end of the run.
         if (World.SceneGeneration <= 1) World.Quit();
-        else if (_Checker is null) Invoke(nameof(BackToStart), 4f);
+        else _returning = true;
     }
 
-    private void BackToStart() => World.LoadScene(SceneNames.Lobby);
+    private void BackToStart()
+    {
+        _returning = false;
+        Time.TimeScale = 1f;
+        World.LoadScene(SceneNames.Lobby);
+    }
 
     public static int Living(FactionController? side)
     {
