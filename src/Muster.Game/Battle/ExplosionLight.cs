@@ -36,6 +36,8 @@ public sealed class ExplosionLight : Component
         if (!IsOn) return;
         float step = LightDuration > 0f ? Time.DeltaTime / LightDuration : 1f;
         _t = MathF.Min(1f, _t + step);
+        // Frame times summed in floats fall a hair short of a whole duration.
+        if (_t > 1f - 1e-4f) _t = 1f;
         Intensity = LightIntensity * (1f - _t);
         if (_Glow.Alive())
         {
