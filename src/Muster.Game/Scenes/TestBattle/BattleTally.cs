@@ -29,7 +29,11 @@ public sealed class BattleTally : Component
     public const float BackToStartSeconds = 12f;
 
     private float _clock;
+    /// <summary>Seconds after the end before a command-line battle with an end check quits: past its ask menu.</summary>
+    public const float QuitSeconds = WinLossChecker.AskMenuDelay + 1f;
+
     private bool _returning;
+    private bool _quitting;
     private float _sinceEnd;
 
     protected override void Start() => World.Quitting += Close;
@@ -40,11 +44,12 @@ public sealed class BattleTally : Component
     {
         Frames++;
         _clock += Time.DeltaTime;
-        if (_returning)
+        if (_returning || _quitting)
         {
-            // The ask menus freeze the game; the way back to the start screen runs on unscaled time.
+            // The ask menus freeze the game; what follows them runs on unscaled time.
             _sinceEnd += Time.UnscaledDeltaTime;
-            if (_sinceEnd >= BackToStartSeconds) BackToStart();
+            if (_quitting && _sinceEnd >= QuitSeconds) World.Quit();
+            else if (_returning && _sinceEnd >= BackToStartSeconds) BackToStart();
             return;
         }
         if (_clock < _FirstCheck || ClosingLine is not null) return;
@@ -52,8 +57,10 @@ public sealed class BattleTally : Component
         if (!ended) return;
         Close();
         // The first scene of the run is a command-line battle: its end is the end of the run.
-        if (World.SceneGeneration <= 1) World.Quit();
-        else _returning = true;
+        // With an end check the run lasts until its ask menu has come up, so a window shows the end panels.
+        if (World.SceneGeneration > 1) _returning = true;
+        else if (_Checker is null) World.Quit();
+        else _quitting = true;
     }
 
     private void BackToStart()
