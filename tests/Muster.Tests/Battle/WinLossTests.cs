@@ -81,6 +81,7 @@ public class WinLossTests
         Assert.False(r.F.Hub._CameraControll);
         Assert.Equal(Command.Victory, r.F.Ally._BattleCommands!._ActualCommand);
         Assert.Equal(Command.Victory, r.Ally!._SoldierCombat!._ActualCommand);
+        Assert.True(r.Ally._SoldierCombat._SoldierAnimations!._Animator!.GetBool(Muster.Game.Art.Animation.SoldierParameters.Victory));
     }
 
     [Theory]

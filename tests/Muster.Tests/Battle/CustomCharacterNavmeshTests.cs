@@ -5,7 +5,7 @@ using Muster.Engine.Scene;
 using Muster.Game.Battle;
 using Muster.Tests.Terrain;
 
-namespace Muster.Tests.Navigation;
+namespace Muster.Tests.Battle;
 
 /// <summary>Walkable data kept around a moving object and rebuilt every 1.5 s.</summary>
 public class CustomCharacterNavmeshTests
