@@ -22,23 +22,12 @@ public static class BattleWiring
     public static WinLossChecker Wire(World world, GameController hub, BattleMatchup matchup, TerrainTile tile)
     {
         ExplosiveTemplates.Register(world.Templates);
-        if (hub._Ally.Alive()) hub._Ally._BattleCommands = hub._Ally.Owner.AddComponent<BattleCommands>();
-        if (hub._Enemy.Alive()) hub._Enemy._BattleCommands = hub._Enemy.Owner.AddComponent<EnemyBattleCommads>();
         if (hub._AudioManager.Alive())
             foreach (var jingle in new[] { MusicNames.VictoryJingle, MusicNames.DefeatJingle })
                 hub._AudioManager._Slots[jingle] = SoundTemplates.For(jingle);
 
-        var panel = StrategyPanel.Build(world);
-        // The build phase shows no orders; the start of the battle brings the panel up.
-        panel.Owner.SetActive(false);
-        if (hub._ModeManager.Alive()) hub._ModeManager._RtsCanvas = panel.Owner;
-
-        var director = world.CreateObject("End Check");
-        var checker = director.AddComponent<WinLossChecker>();
-        EndPanels.Build(world).AttachTo(checker);
-        checker._PanelsToHide.Add(panel.Owner);
-
-        var scenes = director.AddComponent<ScenesController>();
+        var checker = BattleHud.Build(world, hub);
+        var scenes = checker.Owner.AddComponent<ScenesController>();
         scenes._NextScene = TestBattleScene.Name;
         scenes._NextLevel = NextMatchup(matchup).Name;
 
