@@ -1,3 +1,5 @@
+using Muster.Engine.Scene;
+
 namespace Muster.Game.Battle;
 
 /// <summary>
@@ -18,6 +20,19 @@ public sealed class Soldier_Officers : Soldier
 
     public override void MainUpdate()
     {
+    }
+
+    /// <summary>An officer has no ragdoll: it falls in one of the death poses and leaves the battle.</summary>
+    public override void Die()
+    {
+        if (_IsFPShands || IsDying)
+        {
+            base.Die();
+            return;
+        }
+        if (!BeginDying()) return;
+        if (_SoldierCombat.Alive()) _SoldierCombat._SoldierAnimations.OrNull()?.DiedAnimation();
+        LeaveBattle();
     }
 
     /// <summary>

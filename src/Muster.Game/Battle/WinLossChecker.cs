@@ -179,14 +179,5 @@ public sealed class WinLossChecker : Component
         ads?.DisplayInterstitialAd();
     }
 
-    private IInterstitialAdvert? FindAdvertManager()
-    {
-        foreach (var o in World.Objects)
-        {
-            if (!o.Exists) continue;
-            foreach (var comp in o.Components)
-                if (comp is IInterstitialAdvert ads && comp.Exists) return ads;
-        }
-        return null;
-    }
+    private IInterstitialAdvert? FindAdvertManager() => World.FindFirst<IInterstitialAdvert>();
 }

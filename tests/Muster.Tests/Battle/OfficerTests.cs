@@ -46,6 +46,8 @@ public class OfficerTests
         Assert.False(officer.Exists);
         Assert.False(officer._SoldierCombat.Alive());
         Assert.DoesNotContain(officer, f.Enemy._FactionSoldiers);
+        Assert.True(officer.Owner.Exists);
+        Assert.True(officer.Owner.GetComponentInChildren<Muster.Engine.Animation.Animator>()!.GetBool(Muster.Game.Art.Animation.SoldierParameters.Dead));
     }
 
     [Fact]
