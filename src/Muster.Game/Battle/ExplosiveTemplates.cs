@@ -25,7 +25,7 @@ public static class ExplosiveTemplates
     public const float BlastObjectSeconds = 2.5f;
     public const float WreckSeconds = 45f;
 
-    private static readonly Material Glow = new("explosion-glow") { Shading = Shading.Unlit };
+    private static readonly Material Glow = new("explosion-glow") { Shading = Shading.Unlit, Transparent = true };
 
     public static void Register(TemplateRegistry registry)
     {
@@ -62,7 +62,7 @@ public static class ExplosiveTemplates
         var glow = glowObject.AddComponent<MeshRenderer>();
         glow.Mesh = MeshCache.Get("battle/flash", () => new MeshBuilder().Sphere(1.6f, 6, 10, Color.White, Matrix4x4.Identity));
         glow.Material = Glow;
-        glow.Color = new Color(1f, 0.78f, 0.4f, 1f);
+        glow.Color = new Color(1f, 0.78f, 0.4f, 0.85f);
         var light = o.AddComponent<ExplosionLight>();
         light._Glow = glow;
         o.AddComponent<TimedObjectDestroy>().Delay = BlastObjectSeconds;
