@@ -186,7 +186,8 @@ public class CommandTests
         float before = gone._Range;
         x.F.World.Destroy(gone.Owner);
         x.F.Runner.Step();
-        Assert.Contains(gone, x.F.Enemy._FactionSoldiers.Concat([gone]));
+        // A stale entry left on the roster, as references to removed objects stay where they were stored.
+        x.F.Enemy._FactionSoldiers.Add(gone);
 
         x.Own.SetEnemyOffense();
         Assert.Equal(1000f, x.Enemies[0]._Range);
