@@ -123,7 +123,18 @@ public sealed class WinLossChecker : Component
         if (panel.Alive()) panel.SetActive(visible);
     }
 
-    private void PlayJingle(GameController? hub, string slot) => hub?._AudioManager.OrNull()?.Play(slot, Transform.Position);
+    /// <summary>The music manager plays the end jingles; a scene without one falls back to its sound slots.</summary>
+    private void PlayJingle(GameController? hub, string slot)
+    {
+        var music = Audio.MusicManager._I;
+        if (music.Alive())
+        {
+            if (slot == MusicNames.VictoryJingle) music.InstantiateVictorySound();
+            else music.InstantiateDefeatSound();
+            return;
+        }
+        hub?._AudioManager.OrNull()?.Play(slot, Transform.Position);
+    }
 
     /// <summary>The winners stop where they stand and cheer.</summary>
     public static void StrikeVictoryPoses(FactionController? side)
