@@ -10,7 +10,7 @@ namespace Muster.Game.Ads;
 /// start, starts the provider once per process, and keeps one interstitial and one rewarded advert, each
 /// behind a gate so that a second load never starts while one is in flight or unshown.
 /// </summary>
-public sealed partial class AdManager : Component, IRewardedAdvert
+public sealed partial class AdManager : Component, IRewardedAdvert, Muster.Game.Battle.IInterstitialAdvert
 {
     private static readonly InstanceField<AdManager> Instance = new();
 

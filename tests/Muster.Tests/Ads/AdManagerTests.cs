@@ -113,6 +113,17 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_battle_end_check_finds_the_process_wide_manager_and_shows_its_interstitial()
+    {
+        var ads = Ready();
+        var advert = _provider.FinishLoad(AdvertKind.Interstitial)!;
+        var checker = _game.World.CreateObject("EndCheck").AddComponent<Muster.Game.Battle.WinLossChecker>();
+        checker.ShowAd();
+        Assert.True(advert.Shown);
+        Assert.Same(ads, AdManager._I);
+    }
+
+    [Fact]
     public void Showing_an_interstitial_before_any_load_only_logs()
     {
         var ads = AdManager.Install(_game.World, _provider);
