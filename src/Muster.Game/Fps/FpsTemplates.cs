@@ -123,7 +123,7 @@ public static class FpsTemplates
 
         foreach (var w in FpsWeaponSets.For(kind))
         {
-            var record = ViewModel(sway, w, colour, soldier);
+            var record = AddViewWeapon(sway, w, colour, soldier);
             if (ViewWeapons.IsFirearm(w))
             {
                 record._ShotParticle = smoke;
@@ -143,7 +143,7 @@ public static class FpsTemplates
     }
 
     /// <summary>One weapon in the hands: its record, its model and animator, and the receiver of its clips' events.</summary>
-    private static Weapons ViewModel(SceneObject parent, ViewWeapon w, GlobalEnums.FactionColor colour, Soldier_FPS soldier)
+    public static Weapons AddViewWeapon(SceneObject parent, ViewWeapon w, GlobalEnums.FactionColor colour, Soldier_FPS soldier)
     {
         var view = parent.World.CreateObject($"Weapon.{w}", parent.Transform);
         view.Layer = Layers.FirstPerson;
