@@ -26,7 +26,7 @@ public static class FpsTemplates
 
     /// <summary>Where the hands sit in the weapon camera's view: low and to the right, or raised to the eye.</summary>
     public static readonly Vector3 NormalPlace = new(0.06f, -0.07f, 0.24f);
-    public static readonly Vector3 AimingPlace = new(-0.14f, 0.03f, 0.16f);
+    public static readonly Vector3 AimingPlace = new(-0.15f, 0.1f, 0.12f);
 
     /// <summary>The first-person template name of a battle template.</summary>
     public static string NameFor(string battleTemplate) => battleTemplate + "_FPS";

@@ -19,10 +19,11 @@ public sealed class FpsWoundOverlay : Widget
         var r = paint.Rect;
         float depth = MathF.Min(r.Width, r.Height) * 0.28f;
         float band = depth / Bands;
-        paint.Painter.FillRect(r, paint.Fade(Color.WithAlpha(0.12f)));
+        paint.Painter.FillRect(r, paint.Fade(Color.WithAlpha(0.14f)));
         for (int i = 0; i < Bands; i++)
         {
-            float a = 0.07f * (1f - (float)i / Bands);
+            float k = 1f - (float)i / Bands;
+            float a = 0.8f * k * MathF.Sqrt(k);
             var c = paint.Fade(Color.WithAlpha(a));
             float inset = i * band;
             paint.Painter.FillRect(new UiRect(r.X + inset, r.Y + inset, r.Width - 2f * inset, band), c);
