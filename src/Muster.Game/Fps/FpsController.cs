@@ -29,6 +29,9 @@ public sealed partial class FpsController : Component
     public const float JumpSpeed = 25f;
     public const float FallSpeed = -8.5f;
 
+    /// <summary>The look pad and the captured mouse report pixels; this many look units per pixel (0.12° at sensitivity 1).</summary>
+    public const float LookUnitsPerPixel = 0.01f;
+
     public Transform? myTransform;
     public Transform? cameraTransform;
     public CharacterMover? controller;
@@ -150,7 +153,7 @@ public sealed partial class FpsController : Component
         if (Input.GetMouseButtonDown(MouseButton.Right) && !_IsAiming) AimingButtonPressed();
         else if (Input.GetMouseButtonUp(MouseButton.Right) && _IsAiming) AimingButtonPressed();
 
-        var look = Input.GetTouchKitAxis(TouchKit.Touchpad);
+        var look = Input.GetTouchKitAxis(TouchKit.Touchpad) * LookUnitsPerPixel;
         float s = SavedValues._LookSensitivity;
         float f = _mainCamera.Alive() ? _mainCamera.FieldOfView / 60f : 1f;
         PlayerRotation(look.X * s * f, look.Y * s * f);

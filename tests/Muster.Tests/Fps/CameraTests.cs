@@ -135,4 +135,26 @@ public class CameraTests
         Assert.Equal(expected, MenuCameraDetail.ShadowDistance);
         SavedValues.ResetToStartValues();
     }
+
+    [Fact]
+    public void A_menu_model_turns_only_while_it_is_held_and_stops_on_the_release()
+    {
+        var world = new World();
+        var runner = new HeadlessRunner(world);
+        var model = world.CreateObject("model").AddComponent<MenuCharacterRotate>();
+        runner.Step();
+        runner.Input.Press(new Vector2(100, 100));
+        runner.Step();
+        runner.Input.PointerAt(new Vector2(110, 100));
+        runner.Step();
+        model.OnPointerDrag();
+        Assert.Equal(0f, model.Transform.EulerAngles.Y, 3);
+        model.OnPointerDown();
+        model.OnPointerDrag();
+        // Ten pixels are one unit of "Mouse X": about ten and a half degrees the other way.
+        Assert.Equal(360f - 10.472f, model.Transform.EulerAngles.Y, 1);
+        runner.Input.Release();
+        runner.Step();
+        Assert.False(model._Nakliklej);
+    }
 }

@@ -51,7 +51,7 @@ public class ControllerInputTests
     {
         var (f, c) = Driven();
         SavedValues._LookSensitivity = 1f;
-        f.Runner.Input.Look(new Vector2(x, y));
+        f.Runner.Input.Look(new Vector2(x, y) / FpsController.LookUnitsPerPixel);
         f.Runner.Step();
         Assert.Equal(-cameraPitch, c.rotation, 2);
         Assert.Equal(cameraPitch, Muster.Engine.Scene.Euler.Wrap180(c.cameraTransform!.LocalEulerAngles.X), 1);
@@ -63,7 +63,7 @@ public class ControllerInputTests
         var (f, c) = Driven();
         SavedValues._LookSensitivity = 0.5f;
         float yaw = f.Fps.Transform.EulerAngles.Y;
-        f.Runner.Input.Look(new Vector2(2f, 0f));
+        f.Runner.Input.Look(new Vector2(2f, 0f) / FpsController.LookUnitsPerPixel);
         f.Runner.Step();
         Assert.Equal(Muster.Engine.Scene.Euler.Wrap180(yaw + 12f), Muster.Engine.Scene.Euler.Wrap180(f.Fps.Transform.EulerAngles.Y), 1);
         _ = c;
@@ -88,7 +88,7 @@ public class ControllerInputTests
         var (f, c) = Driven([ViewWeapon.Sword, ViewWeapon.Pistol]);
         f.World.Time.TimeScale = 0f;
         float yaw = f.Fps.Transform.EulerAngles.Y;
-        f.Runner.Input.Look(new Vector2(5f, 5f)).KeyDown(Key.L).KeyDown(Key.Space);
+        f.Runner.Input.Look(new Vector2(500f, 500f)).KeyDown(Key.L).KeyDown(Key.Space);
         f.Runner.Step(2);
         Assert.False(f.World.Input.CursorCaptured);
         Assert.Equal(yaw, f.Fps.Transform.EulerAngles.Y, 3);
@@ -112,7 +112,7 @@ public class ControllerInputTests
         var (f, c) = Driven([ViewWeapon.Sword, ViewWeapon.Pistol]);
         f.Battle.Hub._GameEnded = true;
         var at = f.Fps.Transform.Position;
-        f.Runner.Input.KeyDown(Key.W).Look(new Vector2(3f, 3f));
+        f.Runner.Input.KeyDown(Key.W).Look(new Vector2(300f, 300f));
         f.Runner.Step();
         f.Runner.Input.KeyDown(Key.L);
         f.Runner.Step(5);

@@ -34,11 +34,13 @@ public class TakeOverAndReturnTests
 
         fps.TakeDamage(30, false);
         f.Modes.EscapeFpsMode();
+        var back = Assert.Single(f.Battle.Ally._FactionSoldiers, s => s.Exists && !s._IsFPShands);
+        // Where the player stood, at once: not under the ground waiting to be pulled up.
+        Assert.Equal(ground, back.Transform.Position.Y, 1);
         f.Runner.Step(2);
         Assert.Equal(GameMode.Strategy, f.Modes._GameMode);
         Assert.False(fps.Exists);
         Assert.False(f.World.Input.CursorCaptured);
-        var back = Assert.Single(f.Battle.Ally._FactionSoldiers, s => s.Exists);
         Assert.Equal((43, 20, false), (back._Health, back._Damage, back._IsFPShands));
         Assert.Contains(back, group._Members);
         Assert.Equal(offset, back._GroupMemberOffset);
@@ -53,6 +55,7 @@ public class TakeOverAndReturnTests
     {
         var f = new FpsFixture(health: 10);
         var template = f.Own._Rank!._PrefabSoldiersRank;
+        float ground = f.Own.Transform.Position.Y;
         var fps = f.TakeOver();
         int Bodies() => f.World.Objects.Count(o => o.Exists && ReferenceEquals(o.Template, template));
         Assert.Equal(0, Bodies());
@@ -64,8 +67,12 @@ public class TakeOverAndReturnTests
         Assert.Equal(GameMode.Strategy, f.Modes._GameMode);
         Assert.False(fps.Exists);
         Assert.Equal(1, Bodies());
+        // The body lies where the player fell, on the ground rather than under it.
+        var body = f.World.Objects.Single(o => o.Exists && ReferenceEquals(o.Template, template));
+        Assert.Equal(ground, body.Transform.Position.Y, 0);
         Assert.DoesNotContain(f.Battle.Ally._FactionSoldiers, s => s.Exists);
         Assert.Same(f.Modes._RtsCamera, Camera.Main(f.World));
+        Assert.False(f.World.Input.CursorCaptured);
     }
 
     [Fact]
@@ -132,5 +139,19 @@ public class TakeOverAndReturnTests
         Assert.Equal((int)Rank.Knight, SavedValues._FpsSoldierIndex);
         var shown = panel._WeaponAllIcons.Where(i => i.ActiveSelf).ToList();
         Assert.Equal([panel._WeaponIconsRomans[(int)Rank.Knight]], shown);
+    }
+
+    [Fact]
+    public void In_the_sandbox_the_weather_falls_round_the_first_person_soldier_too()
+    {
+        var f = new FpsFixture();
+        f.Modes._Sandbox = true;
+        var rain = f.World.CreateObject("rain").AddComponent<WeatherEffect>();
+        rain.Kind = WeatherKind.Snow;
+        rain.Strength = 2;
+        var fps = f.TakeOver(0.2f);
+        var own = fps.Transform.Find(FpsWeather.ObjectName)?.Owner.GetComponent<WeatherEffect>();
+        Assert.NotNull(own);
+        Assert.Equal((WeatherKind.Snow, 2), (own!.Kind, own.Strength));
     }
 }
