@@ -77,6 +77,9 @@ public sealed partial class FpsController : Component
 
     private Camera? _mainCamera;
 
+    /// <summary>Tab frees the mouse for the on-screen panel and takes it back.</summary>
+    public bool _PointerFree;
+
     private static GameController? Hub => GameController._I;
 
     private bool Paused => Time.TimeScale == 0f;
@@ -131,8 +134,9 @@ public sealed partial class FpsController : Component
 
     protected override void Update()
     {
+        if (!Paused && Input.GetKeyDown(Key.Tab)) _PointerFree = !_PointerFree;
         // Paused: the cursor is free for the pause menu and nothing here reads the player.
-        Input.CursorCaptured = !Paused && !GameEnded && IsActiveAndEnabled;
+        Input.CursorCaptured = !Paused && !GameEnded && !_PointerFree && IsActiveAndEnabled;
         if (_FpsCannonBallStrike) BallStrike();
         if (_ScopeButtonPressed)
         {

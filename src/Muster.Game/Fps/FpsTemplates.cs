@@ -119,7 +119,6 @@ public static class FpsTemplates
         fps._WeaponKickBack = kick;
         fps._WeaponNormalPosition = normal.Transform;
         fps._WeaponAimingPosition = aiming.Transform;
-        fps._FpsWeaponIndex = (int)rank._Rank;
 
         foreach (var w in FpsWeaponSets.For(kind))
         {
@@ -131,6 +130,7 @@ public static class FpsTemplates
             }
             fps._Weapons.Add(record);
         }
+        fps._FpsWeaponIndex = fps._Weapons.Count > 0 ? (int)fps._Weapons[0]._Weapon : 0;
         o.AddComponent<CamFpsHandsFollow>();
     }
 

@@ -107,6 +107,22 @@ public class ControllerInputTests
     }
 
     [Fact]
+    public void Tab_frees_the_mouse_for_the_panel_and_takes_it_back()
+    {
+        var (f, c) = Driven();
+        f.Runner.Input.KeyDown(Key.Tab);
+        f.Runner.Step();
+        Assert.False(f.World.Input.CursorCaptured);
+        f.Runner.Input.KeyUp(Key.Tab);
+        f.Runner.Step();
+        Assert.False(f.World.Input.CursorCaptured);
+        f.Runner.Input.KeyDown(Key.Tab);
+        f.Runner.Step();
+        Assert.True(f.World.Input.CursorCaptured);
+        _ = c;
+    }
+
+    [Fact]
     public void Once_the_battle_has_ended_nothing_moves_or_turns_but_L_still_changes_weapon()
     {
         var (f, c) = Driven([ViewWeapon.Sword, ViewWeapon.Pistol]);
@@ -133,5 +149,30 @@ public class ControllerInputTests
         f.Runner.RunSeconds(3.5f);
         Assert.False(c._IsAiming);
         Assert.Equal(60f, c._WeaponCamera.FieldOfView, 0);
+    }
+
+    [Fact]
+    public void With_the_mouse_free_the_panels_fire_and_aim_buttons_work_under_the_pointer()
+    {
+        var (f, c) = Driven([ViewWeapon.Rifle, ViewWeapon.Sword]);
+        f.Runner.Input.KeyDown(Key.Tab);
+        f.Runner.Step();
+        f.Runner.Input.KeyUp(Key.Tab);
+        f.Runner.Step();
+        var fire = f.World.FindFirst<Muster.Engine.UI.TouchButton>()!;
+        f.Runner.Input.Press(fire.Rect.ScreenRect.Center);
+        f.Runner.Step(2);
+        Assert.True(c._Animator!.GetBool(P.Attack));
+        f.Runner.Input.Release();
+        f.Runner.RunSeconds(0.5f);
+
+        var aim = f.World.FindAll<Muster.Engine.UI.Button>().Single(b => b.Name == "AimButton");
+        f.Runner.Tap(aim.Rect.ScreenRect.Center);
+        f.Runner.Step();
+        Assert.True(c._IsAiming);
+        var change = f.World.FindAll<Muster.Engine.UI.Button>().Single(b => b.Name == "ChangeWeaponButton");
+        f.Runner.Tap(change.Rect.ScreenRect.Center);
+        f.Runner.Step();
+        Assert.Equal(1, c._ActualWeaponIndex);
     }
 }

@@ -61,12 +61,15 @@ public static class FpsPanel
         change.OnClick.AddListener(buttons.PressChangeWeaponButton);
         Caption(world, change.Transform, "fps.ChangeWeapon", 26);
 
-        var back = world.CreateWidget<Label>("BackHint", root, TopLeft, new Vector2(260f, -48f), new Vector2(480f, 50f));
+        var back = world.CreateWidget<Label>("BackHint", root, TopLeft, new Vector2(250f, -48f), new Vector2(460f, 50f));
         UiTexts.Localise(back, "fps.BackHint");
         Hint(back);
-        var controls = world.CreateWidget<Label>("ControlsHint", root, Top, new Vector2(0f, -48f), new Vector2(900f, 50f));
+        var controls = world.CreateWidget<Label>("ControlsHint", root, Top, new Vector2(0f, -48f), new Vector2(760f, 50f));
         UiTexts.Localise(controls, "fps.ControlsHint");
         Hint(controls);
+        var mouse = world.CreateWidget<Label>("MouseHint", root, new Vector2(1f, 1f), new Vector2(-300f, -48f), new Vector2(520f, 50f));
+        UiTexts.Localise(mouse, "fps.MouseHint");
+        Hint(mouse);
 
         var scope = canvas.Owner.AddComponent<FpsCanvasScopeController>();
         scope._Scope = scopeRect.Owner;
