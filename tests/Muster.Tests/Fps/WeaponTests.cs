@@ -113,6 +113,9 @@ public class WeaponTests
         Assert.False(c._Weapons[0].Owner.ActiveSelf);
         Assert.Same(pistol.GetComponent<Muster.Engine.Animation.Animator>(), c._Animator);
         Assert.True(c._Animator!.GetBool(P.StartUp));
+        // The kind's icon on the panel shows what is in hand now.
+        var icon = Assert.Single(f.World.FindAll<Muster.Game.Fps.Panel.FpsWeaponIcon>(), i => i.IsActiveAndEnabled);
+        Assert.Equal(ViewWeapon.Pistol, icon.Shown);
         c.ChangeWeapon();
         c.ChangeWeapon();
         Assert.Equal(0, c._ActualWeaponIndex);

@@ -67,7 +67,7 @@ public static class FpsPanel
         var controls = world.CreateWidget<Label>("ControlsHint", root, Top, new Vector2(0f, -48f), new Vector2(760f, 50f));
         UiTexts.Localise(controls, "fps.ControlsHint");
         Hint(controls);
-        var mouse = world.CreateWidget<Label>("MouseHint", root, new Vector2(1f, 1f), new Vector2(-300f, -48f), new Vector2(520f, 50f));
+        var mouse = world.CreateWidget<Label>("MouseHint", root, Top, new Vector2(0f, -88f), new Vector2(760f, 44f));
         UiTexts.Localise(mouse, "fps.MouseHint");
         Hint(mouse);
 

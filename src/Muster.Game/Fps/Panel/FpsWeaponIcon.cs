@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Rendering;
+using Muster.Engine.Scene;
 using Muster.Engine.UI;
 using Muster.Game.Art.FirstPerson;
 
@@ -9,6 +10,22 @@ namespace Muster.Game.Fps.Panel;
 public sealed class FpsWeaponIcon : Widget
 {
     public ViewWeapon _Weapon = ViewWeapon.Sword;
+
+    /// <summary>Shows the weapon in the player's hands when there is one, the kind's own weapon otherwise.</summary>
+    public bool _FollowActiveWeapon = true;
+
+    private FpsController? _controller;
+
+    /// <summary>The weapon drawn this frame.</summary>
+    public ViewWeapon Shown
+    {
+        get
+        {
+            if (!_FollowActiveWeapon) return _Weapon;
+            if (!_controller.Alive()) _controller = World.FindFirst<FpsController>();
+            return _controller.OrNull()?.ActiveWeapon?._WeaponAnimator is { } name && Enum.TryParse<ViewWeapon>(name, out var w) ? w : _Weapon;
+        }
+    }
 
     public FpsWeaponIcon()
     {
@@ -30,7 +47,7 @@ public sealed class FpsWeaponIcon : Widget
         void Disc(float x, float y, float rad, Color c) =>
             p.FillCircle(new Vector2(r.X + r.Width * x, r.Y + r.Height * y), rad * MathF.Min(r.Width, r.Height), c);
 
-        switch (_Weapon)
+        switch (Shown)
         {
             case ViewWeapon.Sword:
                 Bar(0.12f, 0.47f, 0.7f, 0.53f, ink);
