@@ -64,10 +64,10 @@ public sealed class FirstPersonScreenshotTests
     public void A_wound_reddens_the_edges_of_the_view()
     {
         Skip.IfNot(MusterProcess.HasDisplay, MusterProcess.NoDisplayReason);
-        var plain = Shot("MeleeVsMelee+fps=Knight");
         var wounded = Shot("MeleeVsMelee+fps=Knight/wound");
-        double before = Redness(plain), after = Redness(wounded);
-        Assert.True(after > before + 40, $"the edges' red over green went from {before:F0} only to {after:F0}");
+        // Sky and grass are greener than red by some 30 to 50; under the wound the edges turn red.
+        double redness = Redness(wounded);
+        Assert.True(redness > 20, $"the edges are only {redness:F0} redder than green");
         // The middle of the view stays clear enough to fight on.
         Assert.True(wounded.Count(0.45f, 0.1f, 0.55f, 0.2f, c => c.B > c.R) > 0.5f * 0.1f * wounded.Width * 0.1f * wounded.Height);
     }

@@ -31,6 +31,9 @@ public sealed class FpsTakeOver : Component
         if (_Request is null || controller is null) return;
         for (int i = 0; i < _Request.Weapon && i < controller._Weapons.Count; i++) controller.ChangeWeapon();
         if (_Request.Aim) controller.AimingButtonPressed();
-        if (_Request.Wound) FpsCanvasScopeController.InScene(World)?.ShowHitVisual();
+        // Kept fresh, so that a picture taken a while later still shows it.
+        if (_Request.Wound) InvokeRepeating(nameof(Wound), 0f, 1f);
     }
+
+    public void Wound() => FpsCanvasScopeController.InScene(World)?.ShowHitVisual();
 }
