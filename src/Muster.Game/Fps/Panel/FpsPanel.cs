@@ -74,7 +74,7 @@ public static class FpsPanel
         var scope = canvas.Owner.AddComponent<FpsCanvasScopeController>();
         scope._Scope = scopeRect.Owner;
         scope._WoundEffect = woundRect.Owner;
-        scope._ObjectsToDisableWhenScoped = [crosshair.Owner, aim.Owner];
+        scope._ObjectsToDisableWhenScoped = [crosshair.Owner];
 
         var update = canvas.Owner.AddComponent<FpsCanvasUpdateButtons>();
         update._AimingButton = aimLit;
