@@ -43,29 +43,35 @@ internal static class FpsViewBench
             if (fps.Exists && (fps.Transform.Position - start).LengthSquared() > 1e-6f) latency = f;
         }
 
-        var clock = Stopwatch.StartNew();
-        int drawn = 0;
-        for (; drawn < frames && fps.Exists; drawn++)
-        {
-            // Walk and look about a little, as a player does.
-            input.CapturedDelta = new System.Numerics.Vector2(MathF.Sin(drawn * 0.05f) * 4f, 0f);
-            Frame(world, input);
-        }
-        clock.Stop();
-        double withWeapon = drawn / Math.Max(clock.Elapsed.TotalSeconds, 1e-6);
-
-        // The same view without the weapon camera, and the battle alone with nothing drawn: what the weapon view and the simulation cost.
+        // With and without the weapon camera in alternating runs of frames, so both see the same battle.
         var weaponCamera = world.FindWithTag(WorldRenderer3D.WeaponCameraTag)?.GetComponent<Muster.Engine.Rendering.Camera>();
-        if (weaponCamera is not null) weaponCamera.Enabled = false;
+        var with = new Stopwatch();
+        var without = new Stopwatch();
+        int drawnWith = 0, drawnWithout = 0;
+        const int Run = 20;
+        for (int f = 0; f < 2 * frames && fps.Exists; f++)
+        {
+            bool weapon = f / Run % 2 == 0;
+            if (weaponCamera is not null) weaponCamera.Enabled = weapon;
+            // Walk and look about a little, as a player does.
+            input.CapturedDelta = new System.Numerics.Vector2(MathF.Sin(f * 0.05f) * 4f, 0f);
+            var clock = weapon ? with : without;
+            clock.Start();
+            Frame(world, input);
+            clock.Stop();
+            if (weapon) drawnWith++;
+            else drawnWithout++;
+        }
+        if (weaponCamera is not null) weaponCamera.Enabled = true;
+        double withWeapon = drawnWith / Math.Max(with.Elapsed.TotalSeconds, 1e-6);
+        double bareFps = drawnWithout / Math.Max(without.Elapsed.TotalSeconds, 1e-6);
         int bare = Math.Max(10, frames / 2);
-        clock.Restart();
-        for (int f = 0; f < bare; f++) Frame(world, input);
-        double without = bare / Math.Max(clock.Elapsed.TotalSeconds, 1e-6);
+        var simClock = Stopwatch.StartNew();
         world.Renderer = Muster.Engine.Rendering.NullRenderer.Instance;
-        clock.Restart();
+        simClock.Restart();
         for (int f = 0; f < bare; f++) world.Tick(1f / 60f, input);
-        double simulation = clock.Elapsed.TotalMilliseconds / bare;
-        return (withWeapon, latency, without, simulation);
+        double simulation = simClock.Elapsed.TotalMilliseconds / bare;
+        return (withWeapon, latency, bareFps, simulation);
     }
 
     private static void Frame(World world, InputFrame input)
