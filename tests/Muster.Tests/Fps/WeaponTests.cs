@@ -251,4 +251,22 @@ public class WeaponTests
         }
         Assert.Equal(ViewWeapons.All.ToHashSet(), seen);
     }
+
+    [Theory]
+    [InlineData(SoldierKind.Musketeer, ViewWeapon.Rifle, 30f)]
+    [InlineData(SoldierKind.Knight, ViewWeapon.Sword, 2.5f)]
+    public void Firing_plays_the_weapons_attack_whose_event_strikes_the_enemy_ahead(SoldierKind kind, ViewWeapon weapon, float distance)
+    {
+        var (f, c) = Driven(kind, weapon);
+        f.Runner.RunSeconds(0.6f);
+        var enemy = f.EnemyAhead(distance);
+        c.PlayerFiring();
+        Assert.True(f.Runner.RunUntil(() => enemy._Health < 500, 60), "the attack's clip never struck");
+        Assert.Equal(500 - FpsController.StrikeDamage(f.Fps), enemy._Health);
+        if (!ViewWeapons.IsFirearm(weapon)) return;
+        // A shot: the flash at the muzzle in the view, smoke out in the world.
+        var flash = c._Weapons[0].Owner.Transform.Find("MuzzleFlash")!.Owner.GetComponent<Muster.Engine.Rendering.ParticleEmitter>()!;
+        Assert.True(flash.IsAlive);
+        Assert.True(c._ShotParticle!.GetComponent<Muster.Engine.Rendering.ParticleEmitter>()!.IsAlive);
+    }
 }
