@@ -6,7 +6,7 @@ namespace Muster.Game.Battle;
 /// Something that blows up (a powder barrel): an arrow, a first-person blow or another blast sets it off,
 /// and it gives way to its blast. It goes off once, however many hits or orders reach it.
 /// </summary>
-public sealed class Explosive : Component
+public sealed class Explosive : Component, Muster.Game.Fps.IExplodable
 {
     /// <summary>Bounds of the random wait before a blast sets off a neighbour, in seconds.</summary>
     public const float MinChainDelay = 0.04f;

@@ -213,6 +213,19 @@ public class WeaponTests
     }
 
     [Fact]
+    public void A_shot_at_the_battles_own_powder_barrel_blows_it_up()
+    {
+        var (f, c) = Driven(ViewWeapon.Pistol);
+        ExplosiveTemplates.Register(f.World.Templates);
+        var eye = f.Controller._WeaponCamera!.Transform;
+        var barrel = f.World.Instantiate(f.World.Templates.Find(ExplosiveTemplates.Barrel)!,
+            eye.Position + FpsFixture.Flat(eye.Forward) * 8f + new Vector3(0, -1.2f, 0), Quaternion.Identity);
+        f.Runner.Step();
+        c.TakeDamageAnimKey();
+        Assert.True(barrel.GetComponent<Explosive>()!.HasExploded);
+    }
+
+    [Fact]
     public void Arrows_from_the_bow_wound_the_enemy_ahead_and_set_off_barrels()
     {
         var (f, c) = Driven(SoldierKind.Archer, ViewWeapon.Bow);
