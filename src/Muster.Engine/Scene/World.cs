@@ -95,18 +95,19 @@ public sealed partial class World
 
         RunStarts();
         RunFixedSteps();
-        foreach (var s in _systems) Guard(s, static (sys, _) => sys.PointerEvents(), 0f);
+        // Over a copy: a press may make the first object that brings a system of its own (a soldier's animation).
+        foreach (var s in _systems.ToArray()) Guard(s, static (sys, _) => sys.PointerEvents(), 0f);
         RunStarts();
         RunHook(_updaters, HookKind.Update);
         Scheduler.RunDue(InvokeScheduled);
         float dt = Time.DeltaTime;
-        foreach (var s in _systems) Guard(s, static (sys, d) => sys.Animate(d), dt);
+        foreach (var s in _systems.ToArray()) Guard(s, static (sys, d) => sys.Animate(d), dt);
         RunHook(_lateUpdaters, HookKind.LateUpdate);
         try { Renderer.Render(this); }
         catch (Exception e) when (!RethrowComponentErrors) { Log.Error("drawing failed", e); }
         ProcessRemovals();
         ProcessSceneLoad();
-        foreach (var s in _systems) Guard(s, static (sys, _) => sys.EndFrame(), 0f);
+        foreach (var s in _systems.ToArray()) Guard(s, static (sys, _) => sys.EndFrame(), 0f);
     }
 
     private readonly InputFrame _emptyInput = new();
@@ -123,7 +124,7 @@ public sealed partial class World
             try
             {
                 RunHook(_fixedUpdaters, HookKind.FixedUpdate);
-                foreach (var s in _systems) Guard(s, static (sys, d) => sys.FixedStep(d), step);
+                foreach (var s in _systems.ToArray()) Guard(s, static (sys, d) => sys.FixedStep(d), step);
             }
             finally
             {

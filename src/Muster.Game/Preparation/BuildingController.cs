@@ -37,7 +37,8 @@ public sealed class BuildingController : Component
 
     protected override void Awake()
     {
-        if (InstanceField.Value.Alive() && !ReferenceEquals(InstanceField.Value, this))
+        // Only a controller of this same world is a rival; another world (a test's) is no concern of this one.
+        if (InstanceField.Value is { } other && other.Alive() && !ReferenceEquals(other, this) && ReferenceEquals(other.World, World))
         {
             _duplicate = true;
             Destroy(this);

@@ -47,6 +47,8 @@ public sealed class TutorialController : Component
             Destroy(this);
             return;
         }
+        // The lesson reports to the hub only once it runs; a tutorial left switched off is never told anything.
+        if (GameController._I is { } hub && !hub._TutorialController.Alive()) hub._TutorialController = this;
         _SizeOfListOfHands = _ListOfHands.Count;
         UpdateTutorial();
         for (int i = 1; i <= _SizeOfListOfHands; i++) _CheckList[i] = false;
