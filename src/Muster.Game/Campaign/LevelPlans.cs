@@ -84,8 +84,8 @@ public static class LevelPlans
     public static int NumberOfLevelFor(string map) =>
         map == Fortress ? CampaignLevels.LevelsPerChapter : On(map).Select(p => p.Number).DefaultIfEmpty(1).Min();
 
-    /// <summary>The budget before side and difficulty: 150 at the first level, 30 more at each.</summary>
-    public static int BudgetOf(int number) => 150 + 30 * (number - 1);
+    /// <summary>The budget before side and difficulty: 150 at the first level, 35 more at each.</summary>
+    public static int BudgetOf(int number) => 150 + 35 * (number - 1);
 
     private static LevelPlan Make(int number)
     {
@@ -113,17 +113,17 @@ public static class LevelPlans
 
     /// <summary>
     /// The enemy of a level. The first ones are a handful of peasants; then the enemy's worth grows from half
-    /// the player's budget to a fifth more than it, shared out among the ranks it has by then.
+    /// the player's budget to a seventh more than it, shared out among the ranks it has by then.
     /// </summary>
     public static IReadOnlyList<Squad> EnemyOf(int number)
     {
         if (number == 1) return [new Squad(GlobalEnums.Rank.Peasant, 4)];
         if (number == 2) return [new Squad(GlobalEnums.Rank.Peasant, 8)];
         float t = (number - 1) / (float)(CampaignLevels.Count - 1);
-        int worth = (int)(BudgetOf(number) * (0.55f + 0.65f * t));
+        int worth = (int)(BudgetOf(number) * (0.55f + 0.6f * t));
         var squads = new List<Squad>();
         // Officers and cannons first, a few at most, so the rest of the worth stays with the ranks.
-        int kings = number >= 18 ? Math.Min(3, 1 + (number - 18) / 14) : 0;
+        int kings = number >= 18 ? Math.Min(2, 1 + (number - 18) / 16) : 0;
         int cannons = number >= 22 ? Math.Min(3, 1 + (number - 22) / 12) : 0;
         worth -= kings * Worth[(int)GlobalEnums.Rank.King] / 2 + cannons * Worth[(int)GlobalEnums.Rank.Cannon] / 2;
         (GlobalEnums.Rank Rank, int From, float Share)[] mix =
@@ -136,7 +136,7 @@ public static class LevelPlans
         ];
         var open = mix.Where(m => number >= m.From).ToArray();
         // Peasants give way as the enemy gets better armies.
-        float peasantShare = Math.Max(0.25f, 1f - t * 1.5f);
+        float peasantShare = Math.Max(0.6f, 1f - t);
         float total = open.Sum(m => m.Rank == GlobalEnums.Rank.Peasant ? peasantShare : m.Share);
         foreach (var m in open)
         {

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Muster.Engine;
+using Muster.Engine.Scene;
+using Muster.Game.Battle;
+using Muster.Game.Campaign;
+using Muster.Game.Core;
+using Muster.Game.Preparation;
+using Muster.Game.Progression;
+using Muster.Game.Scenes.Battlefields;
+using Muster.Game.Scenes.TestBattle;
+
+namespace Muster.Tests.Campaign;
+
+/// <summary>Real level scenes, built and run headless as the desktop's --scene and --level open them.</summary>
+public class LevelSceneTests
+{
+    private sealed class Level
+    {
+        public Level(int number, int faction = 1, int tutorialEnded = 0)
+        {
+            SavedValues.ResetToStartValues();
+            SavedValues._Faction = faction;
+            SavedValues._IsTutorialEnded = tutorialEnded;
+            Plan = LevelPlans.Find(number)!;
+            SavedValues._LevelToLoad = Plan.ConfigurationName;
+            World = new World(new RandomSource(5)) { RethrowComponentErrors = true };
+            Runner = new HeadlessRunner(World);
+            var map = BattlefieldMaps.Find(Plan.Map)!;
+            LevelSceneParts? parts = null;
+            World.Scenes.Register(map.SceneName, w => parts = LevelScene.Build(w, map, withSound: false));
+            World.LoadSceneNow(map.SceneName);
+            Parts = parts!;
+        }
+
+        public LevelPlan Plan { get; }
+        public World World { get; }
+        public HeadlessRunner Runner { get; }
+        public LevelSceneParts Parts { get; }
+        public FactionController Ally => Parts.Hub._Ally!;
+        public FactionController Enemy => Parts.Hub._Enemy!;
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(8, 1)]
+    [InlineData(30, 0)]
+    [InlineData(54, 1)]
+    public void A_level_opens_in_its_build_phase_with_its_budget_grid_camera_weather_and_enemy(int number, int faction)
+    {
+        var l = new Level(number, faction);
+        l.Runner.RunSeconds(0.3f);
+        var p = l.Parts;
+        var config = p.Setup.ActualConfiguration!;
+
+        Assert.Equal(l.Plan.ConfigurationName, config._NameOfLevel);
+        Assert.Equal(GlobalEnums.GameMode.Building, p.Modes._GameMode);
+        Assert.Equal(LevelSetup.BudgetFor(l.Plan.Budget, faction, 0), p.Money.GetMoney());
+        var grid = p.Modes._BuildArrayCreator!;
+        Assert.Same(faction == 1 ? config._BuildArrayOda : config._BuildArrayTakeda, grid);
+        Assert.Equal(l.Plan.GridRows * l.Plan.GridColumns, grid.Slots().Count());
+        // Only the player's grid of this level has cells to tap.
+        Assert.Single(l.World.FindAll<BuildArray>());
+        Assert.Equal((faction == 1 ? config._CameraPositionODA : config._CameraPositionTAKEDA)!.Position, p.Camera.Transform.Position);
+        Assert.Equal(((int)l.Plan.Look.Daytime, (int)l.Plan.Look.Rain), (SavedValues._LevelDayTime, SavedValues._LevelRain));
+        Assert.Equal(number, SavedValues._ActualLevelPlayingIndex);
+        Assert.Equal((l.Plan.NextScene, l.Plan.NextLevel), (p.Hub._ScenesController!._NextScene, p.Hub._ScenesController._NextLevel));
+
+        var enemyArmy = p.Catalogue.ArmyOfSide(1 - faction);
+        Assert.Equal(l.Plan.EnemyCount, l.Enemy._FactionSoldiers.Count);
+        Assert.All(l.Enemy._FactionSoldiers, s => Assert.Contains(s._Rank!, enemyArmy._AllRanks));
+        Assert.Equal(4, p.BuildPanel.Entries.Count(e => e.Owner.ActiveSelf));
+        Assert.Equal(number == 1, p.Tutorial is { Exists: true });
+        Assert.Equal(number != 1, p.BuildPanel.StartButton.Interactable);
+    }
+
+    [Fact]
+    public void A_tap_on_a_cell_of_a_real_level_buys_a_soldier_there()
+    {
+        var l = new Level(3, tutorialEnded: 1);
+        l.Runner.RunSeconds(0.3f);
+        var p = l.Parts;
+        p.Builder.SpawnSlotSoldier(0);
+        var cell = p.Modes._BuildArrayCreator!._BuildSlotsGrid[2][4];
+        var screen = p.Camera.WorldToScreenPoint(cell.Transform.Position);
+        int before = p.Money.GetMoney();
+
+        l.Runner.Tap(new Vector2(screen.X, screen.Y));
+        l.Runner.Step(3);
+
+        Assert.False(cell.Owner.ActiveSelf);
+        var soldier = Assert.Single(l.Ally._FactionSoldiers);
+        Assert.Same(cell, soldier._MyBuildSlot);
+        Assert.Equal(before - soldier._Rank!._RecruitmentPrice, p.Money.GetMoney());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void A_scripted_player_buys_an_army_starts_the_battle_and_it_comes_to_an_end(int number)
+    {
+        var l = new Level(number);
+        var play = l.World.CreateObject("player").AddComponent<LevelAutoPlay>();
+        play._StartButton = l.Parts.BuildPanel.StartButton;
+
+        Assert.True(l.Runner.RunUntil(() => play.Started, 60 * 20), "the battle never started");
+        Assert.True(play.Bought > 4);
+        // The enemy as the level laid it out, scaled at the start by the difficulty (0: three quarters).
+        Assert.Equal(l.Plan.EnemyCount, BattleTally.Living(l.Enemy));
+        Assert.Equal(GlobalEnums.GameMode.Strategy, l.Parts.Modes._GameMode);
+        Assert.Empty(l.Parts.Modes._BuildArrayCreator!._BuildSlotsGrid);
+        if (number == 1) Assert.Equal(TutorialController.BattleStep, l.Parts.Tutorial!._TutorialIndex);
+
+        bool ended = l.Runner.RunUntil(() => BattleTally.Living(l.Ally) == 0 || BattleTally.Living(l.Enemy) == 0, 60 * 150);
+        Assert.True(ended, $"still fighting: ally {BattleTally.Living(l.Ally)} enemy {BattleTally.Living(l.Enemy)}");
+    }
+}
