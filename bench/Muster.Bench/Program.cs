@@ -13,6 +13,7 @@ public static class Program
         ["textfps"] = ("200 text widgets in mixed languages against 200 rectangles in a real window (needs a display) [--frames F] [--shot PREFIX]",
             a => Muster.Desktop.Benchmarks.TextFpsBench.Run(IntOption(a, "--frames", 300), StringOption(a, "--shot"))),
         ["battle"] = ("a battle of N soldiers of mixed kinds, half a side, everything but drawing [--soldiers N] [--frames F] [--warmup W]", BattleBench.Run),
+        ["level"] = ("a campaign level from the load request to its playable build phase [--name N] [--repeats R] [--window [--frames F] [--shot PATH] [--battle]]", LevelBench.Run),
         ["text"] = ("font loading, shaping and line breaking for the fourteen languages, no window [--repeats N]", TextBench.Run),
     };
 

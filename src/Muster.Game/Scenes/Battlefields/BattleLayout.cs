@@ -35,10 +35,10 @@ public static class BattleLayout
     public const float CameraMinX = -48f, CameraMaxX = 48f;
 
     public static Vector3 CameraPosition(int side) => side == 1
-        ? new Vector3(-10f, BandHeight + 27f, -50f)
-        : new Vector3(-12f, BandHeight + 28f, -52f);
+        ? new Vector3(-8f, BandHeight + 20f, -46f)
+        : new Vector3(-10f, BandHeight + 21f, -48f);
 
-    public static Vector3 CameraEuler(int side) => side == 1 ? new Vector3(26f, 0f, 0f) : new Vector3(27f, 0f, 0f);
+    public static Vector3 CameraEuler(int side) => side == 1 ? new Vector3(22f, 0f, 0f) : new Vector3(23f, 0f, 0f);
 
     /// <summary>Corner of a grid of <paramref name="rows"/> × <paramref name="columns"/> whose last row is the player's front.</summary>
     public static Vector3 GridOrigin(int rows, int columns) =>

@@ -18,7 +18,7 @@ public static class BattlefieldMaps
             new("BirchTree", 24, SceneryRegion.Back), new("OakTree", 12, SceneryRegion.Flanks), new("Bridge", 1, SceneryRegion.BackRow, 1.4f, 1.4f),
             new("RockFlat", 14, SceneryRegion.Front, 0.6f, 1.1f), new("Boulder", 4, SceneryRegion.Flanks),
         ]),
-        new(LevelPlans.PineRidge, 37, 0.5f, 0.022f, Color.FromHex("#3F6B35"), Color.FromHex("#5B4A36"), 0.35f, WaterKind.None,
+        new(LevelPlans.PineRidge, 37, 0.5f, 0.022f, Color.FromHex("#4C7D3C"), Color.FromHex("#5B4A36"), 0.35f, WaterKind.None,
         [
             new("PineTree", 44, SceneryRegion.Back), new("PineTreeTall", 20, SceneryRegion.Back), new("PineTree", 16, SceneryRegion.Flanks),
             new("Boulder", 8, SceneryRegion.Flanks), new("Rock", 12, SceneryRegion.Front, 0.6f, 1f),

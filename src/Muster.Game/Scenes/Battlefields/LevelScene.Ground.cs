@@ -91,7 +91,8 @@ public static partial class LevelScene
         (SkyKind Sky, Action<Color, Color> Keep)[] days =
         [
             (SkyKind.Day, (s, a) => (weather._DirectionalAfternoonColor, weather._AmbientAfternoonColor) = (s, a)),
-            (SkyKind.Night, (s, a) => (weather._DirectionalNightColor, weather._AmbientNightColor) = (s * new Color(0.6f, 0.6f, 0.6f, 1f), a)),
+            // A moonlit field bright enough to place soldiers on and tell the sides apart.
+            (SkyKind.Night, (s, a) => (weather._DirectionalNightColor, weather._AmbientNightColor) = (s * 1.7f, a * 1.8f)),
             (SkyKind.Evening, (s, a) => (weather._DirectionalEveningColor, weather._AmbientEveningColor) = (s, a)),
             (SkyKind.Morning, (s, a) => (weather._DirectionalMorningColor, weather._AmbientMorningColor) = (s, a)),
         ];
