@@ -159,4 +159,33 @@ public class PurchaseTests
         Assert.False(second.Exists);
         Assert.Same(f.Builder, BuildingController.Instance);
     }
+
+    [Theory]
+    [InlineData(1, new[] { false, true, false })]
+    [InlineData(7, new[] { false, false, false })]
+    [InlineData(-1, new[] { false, false, false })]
+    public void Only_the_selected_slot_shows_its_marker_and_a_slot_beyond_the_markers_shows_none(int selected, bool[] shown)
+    {
+        var f = new PrepFixture();
+        var manager = f.World.CreateObject("selection").AddComponent<SelectedUnitManager>();
+        manager._SelectedSlotImages = Enumerable.Range(0, 3).Select(i => (Image?)f.World.CreateObject($"marker {i}").AddComponent<Image>()).ToArray();
+        manager._ActualSelectedSlot = selected;
+        manager.UpdateSelectedImage();
+        Assert.Equal(shown, manager._SelectedSlotImages.Select(i => i!.Owner.ActiveSelf).ToArray());
+    }
+
+    [Fact]
+    public void The_gold_display_follows_the_saved_gold()
+    {
+        var f = new PrepFixture();
+        var label = f.World.CreateObject("gold").AddComponent<Label>();
+        var gold = label.Owner.AddComponent<MoneyTextUpdate>();
+        gold._MoneyText = label;
+        SavedValues._Gold = 1234;
+        f.Battle.Runner.RunSeconds(0.3f);
+        Assert.Equal("1234", label.Text);
+        SavedValues._Gold = 50;
+        f.Battle.Runner.RunSeconds(0.5f);
+        Assert.Equal("50", label.Text);
+    }
 }
