@@ -73,9 +73,17 @@ public sealed class PauseController : Component
     {
         Time.TimeScale = 1f;
         DisableAllCanvases();
-        Show(_LastActiveCanvas);
+        // Continuing without a pause before it (a stray button) still brings back the panel of the view.
+        Show(_LastActiveCanvas.Alive() ? _LastActiveCanvas : PanelOfMode());
         Click();
     }
+
+    private SceneObject? PanelOfMode() => Hub?._ModeManager.OrNull()?._GameMode switch
+    {
+        GlobalEnums.GameMode.Strategy => _RTSCanvas,
+        GlobalEnums.GameMode.Fps => _FPSCanvas,
+        _ => _BuildCanvas,
+    };
 
     public void GoToMainPauseMenu() => GoTo(_PauseMenu);
 

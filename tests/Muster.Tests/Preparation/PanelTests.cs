@@ -105,6 +105,14 @@ public class PanelTests
     }
 
     [Fact]
+    public void Continuing_without_a_pause_before_it_still_shows_the_panel_of_the_view()
+    {
+        var p = new Panels(GameMode.Strategy);
+        p.Pause.ContinueGame();
+        Assert.Equal(["rts"], p.Shown);
+    }
+
+    [Fact]
     public void The_p_key_pauses_and_continues_and_escape_in_first_person_does_not_leave_it_while_paused()
     {
         var p = new Panels(GameMode.Fps);

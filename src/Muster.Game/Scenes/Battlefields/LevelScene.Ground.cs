@@ -61,9 +61,22 @@ public static partial class LevelScene
         weather._RtsCamFogs = Effects(world, cameraObject.Transform, WeatherKind.Fog);
         weather._RtsCamSnows = Effects(world, cameraObject.Transform, WeatherKind.Snow);
         weather._StarsObject = world.CreateObject("Stars", cameraObject.Transform);
+        weather._FpsRainPrefab = FirstPersonEffect(world, WeatherKind.Rain, () => Progression.SavedValues._LevelRain);
+        weather._FpsFogPrefab = FirstPersonEffect(world, WeatherKind.Fog, () => Progression.SavedValues._LevelFog);
+        weather._FpsSnowPrefab = FirstPersonEffect(world, WeatherKind.Snow, () => Progression.SavedValues._LevelSnow);
         SetLight(weather);
         return (camera, controls, weather);
     }
+
+    /// <summary>The weather that hangs round a first-person soldier, as strong as the level's.</summary>
+    private static ObjectTemplate FirstPersonEffect(World world, WeatherKind kind, Func<int> strength) =>
+        world.Templates.Register($"Campaign/FirstPerson{kind}", o =>
+        {
+            var effect = o.AddComponent<WeatherEffect>();
+            effect.Kind = kind;
+            effect.Strength = Math.Clamp(strength(), 0, WeatherEffect.MaxStrength);
+            effect.Radius = 18f;
+        });
 
     /// <summary>One effect per strength, the k-th at strength k.</summary>
     private static SceneObject?[] Effects(World world, Transform camera, WeatherKind kind)

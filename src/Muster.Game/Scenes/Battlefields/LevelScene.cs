@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Engine.Diagnostics;
 using Muster.Engine.Physics;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
@@ -39,6 +40,7 @@ public static partial class LevelScene
         world.Time.TimeScale = 1f;
         var plan = LevelPlans.FindByConfiguration(SavedValues._LevelToLoad) is { } p && p.Map == map.SceneName ? p : null;
         if (plan is not null) SavedValues._ActualLevelPlayingIndex = plan.Number;
+        else Log.Info($"{map.SceneName}: no level '{SavedValues._LevelToLoad}' is fought here; the field opens without an enemy");
 
         var catalogue = UnitCatalogue.Load();
         catalogue.ApplyLanguage(SavedValues._Language);

@@ -91,7 +91,7 @@ public sealed class BuildPanel
         HudKit.Text(world, t, "Name", HudKit.Bottom, new Vector2(0, 42), new Vector2(EntryWidth - 12, 34), 26, HudKit.Parchment);
         var coin = HudKit.Panel(world, t, "Coin", HudKit.Bottom, new Vector2(-34, 10), new Vector2(26, 26), HudKit.Gold);
         coin.RaycastTarget = false;
-        var price = HudKit.Text(world, t, "Price", HudKit.Bottom, new Vector2(18, 6), new Vector2(90, 34), 28, HudKit.Gold);
+        HudKit.Text(world, t, "Price", HudKit.Bottom, new Vector2(18, 6), new Vector2(90, 34), 28, HudKit.Gold);
         var highlight = Highlight(world, t);
 
         button.Owner.AddComponent<LongClickButton>();
@@ -100,7 +100,6 @@ public sealed class BuildPanel
         look._Icon = icon;
         look._CoinIcon = coin;
         look._HighlightImage = highlight;
-        _ = price;
         return button;
     }
 

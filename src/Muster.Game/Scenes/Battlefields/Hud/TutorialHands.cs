@@ -13,18 +13,18 @@ public static class TutorialHands
     /// <summary>Where each step's hand points, as a screen anchor and an offset from it.</summary>
     private static readonly (Vector2 Anchor, Vector2 At)[] Places =
     [
-        (new(0.5f, 0.5f), new(0, 120)),
-        (new(0.5f, 0.5f), new(0, 120)),
-        (new(0.5f, 0f), new(-760, 260)),
-        (new(0.5f, 0f), new(-760, 260)),
-        (new(0.3f, 0.5f), new(0, 60)),
-        (new(0.3f, 0.5f), new(0, 60)),
-        (new(1f, 0f), new(-190, 250)),
-        (new(0.5f, 0f), new(0, 260)),
-        (new(0.5f, 0f), new(0, 260)),
-        (new(0.5f, 0.5f), new(0, 120)),
-        (new(0.5f, 1f), new(0, -190)),
-        (new(0.5f, 0.5f), new(0, 120)),
+        (new(0.5f, 0.78f), Vector2.Zero),
+        (new(0.5f, 0.78f), Vector2.Zero),
+        (new(0.5f, 0f), new(-760, 300)),
+        (new(0.5f, 0f), new(-760, 300)),
+        (new(0.3f, 0.72f), Vector2.Zero),
+        (new(0.3f, 0.72f), Vector2.Zero),
+        (new(1f, 0f), new(-330, 300)),
+        (new(0.5f, 0f), new(0, 300)),
+        (new(0.5f, 0f), new(0, 300)),
+        (new(0.5f, 0.78f), Vector2.Zero),
+        (new(0.5f, 0.78f), Vector2.Zero),
+        (new(0.5f, 0.78f), Vector2.Zero),
     ];
 
     public static List<RectTransform?> Create(World world, Transform parent)
