@@ -60,9 +60,12 @@ internal static class LevelBench
             for (int i = 0; i < 120; i++) world.Tick(1f / 60f);
             frameMs = frame.Elapsed.TotalMilliseconds / 120;
         }
+        // The first load pays for compiling the game's code as well; a real start does the same once.
+        double cold = ready[0];
         ready.Sort();
         build.Sort();
         Console.WriteLine($"level_ready_s {ready[ready.Count / 2]:0.000} s");
+        Console.WriteLine($"level_ready_cold_s {cold:0.000} s");
         Console.WriteLine($"level_build_s {build[build.Count / 2]:0.000} s");
         Console.WriteLine($"level_build_phase_frame_ms {frameMs:0.00} ms");
         Console.WriteLine($"level_enemy_soldiers {plan.EnemyCount} soldiers");
