@@ -12,7 +12,8 @@ public static class Program
         ["render"] = ("2,000 animated soldiers on a fogged ground in a real window (needs a display) [--count N] [--frames F]", Muster.Desktop.Rendering.RenderBench.Run),
         ["textfps"] = ("200 text widgets in mixed languages against 200 rectangles in a real window (needs a display) [--frames F] [--shot PREFIX]",
             a => Muster.Desktop.Benchmarks.TextFpsBench.Run(IntOption(a, "--frames", 300), StringOption(a, "--shot"))),
-        ["battle"] = ("a battle of N soldiers of mixed kinds, half a side, everything but drawing [--soldiers N] [--frames F] [--warmup W]", BattleBench.Run),
+        ["battle"] = ("a battle of N soldiers of mixed kinds, half a side, everything but drawing [--soldiers N] [--frames F] [--warmup W] [--barrels B] [--detail] [--low-latency]", BattleBench.Run),
+        ["navmesh"] = ("local rebuild of walkable data in a box around a moving object [--rebuilds N]", NavmeshBench.Run),
         ["level"] = ("a campaign level from the load request to its playable build phase [--name N] [--repeats R] [--window [--frames F] [--shot PATH] [--battle]]", LevelBench.Run),
         ["text"] = ("font loading, shaping and line breaking for the fourteen languages, no window [--repeats N]", TextBench.Run),
     };

@@ -2,8 +2,12 @@ using Muster.Engine;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Scene;
 using Muster.Engine.Storage;
+using Muster.Game.Ads;
+using Muster.Game.Audio;
+using Muster.Game.Notifications;
 using Muster.Game.Progression;
 using Muster.Game.Scenes;
+using Muster.Game.Settings;
 
 namespace Muster.Game;
 
@@ -55,8 +59,27 @@ public static class GameBoot
 
         world.AddSystem(new PreferenceFlushSystem());
         world.Quitting += () => Shutdown(world);
+        InstallServices(world);
         world.LoadSceneNow(options.Scene);
         return world;
+    }
+
+    /// <summary>
+    /// What every scene relies on: the sound setting on the mixer, the music and advert managers (which
+    /// outlive scene loads), an audio manager and the quality settings in any scene that brings none,
+    /// and the reminders.
+    /// </summary>
+    public static void InstallServices(World world)
+    {
+        SoundSwitch.Apply(world);
+        MusicManager.Install(world);
+        AdManager.Install(world, new HouseAdvertProvider(world));
+        world.SceneLoaded += _ =>
+        {
+            AudioManager.Ensure(world);
+            Settings.Settings.Ensure(world);
+        };
+        ReminderStart.Run(world);
     }
 
     /// <summary>Chooses the data folder, starts the log file there and opens the preference store.</summary>

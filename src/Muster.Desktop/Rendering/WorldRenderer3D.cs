@@ -106,6 +106,7 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         {
             _bloom.Set("texel", new System.Numerics.Vector2(1f / w, 1f / h));
             _bloom.Set("strength", 0.5f + 0.15f * Math.Min(settings.QualityLevel, 4));
+            _bloom.Set("tint", settings.BloomColor);
             Raylib.BeginShaderMode(_bloom.Shader);
         }
         // Render textures are stored bottom-up: a negative source height turns them the right way.

@@ -123,6 +123,7 @@ public static class TestBattleScene
         var tally = director.AddComponent<BattleTally>();
         tally._Ally = ally;
         tally._Enemy = enemy;
+        tally._Checker = BattleWiring.Wire(world, hub, matchup, tile);
         var advance = director.AddComponent<IdleAdvance>();
         advance._Ally = ally;
         advance._Enemy = enemy;
