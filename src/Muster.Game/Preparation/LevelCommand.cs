@@ -21,7 +21,6 @@ public sealed class LevelCommand : Component
     public void UpdateCommand()
     {
         if (_Command != Command.Offense) return;
-        var commands = GameController._I?._Enemy.OrNull()?._BattleCommands.OrNull();
-        if (commands is not null) commands._ActualCommand = GlobalEnums.Command.Offense;
+        GameController._I?._Enemy.OrNull()?._BattleCommands.OrNull()?.SetEnemyOffense();
     }
 }

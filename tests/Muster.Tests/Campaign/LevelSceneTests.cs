@@ -21,6 +21,8 @@ public class LevelSceneTests
             SavedValues.ResetToStartValues();
             SavedValues._Faction = faction;
             SavedValues._IsTutorialEnded = tutorialEnded;
+            // The menu opens only unlocked levels: this one is the furthest reached.
+            SavedValues._LevelUnlockedUs = SavedValues._LevelUnlockedUk = number;
             Plan = LevelPlans.Find(number)!;
             SavedValues._LevelToLoad = Plan.ConfigurationName;
             World = new World(new RandomSource(5)) { RethrowComponentErrors = true };
@@ -151,7 +153,25 @@ public class LevelSceneTests
         Assert.Empty(l.Parts.Modes._BuildArrayCreator!._BuildSlotsGrid);
         if (number == 1) Assert.Equal(TutorialController.BattleStep, l.Parts.Tutorial!._TutorialIndex);
 
-        bool ended = l.Runner.RunUntil(() => BattleTally.Living(l.Ally) == 0 || BattleTally.Living(l.Enemy) == 0, 60 * 150);
+        var end = l.Parts.EndCheck!;
+        bool ended = l.Runner.RunUntil(() => end.Won is not null, 60 * 150);
         Assert.True(ended, $"still fighting: ally {BattleTally.Living(l.Ally)} enemy {BattleTally.Living(l.Enemy)}");
+        // The end pays, adapts the difficulty, unlocks and saves; four seconds later it asks what next.
+        if (end.Won == true)
+        {
+            Assert.True(end._VictoryVisual!.ActiveSelf);
+            Assert.Equal(Muster.Game.Battle.WinLossChecker.VictoryGold, SavedValues._Gold);
+            Assert.Equal(number + 1, SavedValues._LevelUnlockedUs);
+            Assert.Equal(1, SavedValues._IsTutorialEnded);
+        }
+        else
+        {
+            Assert.True(end._DefeatVisual!.ActiveSelf);
+            Assert.Equal(0.7f, SavedValues._DifficultyMultiplier, 4);
+            Assert.Equal(0, SavedValues._Gold);
+        }
+        Assert.False(l.Parts.BuildPanel.Canvas.ActiveSelf);
+        l.Runner.RunSeconds(4.2f);
+        Assert.True((end.Won == true ? end._LevelAskMenu : end._RestartLevelAskMenu)!.ActiveSelf);
     }
 }

@@ -184,19 +184,19 @@ public class LevelSetupTests
     }
 
     [Theory]
-    [InlineData(LevelCommand.Command.Offense, Muster.Game.Core.GlobalEnums.Command.Offense)]
-    [InlineData(LevelCommand.Command.Defense, Muster.Game.Core.GlobalEnums.Command.HoldPosition)]
-    [InlineData(LevelCommand.Command.HoldPosition, Muster.Game.Core.GlobalEnums.Command.HoldPosition)]
-    public void Only_an_offense_level_command_sends_the_enemy_forward_half_a_second_in(LevelCommand.Command command,
-        Muster.Game.Core.GlobalEnums.Command expected)
+    [InlineData(LevelCommand.Command.Offense, true)]
+    [InlineData(LevelCommand.Command.Defense, false)]
+    [InlineData(LevelCommand.Command.HoldPosition, false)]
+    public void Only_an_offense_level_command_sends_the_enemy_forward_half_a_second_in(LevelCommand.Command command, bool seesTheField)
     {
         var f = new PrepFixture();
-        var commands = f.Battle.Enemy.Owner.AddComponent<BattleCommands>();
-        f.Battle.Enemy._BattleCommands = commands;
+        f.Battle.Enemy._BattleCommands = f.Battle.Enemy.Owner.AddComponent<BattleCommands>();
+        var enemy = f.Battle.Melee(Muster.Game.Core.GlobalEnums.Faction.Enemy, new Vector3(70, 1, 40));
+        float range = enemy._Range;
         f.World.CreateObject("level command").AddComponent<LevelCommand>()._Command = command;
         f.Battle.Runner.RunSeconds(0.4f);
-        Assert.Equal(Muster.Game.Core.GlobalEnums.Command.HoldPosition, commands._ActualCommand);
+        Assert.Equal(range, enemy._Range);
         f.Battle.Runner.RunSeconds(0.2f);
-        Assert.Equal(expected, commands._ActualCommand);
+        Assert.Equal(seesTheField, enemy._Range > range);
     }
 }

@@ -8,13 +8,14 @@ namespace Muster.Game.Scenes.Battlefields;
 /// <summary>
 /// Plays the build phase as a player would, for benchmarks and pictures: buys a soldier on a cell every
 /// few frames, close-combat kinds in the front rows and the rest behind, until the money or the cells
-/// run out, then presses the start button.
+/// run out, then presses the start button and a moment later orders the attack.
 /// </summary>
 public sealed class LevelAutoPlay : Component
 {
     public float _BuyAfter = 0.4f;
     public float _BuyEvery = 0.05f;
     public bool _PressStart = true;
+    public float _AttackAfter = 1f;
     public Button? _StartButton;
 
     public int Bought { get; private set; }
@@ -74,5 +75,9 @@ public sealed class LevelAutoPlay : Component
         else modes.StartBattle();
         Started = modes._GameMode != GlobalEnums.GameMode.Building;
         if (!Started) Invoke(nameof(PressStart), 0.5f);
+        else Invoke(nameof(Attack), _AttackAfter);
     }
+
+    /// <summary>The strategy panel's offense button, as the player would press it.</summary>
+    public void Attack() => World.FindFirst<Muster.Game.Hud.StrategyPanel>().OrNull()?.Offense();
 }

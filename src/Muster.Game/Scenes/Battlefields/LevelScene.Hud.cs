@@ -36,23 +36,20 @@ public static partial class LevelScene
         builder._MenuList = build.Entries;
         money._MoneyText = build.Money;
 
-        var rts = HeadsUp(world, root, "RTSCanvas", pause, info, () => catalogue.FindInfoBox(InfoController.StrategyBox));
-        var fps = HeadsUp(world, root, "FPSCanvas", pause, info, () => catalogue.FindInfoBox(InfoController.FpsBox));
-        rts.SetActive(false);
+        var fps = world.CreateObject("FPSCanvas", root);
+        fps.AddComponent<RectTransform>().Stretch();
+        AddPauseAndInfo(world, fps.Transform, pause, info, () => catalogue.FindInfoBox(InfoController.FpsBox));
         fps.SetActive(false);
         modes._BuildingCanvas = build.Canvas;
-        modes._RtsCanvas = rts;
         modes._FpsCanvas = fps;
 
         var panels = PausePanels.Create(world, root, pause, () => hub._ScenesController, () => setup);
         pause._BuildCanvas = build.Canvas;
-        pause._RTSCanvas = rts;
         pause._FPSCanvas = fps;
         pause._PauseMenu = panels.PauseMenu;
         pause._OptionsMenu = panels.Options;
         pause._RestartAskMenu = panels.RestartAsk;
         pause._QuitAskMenu = panels.QuitAsk;
-        pause._LevelAskMenu = panels.LevelAsk;
         InfoPanels.Create(world, root, info);
 
         TutorialController? tutorial = null;
@@ -75,14 +72,11 @@ public static partial class LevelScene
         };
     }
 
-    /// <summary>The strategy and first-person panels: pause and information at the top right.</summary>
-    private static SceneObject HeadsUp(World world, Transform root, string name, PauseController pause, InfoController info, Func<InfoBox?> box)
+    /// <summary>Pause and information at the top right of a view's panel.</summary>
+    private static void AddPauseAndInfo(World world, Transform panel, PauseController pause, InfoController info, Func<InfoBox?> box)
     {
-        var o = world.CreateObject(name, root);
-        o.AddComponent<RectTransform>().Stretch();
-        HudKit.SignButton(world, o.Transform, "Pause", "II", HudKit.TopRight, new Vector2(-28, -28), new Vector2(96, 96), pause.PauseGame);
-        HudKit.SignButton(world, o.Transform, "Info", "?", HudKit.TopRight, new Vector2(-140, -28), new Vector2(96, 96),
+        HudKit.SignButton(world, panel, "Pause", "II", HudKit.TopRight, new Vector2(-28, -28), new Vector2(96, 96), pause.PauseGame);
+        HudKit.SignButton(world, panel, "Info", "?", HudKit.TopRight, new Vector2(-140, -28), new Vector2(96, 96),
             () => { if (box() is { } b) info.LightBoxView(b); });
-        return o;
     }
 }

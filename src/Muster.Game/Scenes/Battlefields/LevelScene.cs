@@ -11,6 +11,7 @@ using Muster.Game.Campaign;
 using Muster.Game.Content;
 using Muster.Game.Core;
 using Muster.Game.Flow;
+using Muster.Game.Hud;
 using Muster.Game.Preparation;
 using Muster.Game.Progression;
 using Muster.Game.Scenes.Battlefields.Hud;
@@ -72,8 +73,6 @@ public static partial class LevelScene
         var enemy = world.CreateObject("Enemy").AddComponent<FactionController>();
         ally._Enemy = enemy;
         enemy._Enemy = ally;
-        ally._BattleCommands = ally.Owner.AddComponent<BattleCommands>();
-        enemy._BattleCommands = enemy.Owner.AddComponent<BattleCommands>();
         hub._Ally = ally;
         hub._Enemy = enemy;
 
@@ -99,20 +98,26 @@ public static partial class LevelScene
         SetArmies(formation, catalogue);
         if (plan is not null) PlacePlaceholders(world, plan, catalogue.UkArmy, enemy, ground);
 
-        world.CreateObject("Battle orders").AddComponent<BattleOrdersStandIn>()._ModeManager = modes;
-
         var parts = BuildHud(world, map, plan, catalogue, hub, modes, setup, controls, camera, weather, formation, ground, playerArmy);
-        AddBattleHud(world, parts);
+        parts.EndCheck = AddBattleHud(world, parts);
         return parts;
     }
 
     /// <summary>
-    /// Where the battle's own panels (the side's command buttons, the victory and defeat questions and the
-    /// end-of-battle check) join a level scene. They come with the battle's orders; until then the strategy
-    /// panel holds the pause and information buttons only.
+    /// The battle's own part of a level scene: both sides' orders, the strategy panel with its command
+    /// buttons (and the pause and information buttons of the battle view), and the end-of-battle check with
+    /// its victory and defeat panels and the next-level question.
     /// </summary>
-    public static void AddBattleHud(World world, LevelSceneParts parts)
+    public static WinLossChecker AddBattleHud(World world, LevelSceneParts parts)
     {
+        var checker = BattleHud.Build(world, parts.Hub);
+        var strategy = parts.Modes._RtsCanvas;
+        if (strategy is not null)
+            AddPauseAndInfo(world, strategy.Transform, parts.Pause, parts.Info, () => parts.Catalogue.FindInfoBox(InfoController.StrategyBox));
+        parts.Pause._RTSCanvas = strategy;
+        parts.Pause._LevelAskMenu = checker._LevelAskMenu;
+        checker._PanelsToHide.Add(parts.BuildPanel.Canvas);
+        return checker;
     }
 
     private static void SetArmies(BuildEnemyFormation formation, UnitCatalogue catalogue)

@@ -88,8 +88,7 @@ public static class HudKit
     public static Button SignButton(World world, Transform parent, string name, string sign, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
     {
         var button = Button(world, parent, name, anchor, position, size, Card, onClick);
-        Text(world, button.Transform, "Sign", Centre, Vector2.Zero, size, (int)(size.Y * 0.55f), Gold);
-        button.GetComponentInChildren<Label>()!.Text = sign;
+        Text(world, button.Transform, "Sign", Centre, Vector2.Zero, size, (int)(size.Y * 0.55f), Gold).Text = sign;
         return button;
     }
 }

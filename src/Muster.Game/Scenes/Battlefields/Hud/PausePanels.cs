@@ -6,14 +6,13 @@ using Muster.Game.Progression;
 
 namespace Muster.Game.Scenes.Battlefields.Hud;
 
-/// <summary>The pause menu, the options, and the restart, quit and next-level questions.</summary>
+/// <summary>The pause menu, the options, and the restart and quit questions; the next-level question comes with the end of battle.</summary>
 public sealed class PausePanels
 {
     public required SceneObject PauseMenu { get; init; }
     public required SceneObject Options { get; init; }
     public required SceneObject RestartAsk { get; init; }
     public required SceneObject QuitAsk { get; init; }
-    public required SceneObject LevelAsk { get; init; }
 
     private static readonly Vector2 ButtonSize = new(520, 96);
 
@@ -44,10 +43,9 @@ public sealed class PausePanels
 
         var restart = Question(world, parent, "RestartAskMenu", "campaign.RestartAsk", () => Leave(scenes, s => s.RestartLevel()), pause.GoToMainPauseMenu);
         var quit = Question(world, parent, "QuitAskMenu", "campaign.QuitAsk", () => Leave(scenes, s => s.BackToMenu()), pause.GoToMainPauseMenu);
-        var next = Question(world, parent, "LevelAskMenu", "campaign.NextAsk", () => Leave(scenes, s => s.ContinueToNextLevel()), () => Leave(scenes, s => s.BackToMenu()));
 
-        foreach (var panel in new[] { menu, options, restart, quit, next }) panel.SetActive(false);
-        return new PausePanels { PauseMenu = menu, Options = options, RestartAsk = restart, QuitAsk = quit, LevelAsk = next };
+        foreach (var panel in new[] { menu, options, restart, quit }) panel.SetActive(false);
+        return new PausePanels { PauseMenu = menu, Options = options, RestartAsk = restart, QuitAsk = quit };
     }
 
     /// <summary>The next scene starts running: a frozen clock must not follow the player out of the pause menu.</summary>
