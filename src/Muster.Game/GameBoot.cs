@@ -34,6 +34,9 @@ public static class GameBoot
     public static void RegisterScenes(World world)
     {
         world.Scenes.Register(SceneNames.Lobby, LobbyScene.Build);
+        world.Scenes.Register(SceneNames.Menu, MenuScene.Build);
+        world.Scenes.Register(SceneNames.Barracks, BarracksScene.Build);
+        world.Scenes.Register(SceneNames.RateGame, RateGameScene.Build);
         world.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
         world.Scenes.Register(ParadeScene.Name, ParadeScene.Build);
         world.Scenes.Register(TextSpecimenScene.Name, TextSpecimenScene.Build);

@@ -58,8 +58,10 @@ public class EndPanelsTests
         world.Time.TimeScale = 0f;
         var menu = victory ? panels.LevelAskMenu : panels.RestartLevelAskMenu;
         menu.SetActive(true);
+        int generation = world.SceneGeneration;
         Choice(menu, choice).OnClick.Invoke();
-        runner.Step();
+        // The scene controller fades to black on real time before the next scene loads.
+        Assert.True(runner.RunUntil(() => world.SceneGeneration > generation, 180), "no scene was loaded");
         Assert.Equal(scene, world.ActiveSceneName);
         Assert.Equal(1f, world.Time.TimeScale);
         if (victory && choice == 0) Assert.Equal("Level2", SavedValues._LevelToLoad);
