@@ -12,11 +12,34 @@ using Muster.Game.Scenes.TestBattle;
 namespace Muster.Tests.Campaign;
 
 /// <summary>Real level scenes, built and run headless as the desktop's --scene and --level open them.</summary>
-public class LevelSceneTests
+public sealed class LevelSceneTests : IDisposable
 {
+    private readonly List<World> _worlds = [];
+
+    /// <summary>
+    /// Unloads every level run here: the hub of a finished battle must not linger as the process's hub for
+    /// tests that come later and have none of their own.
+    /// </summary>
+    public void Dispose()
+    {
+        foreach (var w in _worlds)
+        {
+            w.Scenes.Register("Nothing", _ => { });
+            w.LoadSceneNow("Nothing");
+        }
+        SavedValues.ResetToStartValues();
+    }
+
+    private Level Open(int number, int faction = 1, int tutorialEnded = 0)
+    {
+        var l = new Level(number, faction, tutorialEnded);
+        _worlds.Add(l.World);
+        return l;
+    }
+
     private sealed class Level
     {
-        public Level(int number, int faction = 1, int tutorialEnded = 0)
+        public Level(int number, int faction, int tutorialEnded)
         {
             SavedValues.ResetToStartValues();
             SavedValues._Faction = faction;
@@ -49,7 +72,7 @@ public class LevelSceneTests
     [InlineData(54, 1)]
     public void A_level_opens_in_its_build_phase_with_its_budget_grid_camera_weather_and_enemy(int number, int faction)
     {
-        var l = new Level(number, faction);
+        var l = Open(number, faction);
         l.Runner.RunSeconds(0.3f);
         var p = l.Parts;
         var config = p.Setup.ActualConfiguration!;
@@ -78,7 +101,7 @@ public class LevelSceneTests
     [Fact]
     public void A_tap_on_a_cell_of_a_real_level_buys_a_soldier_there()
     {
-        var l = new Level(3, tutorialEnded: 1);
+        var l = Open(3, tutorialEnded: 1);
         l.Runner.RunSeconds(0.3f);
         var p = l.Parts;
         p.Builder.SpawnSlotSoldier(0);
@@ -100,7 +123,7 @@ public class LevelSceneTests
     [InlineData(0.4f, 0)]
     public void A_long_press_dragged_across_the_grid_buys_on_every_cell_it_leaves_without_moving_the_camera(float hold, int bought)
     {
-        var l = new Level(3, tutorialEnded: 1);
+        var l = Open(3, tutorialEnded: 1);
         l.Runner.RunSeconds(0.3f);
         var p = l.Parts;
         p.Builder.SpawnSlotSoldier(0);
@@ -141,7 +164,7 @@ public class LevelSceneTests
     [InlineData(12)]
     public void A_scripted_player_buys_an_army_starts_the_battle_and_it_comes_to_an_end(int number)
     {
-        var l = new Level(number);
+        var l = Open(number);
         var play = l.World.CreateObject("player").AddComponent<LevelAutoPlay>();
         play._StartButton = l.Parts.BuildPanel.StartButton;
 
