@@ -95,19 +95,18 @@ public sealed partial class World
 
         RunStarts();
         RunFixedSteps();
-        // Over a copy: a press may make the first object that brings a system of its own (a soldier's animation).
-        foreach (var s in _systems.ToArray()) Guard(s, static (sys, _) => sys.PointerEvents(), 0f);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, _) => sys.PointerEvents(), 0f);
         RunStarts();
         RunHook(_updaters, HookKind.Update);
         Scheduler.RunDue(InvokeScheduled);
         float dt = Time.DeltaTime;
-        foreach (var s in _systems.ToArray()) Guard(s, static (sys, d) => sys.Animate(d), dt);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, d) => sys.Animate(d), dt);
         RunHook(_lateUpdaters, HookKind.LateUpdate);
         try { Renderer.Render(this); }
         catch (Exception e) when (!RethrowComponentErrors) { Log.Error("drawing failed", e); }
         ProcessRemovals();
         ProcessSceneLoad();
-        foreach (var s in _systems.ToArray()) Guard(s, static (sys, _) => sys.EndFrame(), 0f);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, _) => sys.EndFrame(), 0f);
     }
 
     private readonly InputFrame _emptyInput = new();
@@ -124,7 +123,7 @@ public sealed partial class World
             try
             {
                 RunHook(_fixedUpdaters, HookKind.FixedUpdate);
-                foreach (var s in _systems.ToArray()) Guard(s, static (sys, d) => sys.FixedStep(d), step);
+                for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, d) => sys.FixedStep(d), step);
             }
             finally
             {
