@@ -72,7 +72,11 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
             if (camera.TargetTexture is { } name) DrawIntoTarget(world, camera, name);
 
         var main = Camera.Main(world);
-        if (main is not null && main.TargetTexture is null) DrawToWindow(world, main);
+        if (main is not null && main.TargetTexture is null)
+        {
+            DrawToWindow(world, main);
+            DrawWeaponViews(world, main);
+        }
         _meshes.EndFrame();
     }
 

@@ -112,9 +112,9 @@ public static partial class MenuScene
         var page = MenuWidgets.Page(world, "MainMenu", root);
         page.AddComponent<MainMenuManager>();
         var t = page.Transform;
-        var title = MenuWidgets.Text(world, "Title", t, new Vector2(0f, 1f), new Vector2(360, -170), new Vector2(640, 170), 150, MenuWidgets.Gold);
+        var title = MenuWidgets.Text(world, "Title", t, new Vector2(0f, 1f), new Vector2(360, -145), new Vector2(640, 170), 150, MenuWidgets.Gold);
         title.Text = "MUSTER";
-        MenuWidgets.Localised(world, "Subtitle", t, new Vector2(0f, 1f), new Vector2(360, -265), new Vector2(640, 50), "menu.Subtitle", 30, MenuWidgets.Ink);
+        MenuWidgets.Localised(world, "Subtitle", t, new Vector2(0f, 1f), new Vector2(360, -300), new Vector2(640, 50), "menu.Subtitle", 30, MenuWidgets.Ink);
 
         (string Id, Action Act)[] entries =
         [
