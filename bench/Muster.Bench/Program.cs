@@ -15,6 +15,7 @@ public static class Program
         ["battle"] = ("a battle of N soldiers of mixed kinds, half a side, everything but drawing [--soldiers N] [--frames F] [--warmup W] [--barrels B] [--detail] [--low-latency]", BattleBench.Run),
         ["navmesh"] = ("local rebuild of walkable data in a box around a moving object [--rebuilds N]", NavmeshBench.Run),
         ["startup"] = ("process start to the menu drawn, in a real window (needs a display), and the flow scenes' build times [--repeats N]", StartupBench.Run),
+        ["level"] = ("a campaign level from the load request to its playable build phase [--name N] [--repeats R] [--window [--frames F] [--shot PATH] [--battle]]", LevelBench.Run),
         ["text"] = ("font loading, shaping and line breaking for the fourteen languages, no window [--repeats N]", TextBench.Run),
     };
 

@@ -51,7 +51,8 @@ public sealed partial class ModeManager : Component
                 _DeadPlayerTimer = 0f;
             }
         }
-        if (Input.GetKeyDown(Key.Escape) && !(Hub?._GameEnded ?? false) && _GameMode == GlobalEnums.GameMode.Fps)
+        // A paused game keeps its mode: leaving first person under the pause menu would show the wrong panel on continue.
+        if (Input.GetKeyDown(Key.Escape) && Time.TimeScale > 0f && !(Hub?._GameEnded ?? false) && _GameMode == GlobalEnums.GameMode.Fps)
             EscapeFpsMode();
     }
 
