@@ -54,7 +54,9 @@ public sealed class HouseAdvertProvider(World world) : IAdvertProvider
 
     /// <summary>The first form is shown in the main menu once the language is chosen.</summary>
     public bool ReadyForConsentForm =>
-        World.ActiveSceneName == SceneNames.Menu && SavedValues._LanguageChoosed == 1 && !World.IsSceneLoadPending;
+        World.ActiveSceneName == SceneNames.Menu && SavedValues._LanguageChoosed == 1 && !World.IsSceneLoadPending
+        // The first start marks the language as chosen when it opens the choice, so the choice itself is watched.
+        && Menu.MenuController._I is not { IsLanguageMenuOpen: true };
 
     public bool ConsentFormWaiting => _formWaiting is not null;
 

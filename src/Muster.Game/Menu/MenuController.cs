@@ -37,6 +37,9 @@ public sealed class MenuController : Component
 
     private bool _languageOnDemand;
 
+    /// <summary>True while the language choice is on screen; nothing else may open over it.</summary>
+    public bool IsLanguageMenuOpen => _LanguageMenu.Alive() && _LanguageMenu.ActiveInHierarchy;
+
     protected override void Awake() => Instance.Value = this;
 
     protected override void OnDestroy() => Instance.ClearIf(this);

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Scene;
+using Muster.Engine.Storage;
+using Muster.Engine.UI;
+using Muster.Game;
+using Muster.Game.Battle;
+using Muster.Game.Campaign;
+using Muster.Game.Core;
+using Muster.Game.Flow;
+using Muster.Game.Localisation;
+using Muster.Game.Menu;
+using Muster.Game.Progression;
+using Muster.Game.Scenes;
+using Muster.Game.Scenes.Battlefields;
+
+namespace Muster.Tests.Flow;
+
+/// <summary>
+/// The whole game as it boots from the play command, with every scene and service of a real start, played
+/// by presses from the start screen through the real first two levels to the barracks and back.
+/// </summary>
+public sealed class RealLevelPlaythroughTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "muster-play-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryLogSink _log = new();
+    private readonly World _world;
+    private readonly HeadlessRunner _runner;
+
+    public RealLevelPlaythroughTests()
+    {
+        SavedValues.ResetToStartValues();
+        Log.MuteStandardError = true;
+        Log.AddSink(_log);
+        TextMeasure.Current = new FixedAdvanceTextMeasurer();
+        _world = GameBoot.Start(new BootOptions { DataDir = _dir, Seed = 11 })!;
+        _world.RethrowComponentErrors = true;
+        _runner = new HeadlessRunner(_world);
+    }
+
+    public void Dispose()
+    {
+        _world.Scenes.Register("Nothing", _ => { });
+        _world.LoadSceneNow("Nothing");
+        if (FontsSetup._I is { } setup)
+        {
+            setup.World.Destroy(setup.Owner);
+            setup.World.Tick(1f / 60f);
+        }
+        _world.Tick(1f / 60f);
+        Log.RemoveSink(_log);
+        Log.MuteStandardError = false;
+        SavedValues.ResetToStartValues();
+        Preferences.Store = new PreferenceStore();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>Runs until a new load of the scene is in place (levels share battlefields, so the name alone is not enough).</summary>
+    private bool RunUntilScene(string scene, int maxFrames = 900)
+    {
+        int from = _world.SceneGeneration;
+        return _runner.RunUntil(() => _world.SceneGeneration > from && _world.ActiveSceneName == scene && !_world.IsSceneLoadPending, maxFrames);
+    }
+
+    private Button? Visible(string objectName) =>
+        _world.FindAll<Button>().FirstOrDefault(b => b.Name == objectName && b.Owner.ActiveInHierarchy && b.Interactable);
+
+    /// <summary>Waits for the button to be on screen and pressable, then taps its middle.</summary>
+    private void Press(string objectName, int maxFrames = 300)
+    {
+        Assert.True(_runner.RunUntil(() => Visible(objectName) is not null, maxFrames),
+            $"no pressable {objectName} on screen in {_world.ActiveSceneName}");
+        var r = Visible(objectName)!.Rect.ScreenRect;
+        _runner.Tap(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+    }
+
+    private static int Stored(string key) => Preferences.Store.GetInt(key, -1);
+
+    /// <summary>Answers the first-start consent form, wherever it stands, by its own button.</summary>
+    private void AnswerConsent()
+    {
+        Press("Decline", 600);
+        _runner.Step(2);
+    }
+
+    /// <summary>Buys an army on the open level as a player would, presses start and orders the attack; returns the end check.</summary>
+    private WinLossChecker FightToTheEnd()
+    {
+        var play = _world.CreateObject("player").AddComponent<LevelAutoPlay>();
+        play._StartButton = _world.FindAll<Button>().FirstOrDefault(b => b.Name == "StartBattle");
+        Assert.True(_runner.RunUntil(() => play.Started, 60 * 30), "the battle never started");
+        Assert.True(play.Bought > 0);
+        var end = _world.FindFirst<WinLossChecker>()!;
+        Assert.True(_runner.RunUntil(() => end.Won is not null, 60 * 200), "the battle did not end");
+        return end;
+    }
+
+    [Fact]
+    public void Start_language_consent_campaign_two_real_levels_menu_barracks_and_back()
+    {
+        // The start screen: loading, tap, menu with the first-start language choice.
+        Assert.Equal(SceneNames.Lobby, _world.ActiveSceneName);
+        _runner.RunSeconds(LobbyFadePress.LoadingSeconds + 0.2f);
+        _runner.Tap(new Vector2(640, 360));
+        Assert.True(RunUntilScene(SceneNames.Menu));
+        Press("Languagefr");
+        Assert.Equal((1, 1), (Stored("_Language"), Stored("_LanguageChoosed")));
+        AnswerConsent();
+
+        Press("menu.Campaign");
+        Press("UsCampaign");
+        Assert.Equal(1, SavedValues._Faction);
+        Press("Level1");
+        var first = CampaignLevels.Find(1)!;
+        Assert.True(RunUntilScene(first.SceneName), $"still in {_world.ActiveSceneName}");
+        Assert.Equal(("Level1", 1), (SavedValues._LevelToLoad, SavedValues._ActualLevelPlayingIndex));
+        Assert.Equal(1f, _world.Time.TimeScale);
+
+        var end = FightToTheEnd();
+        Assert.True(end.Won, "the first level was lost");
+        Assert.Equal((WinLossChecker.VictoryGold, 2, 1), (Stored("GoldKey"), Stored("LevelUnlockedUsKey"), Stored("IsTutorialEndedKey")));
+        Assert.Equal(1, Stored("GamesWonKey"));
+
+        Press("Level Ask Menu choice 0", 60 * 8);
+        var second = CampaignLevels.Find(2)!;
+        Assert.True(RunUntilScene(second.SceneName), $"still in {_world.ActiveSceneName}");
+        _runner.Step(5);
+        Assert.Equal(("Level2", 2), (SavedValues._LevelToLoad, SavedValues._ActualLevelPlayingIndex));
+        Assert.Equal(1f, _world.Time.TimeScale);
+        Assert.Equal(GlobalEnums.GameMode.Building, GameController._I!._ModeManager!._GameMode);
+
+        // A pause holds the battlefield still; going on sets it running again.
+        Press("Pause");
+        Assert.Equal(0f, _world.Time.TimeScale);
+        Press("Continue");
+        Assert.Equal(1f, _world.Time.TimeScale);
+
+        end = FightToTheEnd();
+        Assert.True(end.Won, "the second level was lost");
+        Assert.Equal((2 * WinLossChecker.VictoryGold, 3, 2), (Stored("GoldKey"), Stored("LevelUnlockedUsKey"), Stored("GamesWonKey")));
+        Press("Level Ask Menu choice 1", 60 * 8);
+        Assert.True(RunUntilScene(SceneNames.Menu), $"still in {_world.ActiveSceneName}");
+        _runner.Step(3);
+        Assert.Equal(1f, _world.Time.TimeScale);
+
+        Press("menu.Campaign");
+        Press("UsCampaign");
+        Assert.True(_world.FindAll<LevelMenuButton>().Single(b => b._LevelIndex == 3)._BattleImage!.ActiveSelf);
+        Press("Barracks");
+        Assert.True(RunUntilScene(SceneNames.Barracks));
+        Press("Unit1");
+        Press("Upgrade");
+        Assert.Equal((2, 0), (Stored("UsUnitLevelsKey1"), Stored("GoldKey")));
+        Press("Equip");
+        Press("Slot5");
+        Assert.Equal(2, Stored("UsSlotUnitsKey4"));
+        _runner.RunSeconds(1.5f);
+        Press("Back");
+        Assert.True(RunUntilScene(SceneNames.Menu));
+        Assert.Equal(1, Stored("_LanguageChoosed"));
+        Assert.DoesNotContain(_log.Lines, l => l.Level == LogLevel.Error);
+    }
+}
