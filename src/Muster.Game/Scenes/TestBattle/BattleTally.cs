@@ -8,7 +8,8 @@ namespace Muster.Game.Scenes.TestBattle;
 /// Counts the living soldiers of the two sides; when the end check has decided the battle (or, without an
 /// end check, when one side is gone), or when the run is stopped, prints the closing line once and, for a
 /// finished battle, quits in an orderly way — or, when the battle was opened from another scene (the start
-/// screen), goes back there a few seconds later unless the end check's ask menus take over.
+/// screen), goes back there a few seconds later unless the end check's ask menus take over: a player
+/// reading the end panel is never pulled away from it.
 /// </summary>
 public sealed class BattleTally : Component
 {
@@ -58,10 +59,13 @@ public sealed class BattleTally : Component
         Close();
         // The first scene of the run is a command-line battle: its end is the end of the run.
         // With an end check the run lasts until its ask menu has come up, so a window shows the end panels.
-        if (World.SceneGeneration > 1) _returning = true;
+        if (World.SceneGeneration > 1) _returning = !HasAskMenus;
         else if (_Checker is null) World.Quit();
         else _quitting = true;
     }
+
+    /// <summary>The end check offers its own way on (next, restart, menu).</summary>
+    private bool HasAskMenus => _Checker is not null && (_Checker._LevelAskMenu.Alive() || _Checker._RestartLevelAskMenu.Alive());
 
     private void BackToStart()
     {
