@@ -51,6 +51,12 @@ public sealed partial class ModeManager : Component
                 _DeadPlayerTimer = 0f;
             }
         }
+    }
+
+    // After every update of the frame: the pause key handler reads the mode in its update, and must still see
+    // first person there, or the one Escape that leaves first person would open the pause menu as well.
+    protected override void LateUpdate()
+    {
         // A paused game keeps its mode: leaving first person under the pause menu would show the wrong panel on continue.
         if (Input.GetKeyDown(Key.Escape) && Time.TimeScale > 0f && !(Hub?._GameEnded ?? false) && _GameMode == GlobalEnums.GameMode.Fps)
             EscapeFpsMode();

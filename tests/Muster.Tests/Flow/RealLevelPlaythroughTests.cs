@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Diagnostics;
+using Muster.Engine.Input;
 using Muster.Engine.Scene;
 using Muster.Engine.Storage;
 using Muster.Engine.UI;
@@ -9,6 +10,7 @@ using Muster.Game.Campaign;
 using Muster.Game.Core;
 using Muster.Game.Flow;
 using Muster.Game.Localisation;
+using Muster.Game.Preparation;
 using Muster.Game.Menu;
 using Muster.Game.Progression;
 using Muster.Game.Scenes;
@@ -83,16 +85,40 @@ public sealed class RealLevelPlaythroughTests : IDisposable
         _runner.Step(2);
     }
 
-    /// <summary>Buys an army on the open level as a player would, presses start and orders the attack; returns the end check.</summary>
-    private WinLossChecker FightToTheEnd()
+    /// <summary>Buys an army on the open level as a player would, presses start and orders the attack.</summary>
+    private void StartFight()
     {
         var play = _world.CreateObject("player").AddComponent<LevelAutoPlay>();
         play._StartButton = _world.FindAll<Button>().FirstOrDefault(b => b.Name == "StartBattle");
         Assert.True(_runner.RunUntil(() => play.Started, 60 * 30), "the battle never started");
         Assert.True(play.Bought > 0);
+    }
+
+    private WinLossChecker FightToTheEnd()
+    {
+        if (GameController._I!._ModeManager!._GameMode == GlobalEnums.GameMode.Building) StartFight();
         var end = _world.FindFirst<WinLossChecker>()!;
         Assert.True(_runner.RunUntil(() => end.Won is not null, 60 * 200), "the battle did not end");
         return end;
+    }
+
+    private void PressKey(Key key)
+    {
+        _runner.Input.KeyDown(key);
+        _runner.Step();
+        _runner.Input.KeyUp(key);
+        _runner.Step();
+    }
+
+    /// <summary>Taps one of the player's soldiers on screen and waits for first person.</summary>
+    private void TakeOverASoldier()
+    {
+        var modes = GameController._I!._ModeManager!;
+        var camera = modes._RtsCamera!;
+        var soldier = GameController._I._Ally!._FactionSoldiers.First(s => s.Alive() && s._IsAlive && s._Rank?._PrefabForFPS is not null);
+        var at = camera.WorldToScreenPoint(soldier.Transform.Position + new Vector3(0, 1f, 0));
+        _runner.Tap(new Vector2(at.X, at.Y));
+        Assert.True(_runner.RunUntil(() => modes._GameMode == GlobalEnums.GameMode.Fps, 180), "the tap did not take the soldier over");
     }
 
     [Fact]
@@ -131,6 +157,21 @@ public sealed class RealLevelPlaythroughTests : IDisposable
 
         // A pause holds the battlefield still; going on sets it running again.
         Press("Pause");
+        Assert.Equal(0f, _world.Time.TimeScale);
+        Press("Continue");
+        Assert.Equal(1f, _world.Time.TimeScale);
+
+        // First person by a tap on an own soldier; Escape leaves it without pausing, the next Escape pauses,
+        // and a third one leaves the pause menu where it is.
+        StartFight();
+        TakeOverASoldier();
+        PressKey(Key.Escape);
+        var pause = _world.FindFirst<PauseController>()!;
+        Assert.Equal((GlobalEnums.GameMode.Strategy, 1f), (GameController._I!._ModeManager!._GameMode, _world.Time.TimeScale));
+        Assert.False(pause._PauseMenu!.ActiveSelf);
+        PressKey(Key.Escape);
+        Assert.True(pause._PauseMenu!.ActiveSelf);
+        PressKey(Key.Escape);
         Assert.Equal(0f, _world.Time.TimeScale);
         Press("Continue");
         Assert.Equal(1f, _world.Time.TimeScale);

@@ -10,7 +10,7 @@ namespace Muster.Tests.Flow;
 public sealed class TestBattleReturnTests : FlowFixture
 {
     [Fact]
-    public void The_end_panel_stays_until_the_player_answers_it_and_its_menu_choice_leads_to_the_menu()
+    public void The_end_panel_stays_while_the_player_is_there_and_its_menu_choice_leads_to_the_menu()
     {
         World.Scenes.Register(TestBattleScene.Name, w => TestBattleScene.Build(w, BattleMatchups.Find("ArchersVsKnights"), withSound: false));
         World.LoadSceneNow(SceneNames.Lobby);
@@ -19,7 +19,12 @@ public sealed class TestBattleReturnTests : FlowFixture
         var checker = World.FindFirst<WinLossChecker>()!;
         Assert.True(Runner.RunUntil(() => checker.Won is not null, 20000), "the battle did not end");
 
-        Runner.RunSeconds(BattleTally.BackToStartSeconds + 2f);
+        // A player at the panel: a press now and then, well past the old hurried return.
+        for (int i = 0; i < 3; i++)
+        {
+            Runner.RunSeconds(BattleTally.UnattendedSeconds * 0.6f);
+            Runner.Tap(new System.Numerics.Vector2(5, 5));
+        }
 
         Assert.Equal(TestBattleScene.Name, World.ActiveSceneName);
         var ask = (checker.Won == true ? checker._LevelAskMenu : checker._RestartLevelAskMenu)!;

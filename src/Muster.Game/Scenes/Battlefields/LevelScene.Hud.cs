@@ -36,8 +36,8 @@ public static partial class LevelScene
         builder._MenuList = build.Entries;
         money._MoneyText = build.Money;
 
-        var fps = world.CreateObject("FPSCanvas", root);
-        fps.AddComponent<RectTransform>().Stretch();
+        // The first-person controls (stick, look pad, fire, aim, weapons), with the battle's pause and information.
+        var fps = Fps.Panel.FpsPanel.Build(world);
         AddPauseAndInfo(world, fps.Transform, pause, info, () => catalogue.FindInfoBox(InfoController.FpsBox));
         fps.SetActive(false);
         modes._BuildingCanvas = build.Canvas;

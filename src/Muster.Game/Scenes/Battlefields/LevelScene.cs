@@ -45,7 +45,9 @@ public static partial class LevelScene
 
         var catalogue = UnitCatalogue.Load();
         catalogue.ApplyLanguage(SavedValues._Language);
-        BattleTemplates.Register(world.Templates, catalogue, withSound ? SoundLibrary.Shared : null);
+        var kinds = BattleTemplates.Register(world.Templates, catalogue, withSound ? SoundLibrary.Shared : null);
+        // Every kind's first-person form, so a tap on an own soldier can take it over.
+        Fps.FpsTemplates.Register(world.Templates, kinds, withSound ? SoundLibrary.Shared : null);
         // The side's army of this scene's own catalogue, so comparisons by reference hold.
         var playerArmy = catalogue.ArmyOfSide(SavedValues._Faction);
         SavedValues._SetArmy = playerArmy;

@@ -8,8 +8,8 @@ namespace Muster.Game.Scenes.TestBattle;
 /// Counts the living soldiers of the two sides; when the end check has decided the battle (or, without an
 /// end check, when one side is gone), or when the run is stopped, prints the closing line once and, for a
 /// finished battle, quits in an orderly way — or, when the battle was opened from another scene (the start
-/// screen), goes back there a few seconds later unless the end check's ask menus take over: a player
-/// reading the end panel is never pulled away from it.
+/// screen), goes back there a few seconds later. With the end check's ask menus up, the player's answer
+/// leads on; only an ask menu left untouched for a long while (an unattended review run) goes back by itself.
 /// </summary>
 public sealed class BattleTally : Component
 {
@@ -28,6 +28,9 @@ public sealed class BattleTally : Component
 
     /// <summary>Seconds after the end (ask menus included) before a battle opened from the start screen goes back there.</summary>
     public const float BackToStartSeconds = 12f;
+
+    /// <summary>Seconds without a press or key before a battle whose ask menu is waiting goes back to the start by itself.</summary>
+    public const float UnattendedSeconds = 60f;
 
     private float _clock;
     /// <summary>Seconds after the end before a command-line battle with an end check quits: past its ask menu.</summary>
@@ -49,8 +52,10 @@ public sealed class BattleTally : Component
         {
             // The ask menus freeze the game; what follows them runs on unscaled time.
             _sinceEnd += Time.UnscaledDeltaTime;
+            // Someone is at the end panel: the wait starts again, so a reading player is never pulled away.
+            if (_returning && HasAskMenus && Input.AnyKeyDown) _sinceEnd = 0f;
             if (_quitting && _sinceEnd >= QuitSeconds) World.Quit();
-            else if (_returning && _sinceEnd >= BackToStartSeconds) BackToStart();
+            else if (_returning && _sinceEnd >= (HasAskMenus ? UnattendedSeconds : BackToStartSeconds)) BackToStart();
             return;
         }
         if (_clock < _FirstCheck || ClosingLine is not null) return;
@@ -59,7 +64,7 @@ public sealed class BattleTally : Component
         Close();
         // The first scene of the run is a command-line battle: its end is the end of the run.
         // With an end check the run lasts until its ask menu has come up, so a window shows the end panels.
-        if (World.SceneGeneration > 1) _returning = !HasAskMenus;
+        if (World.SceneGeneration > 1) _returning = true;
         else if (_Checker is null) World.Quit();
         else _quitting = true;
     }
