@@ -61,15 +61,9 @@ public static class FpsPanel
         change.OnClick.AddListener(buttons.PressChangeWeaponButton);
         Caption(world, change.Transform, "fps.ChangeWeapon", 26);
 
-        var back = world.CreateWidget<Label>("BackHint", root, TopLeft, new Vector2(250f, -48f), new Vector2(460f, 50f));
-        UiTexts.Localise(back, "fps.BackHint");
-        Hint(back);
-        var controls = world.CreateWidget<Label>("ControlsHint", root, Top, new Vector2(0f, -48f), new Vector2(760f, 50f));
-        UiTexts.Localise(controls, "fps.ControlsHint");
-        Hint(controls);
-        var mouse = world.CreateWidget<Label>("MouseHint", root, Top, new Vector2(0f, -88f), new Vector2(760f, 44f));
-        UiTexts.Localise(mouse, "fps.MouseHint");
-        Hint(mouse);
+        Hint(world, root, "BackHint", TopLeft, new Vector2(40f, -48f), new Vector2(440f, 40f), "fps.BackHint");
+        Hint(world, root, "ControlsHint", Top, new Vector2(0f, -48f), new Vector2(760f, 40f), "fps.ControlsHint");
+        Hint(world, root, "MouseHint", Top, new Vector2(0f, -88f), new Vector2(760f, 40f), "fps.MouseHint");
 
         var scope = canvas.Owner.AddComponent<FpsCanvasScopeController>();
         scope._Scope = scopeRect.Owner;
@@ -125,10 +119,19 @@ public static class FpsPanel
         UiTexts.Localise(label, id);
     }
 
-    private static void Hint(Label label)
+    /// <summary>A key hint on a faint dark band, so it stays readable against the sun and a bright sky.</summary>
+    private static void Hint(World world, Transform root, string name, Vector2 anchor, Vector2 position, Vector2 size, string id)
     {
+        var band = world.CreateWidget<Image>(name + "Band", root, anchor, position, size);
+        band.Color = new Color(0.05f, 0.06f, 0.08f, 0.45f);
+        band.RaycastTarget = false;
+        var label = world.CreateWidget<Label>(name, band.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        UiTexts.Localise(label, id);
         label.FontSize = 24;
-        label.Color = new Color(1f, 1f, 1f, 0.8f);
+        label.BestFit = true;
+        label.MaxSize = 24;
+        label.Color = new Color(1f, 1f, 1f, 0.9f);
         label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
     }
 }
