@@ -117,7 +117,7 @@ public static partial class BarracksScene
 
     private static void BuildHud(World world, Transform root, BarracksMenuController controller)
     {
-        MenuWidgets.Localised(world, "Title", root, new Vector2(0f, 1f), new Vector2(260, -70), new Vector2(440, 90), "barracks.Title", 64, MenuWidgets.Gold);
+        MenuWidgets.Localised(world, "Title", root, new Vector2(0f, 1f), new Vector2(250, -40), new Vector2(420, 90), "barracks.Title", 64, MenuWidgets.Gold);
         var purse = MenuWidgets.Framed(world, "Purse", root, new Vector2(1f, 1f), new Vector2(-190, -65), new Vector2(300, 80));
         var coin = world.CreateWidget<Image>("Coin", purse.Transform, new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(44, 44));
         coin.Color = MenuWidgets.Gold;
@@ -140,7 +140,7 @@ public static partial class BarracksScene
         for (int i = 0; i < kinds; i++)
         {
             int kind = i;
-            var entry = MenuWidgets.Plain(world, $"Unit{i}", list.Transform, new Vector2(0.5f, 1f), new Vector2(0, -55 - i * 94), new Vector2(390, 84), MenuWidgets.ButtonFace);
+            var entry = MenuWidgets.Plain(world, $"Unit{i}", list.Transform, new Vector2(0.5f, 1f), new Vector2(0, -26 - i * 94), new Vector2(390, 84), MenuWidgets.ButtonFace);
             entry.OnClick.AddListener(() => controller.SelectUnit(kind));
             var icon = world.CreateWidget<Image>("Icon", entry.Transform, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(68, 68));
             icon.RaycastTarget = false;
