@@ -35,6 +35,7 @@ public sealed class ConsentForm : Component
 
     public void Answer(bool personalised)
     {
+        if (Exists) Settings.AudioManager.ClickIn(World);
         var answer = _OnAnswer;
         _OnAnswer = null;
         if (Exists) Destroy(Owner);

@@ -75,7 +75,11 @@ public sealed class HouseAdvertPanel : Component
 
         var (close, caption) = AdvertPanelStyle.Button(world, t, "Close", new Vector2(1, 1), new Vector2(-220, -70), new Vector2(360, 80));
         UiTexts.Localise(caption, rewarded ? "ads.Skip" : "common.Close");
-        close.OnClick.AddListener(panel.Close);
+        close.OnClick.AddListener(() =>
+        {
+            Settings.AudioManager.ClickIn(world);
+            panel.Close();
+        });
         close.Owner.SetActive(rewarded);
         panel._CloseButton = close;
         panel._CloseCaption = caption;

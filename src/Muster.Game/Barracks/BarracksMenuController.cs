@@ -105,6 +105,7 @@ public sealed class BarracksMenuController : Component
     /// <summary>One level up for 100 gold, to level 5 at most; kept at once so a crash cannot take it back.</summary>
     public void UpgradeUnit()
     {
+        Sound(SoundSlots.Click);
         var levels = BarracksCampaign.Levels;
         int kind = _SelectedUnit;
         if (kind >= 0 && kind < levels.Length && SavedValues._Gold >= UnitBonuses.UpgradePrice && levels[kind] <= UnitBonuses.MaxLevel - 1)

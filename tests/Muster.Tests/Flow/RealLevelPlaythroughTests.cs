@@ -5,6 +5,7 @@ using Muster.Engine.Scene;
 using Muster.Engine.Storage;
 using Muster.Engine.UI;
 using Muster.Game;
+using Muster.Game.Art.Sound;
 using Muster.Game.Battle;
 using Muster.Game.Campaign;
 using Muster.Game.Core;
@@ -73,8 +74,16 @@ public sealed class RealLevelPlaythroughTests : IDisposable
         Assert.True(_runner.RunUntil(() => Visible(objectName) is not null, maxFrames),
             $"no pressable {objectName} on screen in {_world.ActiveSceneName}");
         var r = Visible(objectName)!.Rect.ScreenRect;
+        var before = Clicks().ToHashSet();
         _runner.Tap(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        Assert.True(Clicks().Any(c => !before.Contains(c)), $"{objectName} in {_world.ActiveSceneName} made no sound");
     }
+
+    private static readonly string[] PressSounds = [SoundSlots.Click, SoundSlots.ChangeChapter, SoundSlots.Paper, SoundSlots.StartBattle];
+
+    /// <summary>The sounds of a press (a click, a page turned) playing now.</summary>
+    private List<SceneObject> Clicks() =>
+        _world.Objects.Where(o => o.Exists && PressSounds.Any(s => o.Name.StartsWith(s, StringComparison.Ordinal))).ToList();
 
     private static int Stored(string key) => Preferences.Store.GetInt(key, -1);
 
