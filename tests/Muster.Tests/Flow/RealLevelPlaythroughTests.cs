@@ -210,4 +210,43 @@ public sealed class RealLevelPlaythroughTests : IDisposable
         Assert.Equal(1, Stored("_LanguageChoosed"));
         Assert.DoesNotContain(_log.Lines, l => l.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void Restart_and_quit_from_the_pause_menu_leave_a_frozen_battle_and_arrive_with_the_clock_running()
+    {
+        SavedValues._LanguageChoosed = 1;
+        SavedValues._IsTutorialEnded = 1;
+        SavedValues._LevelUnlockedUs = 3;
+        SavedValues._Faction = 1;
+        _runner.Step();
+        _world.LoadSceneNow(SceneNames.Menu);
+        AnswerConsent();
+        Press("menu.Campaign");
+        Press("UsCampaign");
+        Press("Level3");
+        var level = CampaignLevels.Find(3)!;
+        Assert.True(RunUntilScene(level.SceneName));
+
+        StartFight();
+        Press("Pause");
+        Press("Restart");
+        Press("Yes");
+        // Under the fade the battle stays as it was: nobody fights on after the player has left.
+        int alive = WinLossChecker.LivingCount(GameController._I!._Enemy);
+        _runner.RunSeconds(0.5f);
+        Assert.Equal((0f, alive), (_world.Time.TimeScale, WinLossChecker.LivingCount(GameController._I!._Enemy)));
+        Assert.True(RunUntilScene(level.SceneName));
+        _runner.Step(3);
+        Assert.Equal(("Level3", 3, 1f), (SavedValues._LevelToLoad, SavedValues._ActualLevelPlayingIndex, _world.Time.TimeScale));
+        Assert.Equal(GlobalEnums.GameMode.Building, GameController._I!._ModeManager!._GameMode);
+
+        StartFight();
+        Press("Pause");
+        Press("Quit");
+        Press("Yes");
+        Assert.True(RunUntilScene(SceneNames.Menu));
+        _runner.Step(3);
+        Assert.Equal((1f, 0, 3), (_world.Time.TimeScale, SavedValues._Gold, SavedValues._LevelUnlockedUs));
+        Assert.Null(_world.FindFirst<Muster.Game.Ads.ConsentForm>());
+    }
 }

@@ -48,11 +48,13 @@ public sealed class PausePanels
         return new PausePanels { PauseMenu = menu, Options = options, RestartAsk = restart, QuitAsk = quit };
     }
 
-    /// <summary>The next scene starts running: a frozen clock must not follow the player out of the pause menu.</summary>
+    /// <summary>
+    /// The battle stays frozen under the fade (which runs on real time), so it cannot end, pay or unlock
+    /// after the player has left it; the next scene's controller sets the clock running again.
+    /// </summary>
     private static void Leave(Func<Flow.ScenesController?> scenes, Action<Flow.ScenesController> go)
     {
         if (scenes() is not { } s) return;
-        s.World.Time.TimeScale = 1f;
         go(s);
     }
 
