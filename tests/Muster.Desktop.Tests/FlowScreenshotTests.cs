@@ -11,12 +11,14 @@ namespace Muster.Desktop.Tests;
 /// </summary>
 public sealed class FlowScreenshotTests
 {
-    public static TheoryData<string> Cases() => new(["lobby", "menu", "consent", "chapter1", "chapter2", "campaigns", "options", "barracks", "rating"]);
+    public static TheoryData<string> Cases() => new(["lobby", "menu", "language", "consent", "chapter1", "chapter2", "campaigns", "options", "barracks", "rating"]);
 
     private static (string Scene, Action Setup) Case(string name) => name switch
     {
         "lobby" => (SceneNames.Lobby, () => { }),
         "menu" or "consent" => (SceneNames.Menu, () => { }),
+        // The very first start: the language choice, with the consent form waiting behind it.
+        "language" => (SceneNames.Menu, () => SavedValues._LanguageChoosed = 0),
         "chapter1" => (SceneNames.Menu, () => { SavedValues._IndexToOpen = 1; SavedValues._LevelUnlockedUs = 9; }),
         "chapter2" => (SceneNames.Menu, () => { SavedValues._IndexToOpen = 1; SavedValues._Chapter = 2; SavedValues._LevelUnlockedUs = 33; }),
         "campaigns" => (SceneNames.Menu, () => SavedValues._IndexToOpen = 4),
@@ -37,7 +39,7 @@ public sealed class FlowScreenshotTests
         string data = folder.File("data");
         Directory.CreateDirectory(data);
         // The advert consent was answered at an earlier start, except where the form itself is the picture.
-        if (name != "consent") File.WriteAllText(Path.Combine(data, "consent.json"), "{\"personalised\":false}\n");
+        if (name is not ("consent" or "language")) File.WriteAllText(Path.Combine(data, "consent.json"), "{\"personalised\":false}\n");
 
         int exit = RunOnOwnThread(() =>
         {
