@@ -11,8 +11,8 @@ using Muster.Game.Campaign;
 using Muster.Game.Core;
 using Muster.Game.Flow;
 using Muster.Game.Localisation;
-using Muster.Game.Preparation;
 using Muster.Game.Menu;
+using Muster.Game.Preparation;
 using Muster.Game.Progression;
 using Muster.Game.Scenes;
 using Muster.Game.Scenes.Battlefields;
@@ -45,6 +45,8 @@ public sealed class RealLevelPlaythroughTests : IDisposable
     {
         _world.Scenes.Register("Nothing", _ => { });
         _world.LoadSceneNow("Nothing");
+        // The services kept across scenes (music, adverts, fonts) go too, so no later test finds them as the game's own.
+        foreach (var kept in _world.Objects.Where(o => o.Exists && o.Transform.Parent is null).ToList()) _world.Destroy(kept);
         if (FontsSetup._I is { } setup)
         {
             setup.World.Destroy(setup.Owner);
