@@ -22,6 +22,8 @@ public sealed class LevelRoadScreenshotTests
         { "firstperson", 150 },
         { "pause", 240 },
         { "end", 900 },
+        { "options", 60 },
+        { "info", 60 },
     };
 
     /// <summary>What the scripted player does on the way to the picture.</summary>
@@ -32,7 +34,7 @@ public sealed class LevelRoadScreenshotTests
 
         protected override void Start()
         {
-            if (_Case == "build") return;
+            if (_Case is "build" or "options" or "info") return;
             var play = Owner.AddComponent<LevelAutoPlay>();
             play._StartButton = World.FindAll<Muster.Engine.UI.Button>().FirstOrDefault(b => b.Name == "StartBattle");
             if (_Case == "firstperson") Owner.AddComponent<FpsTakeOver>()._Request = new FpsStartRequest(null, false, false, 0);
@@ -44,6 +46,13 @@ public sealed class LevelRoadScreenshotTests
             // The take-over waits until the battle is on.
             if (_Case == "firstperson" && _frame == 100 && GetComponent<FpsTakeOver>() is { } t) t.TakeOver();
             if (_Case == "pause" && _frame == 200) World.FindFirst<PauseController>()?.PauseGame();
+            if (_Case == "options" && _frame == 20)
+            {
+                World.FindFirst<PauseController>()?.PauseGame();
+                World.FindFirst<PauseController>()?.GoToOptionsMenu();
+            }
+            if (_Case == "info" && _frame == 20)
+                World.FindAll<Muster.Engine.UI.Button>().FirstOrDefault(b => b.Name == "Info" && b.Owner.ActiveInHierarchy)?.OnClick.Invoke();
         }
     }
 
