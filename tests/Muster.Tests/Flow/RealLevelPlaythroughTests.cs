@@ -251,4 +251,32 @@ public sealed class RealLevelPlaythroughTests : IDisposable
         Assert.Equal((1f, 0, 3), (_world.Time.TimeScale, SavedValues._Gold, SavedValues._LevelUnlockedUs));
         Assert.Null(_world.FindFirst<Muster.Game.Ads.ConsentForm>());
     }
+
+    [Fact]
+    public void A_lost_battle_offers_the_restart_which_opens_the_same_level_again_with_nothing_paid()
+    {
+        SavedValues._LanguageChoosed = 1;
+        SavedValues._IsTutorialEnded = 1;
+        SavedValues._LevelUnlockedUs = 4;
+        SavedValues._Faction = 1;
+        _runner.Step();
+        _world.LoadSceneNow(SceneNames.Menu);
+        AnswerConsent();
+        Press("menu.Campaign");
+        Press("UsCampaign");
+        Press("Level4");
+        var level = CampaignLevels.Find(4)!;
+        Assert.True(RunUntilScene(level.SceneName));
+
+        StartFight();
+        foreach (var s in GameController._I!._Ally!._FactionSoldiers.ToList()) s.Die();
+        var end = FightToTheEnd();
+        Assert.False(end.Won);
+        Press("Restart Level Ask Menu choice 0", 60 * 8);
+        Assert.True(RunUntilScene(level.SceneName));
+        _runner.Step(3);
+        Assert.Equal(("Level4", 4, 1f), (SavedValues._LevelToLoad, SavedValues._ActualLevelPlayingIndex, _world.Time.TimeScale));
+        Assert.Equal((0, 4, 0), (Stored("GoldKey"), Stored("LevelUnlockedUsKey"), Stored("GamesWonKey")));
+        Assert.Equal(GlobalEnums.GameMode.Building, GameController._I!._ModeManager!._GameMode);
+    }
 }
