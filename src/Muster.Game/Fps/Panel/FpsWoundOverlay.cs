@@ -6,7 +6,8 @@ namespace Muster.Game.Fps.Panel;
 /// <summary>A red rim that darkens toward the edges of the view; its group's opacity is the flash.</summary>
 public sealed class FpsWoundOverlay : Widget
 {
-    public const int Bands = 14;
+    // Thin enough that the rim reads as a smooth glow rather than a stack of frames.
+    public const int Bands = 40;
 
     public FpsWoundOverlay()
     {
