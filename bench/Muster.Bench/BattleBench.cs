@@ -19,6 +19,7 @@ internal static class BattleBench
         int soldiers = Program.IntOption(args, "--soldiers", 10000);
         int frames = Program.IntOption(args, "--frames", 600);
         int warmup = Program.IntOption(args, "--warmup", 300);
+        string? dump = Program.StringOption(args, "--dump");
         SavedValues.ResetToStartValues();
         SavedValues._IsTutorialEnded = 1;
         SavedValues._Difficulty = 1;
@@ -34,18 +35,30 @@ internal static class BattleBench
 
         var samples = new double[frames];
         var sw = new Stopwatch();
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
             world.Tick(1f / 60f);
             samples[i] = sw.Elapsed.TotalMilliseconds;
         }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        gen0 = GC.CollectionCount(0) - gen0;
+        gen1 = GC.CollectionCount(1) - gen1;
+        gen2 = GC.CollectionCount(2) - gen2;
         double mean = samples.Average();
+        var order = samples.Select((ms, i) => (ms, i)).OrderByDescending(p => p.ms).Take(8);
+        Console.Error.WriteLine("slowest frames: " + string.Join(", ", order.Select(p => $"#{p.i} {p.ms:0.0}")));
         Array.Sort(samples);
         int n = matchup.AllyCount + matchup.EnemyCount;
         Console.WriteLine($"battle_mean_ms_{n} {mean:0.00} ms");
         Console.WriteLine($"battle_p99_ms_{n} {samples[(int)(frames * 0.99)]:0.00} ms");
         Console.WriteLine($"battle_per_soldier_us_{n} {mean * 1000.0 / n:0.00} us");
+        Console.WriteLine($"battle_median_ms_{n} {samples[frames / 2]:0.00} ms");
+        Console.WriteLine($"battle_alloc_kb_per_frame_{n} {allocated / 1024.0 / frames:0.0} KB");
+        Console.WriteLine($"battle_gc_{n} gen0 {gen0} gen1 {gen1} gen2 {gen2}");
+        if (dump is not null) BattleDump.Write(world, dump);
         return 0;
     }
 }
