@@ -244,7 +244,7 @@ public sealed partial class World
     /// up when the batch ends; otherwise at once.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
-        var o = new SceneObject(this, name) { SceneGeneration = SceneGeneration };
+        var o = new SceneObject(this, name) { SceneGeneration = SceneGeneration, _serial = _nextSerial++ };
         _objects.Add(o);
         if (parent is not null)
         {
@@ -326,8 +326,11 @@ public sealed partial class World
             if (!o._removed) RefreshActivation(o);
     }
 
+    private long _nextSerial;
+
     internal void OnComponentAdded(SceneObject owner, Component component)
     {
+        if (component is Camera camera) _cameras.Add(camera);
         var hooks = HookTable.For(component.GetType());
         if ((hooks & HookTable.Hooks.Update) != 0) _updaters.Add(component);
         if ((hooks & HookTable.Hooks.FixedUpdate) != 0) _fixedUpdaters.Add(component);
