@@ -139,7 +139,7 @@ public sealed partial class Animator : Component
             _fadingFrom = null;
         }
         _state = state;
-        _clip = state.ClipFor(GetInteger);
+        _clip = state.ClipFor(this);
         _time = 0f;
         _recheck = true;
     }

@@ -84,13 +84,18 @@ public sealed class AnimatorController
     internal Exits ExitsFor(AnimatorState state)
     {
         _candidates ??= [];
-        if (_candidates.TryGetValue(state, out var exits)) return exits;
+        return _candidates.TryGetValue(state, out var exits) ? exits : BuildExits(state);
+    }
+
+    // Apart from the look-up so that its lambdas' captures are not made on every call.
+    private Exits BuildExits(AnimatorState state)
+    {
         var list = _transitions
             .Where(t => t.From is null ? t.CanTransitionToSelf || t.To != state.Name : t.From == state.Name)
             .Select(t => new Candidate(t, FindState(t.To)!, t.Conditions.Select(c => IndexOf(c.Parameter)).ToArray()))
             .ToArray();
-        exits = new Exits(list, list.Where(c => c.Transition.ExitTime is not null).ToArray());
-        _candidates[state] = exits;
+        var exits = new Exits(list, list.Where(c => c.Transition.ExitTime is not null).ToArray());
+        _candidates![state] = exits;
         return exits;
     }
 }
