@@ -58,10 +58,15 @@ public sealed partial class World
             }
         }
         _objects.RemoveAll(static o => o._removed);
-        _updaters.RemoveAll(static c => c._removed);
-        _fixedUpdaters.RemoveAll(static c => c._removed);
-        _lateUpdaters.RemoveAll(static c => c._removed);
+        // Each pass walks thousands of components; skip the lists that lost none.
+        if ((_removedHooks & HookTable.Hooks.Update) != 0) _updaters.RemoveAll(static c => c._removed);
+        if ((_removedHooks & HookTable.Hooks.FixedUpdate) != 0) _fixedUpdaters.RemoveAll(static c => c._removed);
+        if ((_removedHooks & HookTable.Hooks.LateUpdate) != 0) _lateUpdaters.RemoveAll(static c => c._removed);
+        _removedHooks = 0;
     }
+
+    // Which per-frame lists hold components removed since they were last cleared.
+    private HookTable.Hooks _removedHooks;
 
     private void RemoveTree(SceneObject o)
     {
@@ -93,6 +98,7 @@ public sealed partial class World
         // Only a component that woke up gets its removal hook, as only it could have set anything up.
         if (c._awoken) Call(c, HookKind.OnDestroy);
         Scheduler.CancelAll(c);
+        _removedHooks |= HookTable.For(c.GetType());
         c._removed = true;
         c._removeRequested = true;
         foreach (var s in _systems) Guard(s, (sys, _) => sys.ComponentRemoved(c), 0f);

@@ -35,6 +35,9 @@ public sealed class RosterIndex
     private int[] _cellStart = [0];
     private int[] _cellFree = [];
     private int[] _members = [];
+    // The members' places at the build, in the members' order, so a cell is read straight through.
+    private float[] _memberX = [];
+    private float[] _memberZ = [];
     private int[] _cellOfSlot = [];
     private int[] _cx = [];
     private int[] _cz = [];
@@ -78,6 +81,8 @@ public sealed class RosterIndex
             _cz = new int[size];
             _cellOfSlot = new int[size];
             _members = new int[size];
+            _memberX = new float[size];
+            _memberZ = new float[size];
         }
         if (_free.Length < words)
         {
@@ -162,7 +167,10 @@ public sealed class RosterIndex
             {
                 int id = _cellOfSlot[i];
                 if (id < 0 || ((_free[i >> 6] >> (i & 63) & 1) == 0) != (pass == 1)) continue;
-                _members[starts[id]++] = i;
+                int k = starts[id]++;
+                _members[k] = i;
+                _memberX[k] = _x[i];
+                _memberZ[k] = _z[i];
                 if (pass == 0) _cellFree[id]++;
             }
         for (int c = _cells; c > 0; c--) starts[c] = starts[c - 1];
@@ -285,11 +293,11 @@ public sealed class RosterIndex
     {
         var search = new Search(_roster!, here, range);
         if (likely is not null && likely._indexedBy == this && Holds(likely) && (_present[likely._indexSlot >> 6] & (1UL << (likely._indexSlot & 63))) != 0)
-            Weigh(ref search, likely._indexSlot);
+            Weigh(ref search, likely._indexSlot, _x[likely._indexSlot], _z[likely._indexSlot]);
         if (_cells > 0 && !OnField(here))
         {
             // No cell to start from: weigh every soldier.
-            for (int k = 0; k < _cellStart[_cells]; k++) Weigh(ref search, _members[k]);
+            for (int k = 0; k < _cellStart[_cells]; k++) Weigh(ref search, _members[k], _memberX[k], _memberZ[k]);
         }
         else if (_cells > 0)
         {
@@ -311,7 +319,7 @@ public sealed class RosterIndex
                     {
                         int id = CellId(cx, cz);
                         if (id < 0 || !CellWithin(cx, cz, here, search.Cut + Slack)) continue;
-                        for (int k = _cellStart[id], end = _cellStart[id + 1]; k < end; k++) Weigh(ref search, _members[k]);
+                        for (int k = _cellStart[id], end = _cellStart[id + 1]; k < end; k++) Weigh(ref search, _members[k], _memberX[k], _memberZ[k]);
                     }
                 }
             }
@@ -331,9 +339,9 @@ public sealed class RosterIndex
         public float Cut = range + Margin + Slack;
     }
 
-    private void Weigh(ref Search s, int i)
+    private static void Weigh(ref Search s, int i, float x, float z)
     {
-        float dx = _x[i] - s.Here.X, dz = _z[i] - s.Here.Z;
+        float dx = x - s.Here.X, dz = z - s.Here.Z;
         if (dx * dx + dz * dz > s.Cut * s.Cut) return;
         var e = s.Roster[i];
         if (!e.Exists) return;
