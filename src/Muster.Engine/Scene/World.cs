@@ -30,6 +30,10 @@ public sealed partial class World
 
     public GameTime Time { get; } = new();
 
+    /// <summary>Grows with every change to any object's place, turn or size (or its parent's); two equal
+    /// readings mean nothing moved in between, so positions read at the first still hold.</summary>
+    public long TransformChanges { get; internal set; }
+
     public InputState Input { get; } = new();
 
     public RandomSource Random { get; set; }

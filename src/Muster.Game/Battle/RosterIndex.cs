@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Engine.Scene;
 
 namespace Muster.Game.Battle;
 
@@ -38,6 +39,8 @@ public sealed class RosterIndex
     // The members' places at the build, in the members' order, so a cell is read straight through.
     private float[] _memberX = [];
     private float[] _memberZ = [];
+    private float[] _memberY = [];
+    private float[] _y = [];
     private int[] _cellOfSlot = [];
     private int[] _cx = [];
     private int[] _cz = [];
@@ -51,6 +54,8 @@ public sealed class RosterIndex
     // Free soldiers per cell at the build, summed over every rectangle of cells from the grid's corner.
     private int[] _freeTable = [];
     private List<Soldier>? _roster;
+    private World? _world;
+    private long _movesAtBuild;
     private bool _freeUnknown;
     private int _minCx, _maxCx, _minCz, _maxCz;
     private int _frame = -1;
@@ -68,6 +73,7 @@ public sealed class RosterIndex
         _count = roster.Count;
         _roster = roster;
         _freeUnknown = false;
+        _world = null;
         Builds++;
 
         int n = roster.Count;
@@ -82,6 +88,8 @@ public sealed class RosterIndex
             _cellOfSlot = new int[size];
             _members = new int[size];
             _memberX = new float[size];
+            _memberY = new float[size];
+            _y = new float[size];
             _memberZ = new float[size];
         }
         if (_free.Length < words)
@@ -104,7 +112,9 @@ public sealed class RosterIndex
             if (!s.Exists) continue;
             var p = s.Transform.Position;
             _x[i] = p.X;
+            _y[i] = p.Y;
             _z[i] = p.Z;
+            _world ??= s.World;
             int cx = _cx[i] = Cell(p.X), cz = _cz[i] = Cell(p.Z);
             _minCx = Math.Min(_minCx, cx);
             _maxCx = Math.Max(_maxCx, cx);
@@ -170,11 +180,13 @@ public sealed class RosterIndex
                 int k = starts[id]++;
                 _members[k] = i;
                 _memberX[k] = _x[i];
+                _memberY[k] = _y[i];
                 _memberZ[k] = _z[i];
                 if (pass == 0) _cellFree[id]++;
             }
         for (int c = _cells; c > 0; c--) starts[c] = starts[c - 1];
         starts[0] = 0;
+        _movesAtBuild = _world?.TransformChanges ?? -1;
         if (_flat) BuildFreeTable((int)width, (int)depth, n);
     }
 
@@ -291,13 +303,15 @@ public sealed class RosterIndex
     /// </summary>
     public int Nearest(Vector3 here, float range, Soldier? likely, out float distance)
     {
-        var search = new Search(_roster!, here, range);
+        // While nothing has moved since the build its copy of the places is exact, to the last bit.
+        bool still = _world is not null && _world.TransformChanges == _movesAtBuild;
+        var search = new Search(_roster!, here, range, still ? 0f : Margin);
         if (likely is not null && likely._indexedBy == this && Holds(likely) && (_present[likely._indexSlot >> 6] & (1UL << (likely._indexSlot & 63))) != 0)
-            Weigh(ref search, likely._indexSlot, _x[likely._indexSlot], _z[likely._indexSlot]);
+            Weigh(ref search, likely._indexSlot, _x[likely._indexSlot], _y[likely._indexSlot], _z[likely._indexSlot]);
         if (_cells > 0 && !OnField(here))
         {
             // No cell to start from: weigh every soldier.
-            for (int k = 0; k < _cellStart[_cells]; k++) Weigh(ref search, _members[k], _memberX[k], _memberZ[k]);
+            for (int k = 0; k < _cellStart[_cells]; k++) Weigh(ref search, _members[k], _memberX[k], _memberY[k], _memberZ[k]);
         }
         else if (_cells > 0)
         {
@@ -308,7 +322,7 @@ public sealed class RosterIndex
             for (int ring = 0; ring <= lastRing; ring++)
             {
                 // Every cell of this ring lies at least (ring - 1) cells away on the ground.
-                float ringLeast = (ring - 1) * CellSize - Margin - Slack;
+                float ringLeast = (ring - 1) * CellSize - search.Margin - Slack;
                 if (ringLeast >= range || ringLeast > search.Best) break;
                 for (int cx = hx - ring; cx <= hx + ring; cx++)
                 {
@@ -319,7 +333,7 @@ public sealed class RosterIndex
                     {
                         int id = CellId(cx, cz);
                         if (id < 0 || !CellWithin(cx, cz, here, search.Cut + Slack)) continue;
-                        for (int k = _cellStart[id], end = _cellStart[id + 1]; k < end; k++) Weigh(ref search, _members[k], _memberX[k], _memberZ[k]);
+                        for (int k = _cellStart[id], end = _cellStart[id + 1]; k < end; k++) Weigh(ref search, _members[k], _memberX[k], _memberY[k], _memberZ[k]);
                     }
                 }
             }
@@ -328,29 +342,34 @@ public sealed class RosterIndex
         return search.Slot;
     }
 
-    private struct Search(List<Soldier> roster, Vector3 here, float range)
+    private struct Search(List<Soldier> roster, Vector3 here, float range, float margin)
     {
         public readonly List<Soldier> Roster = roster;
         public readonly Vector3 Here = here;
         public readonly float Range = range;
+        /// <summary>How far a soldier may be from the build's copy of its place: none while nothing moved.</summary>
+        public readonly float Margin = margin;
         public float Best = float.PositiveInfinity;
         public int Slot = -1;
         // Farther than this on the ground at the build, a soldier can be neither in range nor nearer than the best.
-        public float Cut = range + Margin + Slack;
+        public float Cut = range + margin + Slack;
     }
 
-    private static void Weigh(ref Search s, int i, float x, float z)
+    private static void Weigh(ref Search s, int i, float x, float y, float z)
     {
         float dx = x - s.Here.X, dz = z - s.Here.Z;
         if (dx * dx + dz * dz > s.Cut * s.Cut) return;
+        // The copy stands for the live place only while nothing moved; else the transform is read.
+        float d = s.Margin == 0f ? Vector3.Distance(s.Here, new Vector3(x, y, z)) : float.NaN;
+        if (s.Margin == 0f && !(d < s.Range && (d < s.Best || d == s.Best && i < s.Slot))) return;
         var e = s.Roster[i];
         if (!e.Exists) return;
-        float d = Vector3.Distance(s.Here, e.Transform.Position);
+        if (s.Margin != 0f) d = Vector3.Distance(s.Here, e.Transform.Position);
         if (d < s.Range && (d < s.Best || d == s.Best && i < s.Slot))
         {
             s.Best = d;
             s.Slot = i;
-            s.Cut = MathF.Min(s.Range, d) + Margin + Slack;
+            s.Cut = MathF.Min(s.Range, d) + s.Margin + Slack;
         }
     }
 

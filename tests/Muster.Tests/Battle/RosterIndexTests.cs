@@ -9,10 +9,19 @@ namespace Muster.Tests.Battle;
 [Collection("RosterIndex")]
 public class RosterIndexTests
 {
-    /// <summary>Walks its soldier about at random, with now and then a jump, as agents and placing do.</summary>
+    /// <summary>Walks its soldier about at random, with now and then a jump, as agents and placing do, and hops
+    /// a little between the searches of a frame.</summary>
     private sealed class Wander : Component
     {
         public RandomSource Steps = new(1);
+
+        // A short hop between the searches of one frame, within what the index allows for.
+        protected override void Start() => InvokeRepeating(nameof(Hop), 0.5f, 0.5f);
+
+        private void Hop()
+        {
+            if (Steps.Value < 0.5f) Transform.Position += new Vector3(Steps.Range(-1.4f, 1.4f), 0, Steps.Range(-1.4f, 1.4f));
+        }
 
         protected override void Update()
         {
