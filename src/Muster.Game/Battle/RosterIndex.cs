@@ -26,6 +26,9 @@ public sealed class RosterIndex
     // Searches from beyond this (or from no number at all) weigh everyone rather than count cells.
     private const float FarOff = 1e7f;
 
+    // Freed since the build beyond this many, they are handed over with every other free soldier.
+    private const int MaxLateFreed = 256;
+
     // A field this many cells wide and deep is kept as a flat table; soldiers flung far off use a dictionary.
     private const int MaxFlatCells = 1 << 16;
 
@@ -49,8 +52,8 @@ public sealed class RosterIndex
     private ulong[] _present = [];
     private ulong[] _free = [];
     private ulong[] _marks = [];
-    private ulong[] _lateFree = [];
-    private int _lateCount;
+    private readonly List<int> _lateFreed = [];
+    private int _freeCount;
     // Free soldiers per cell at the build, summed over every rectangle of cells from the grid's corner.
     private int[] _freeTable = [];
     private List<Soldier>? _roster;
@@ -97,10 +100,9 @@ public sealed class RosterIndex
             _free = new ulong[words];
             _present = new ulong[words];
             _marks = new ulong[words];
-            _lateFree = new ulong[words];
         }
-        _lateFree.AsSpan(0, words).Clear();
-        _lateCount = 0;
+        _lateFreed.Clear();
+        _freeCount = 0;
         _free.AsSpan(0, words).Clear();
         _present.AsSpan(0, words).Clear();
 
@@ -122,7 +124,11 @@ public sealed class RosterIndex
             _maxCz = Math.Max(_maxCz, cz);
             ulong bit = 1UL << (i & 63);
             _present[i >> 6] |= bit;
-            if (!s._InFight) _free[i >> 6] |= bit;
+            if (!s._InFight)
+            {
+                _free[i >> 6] |= bit;
+                _freeCount++;
+            }
             // A soldier on two rosters would tell only one index when it leaves a fight.
             if (s._indexedBy is { } other && other != this && other.Holds(s))
             {
@@ -220,8 +226,8 @@ public sealed class RosterIndex
         ulong bit = 1UL << (slot & 63);
         if ((_free[slot >> 6] & bit) != 0) return;
         _free[slot >> 6] |= bit;
-        _lateFree[slot >> 6] |= bit;
-        _lateCount++;
+        _freeCount++;
+        _lateFreed.Add(slot);
     }
 
     private bool Holds(Soldier soldier) => Holds(soldier, soldier._indexSlot);
@@ -238,26 +244,21 @@ public sealed class RosterIndex
         int words = (_count + 63) / 64;
         var marks = _marks.AsSpan(0, words);
         var free = (_freeUnknown ? _present : _free).AsSpan(0, words);
-        int freeCount = 0;
-        foreach (ulong w in free) freeCount += BitOperations.PopCount(w);
         float r = radius + Margin + Slack;
         float across = 2f * r / CellSize + 2f;
-        // Few free soldiers, or cells that would cover the field: hand over every free one.
-        if (!OnField(centre) || radius > MaxRange || freeCount <= across * across)
+        // Few free soldiers, cells that would cover the field or many freed since: hand over every free one.
+        if (!OnField(centre) || radius > MaxRange || (_freeUnknown ? _cellStart[_cells] : _freeCount) <= across * across
+            || _lateFreed.Count > MaxLateFreed)
         {
             free.CopyTo(marks);
             return marks;
         }
-        marks.Clear();
+        // Marks are cleared only once something is to be marked: most searches find nobody free near.
+        bool any = false;
         int x0 = Math.Max(Cell(centre.X - r), _minCx), x1 = Math.Min(Cell(centre.X + r), _maxCx);
         int z0 = Math.Max(Cell(centre.Z - r), _minCz), z1 = Math.Min(Cell(centre.Z + r), _maxCz);
         bool cellsToWalk = x0 <= x1 && z0 <= z1;
-        // Most searches look where nobody was free at the build: then only those freed since can count.
-        if (cellsToWalk && _flat && !_freeUnknown && FreeAtBuild(x0, x1, z0, z1) == 0)
-        {
-            if (_lateCount > 0) _lateFree.AsSpan(0, words).CopyTo(marks);
-            return marks;
-        }
+        if (cellsToWalk && _flat && !_freeUnknown && FreeAtBuild(x0, x1, z0, z1) == 0) cellsToWalk = false;
         if (cellsToWalk)
             for (int cx = x0; cx <= x1; cx++)
             {
@@ -272,17 +273,31 @@ public sealed class RosterIndex
                     int id = CellId(cx, cz);
                     if (id < 0) continue;
                     // Without a trusted free list every soldier of the cell counts as possibly free.
-                    int end = _cellStart[id] + (_freeUnknown ? _cellStart[id + 1] - _cellStart[id] : _cellFree[id]);
-                    for (int k = _cellStart[id]; k < end; k++)
+                    int start = _cellStart[id];
+                    int end = start + (_freeUnknown ? _cellStart[id + 1] - start : _cellFree[id]);
+                    if (start < end && !any)
+                    {
+                        marks.Clear();
+                        any = true;
+                    }
+                    for (int k = start; k < end; k++)
                     {
                         int i = _members[k];
                         marks[i >> 6] |= 1UL << (i & 63);
                     }
                 }
             }
-        if (_lateCount > 0)
-            for (int w = 0; w < words; w++) marks[w] |= _lateFree[w];
-        return marks;
+        // Those freed since the build, wherever they stood: the caller rules out the far ones.
+        foreach (int i in _lateFreed)
+        {
+            if (!any)
+            {
+                marks.Clear();
+                any = true;
+            }
+            marks[i >> 6] |= 1UL << (i & 63);
+        }
+        return any ? marks : [];
     }
 
     /// <summary>
