@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Muster.Engine;
 using Muster.Engine.Physics;
 using Muster.Engine.Scene;
+using Muster.Game.Battle;
 using Muster.Game.Content;
 using Muster.Game.Progression;
 using Muster.Game.Scenes;
@@ -20,30 +21,45 @@ internal static class BattleBench
         int frames = Program.IntOption(args, "--frames", 600);
         int warmup = Program.IntOption(args, "--warmup", 300);
         string? dump = Program.StringOption(args, "--dump");
+        int barrels = Program.IntOption(args, "--barrels", 0);
+        bool detail = args.Contains("--detail");
+        if (!args.Contains("--barrels")) barrels = 0;
         SavedValues.ResetToStartValues();
         SavedValues._IsTutorialEnded = 1;
         SavedValues._Difficulty = 1;
         int times = Math.Max(1, soldiers / 200);
-        var matchup = new BattleMatchup($"Bench{soldiers}", BattleMatchups.Mixed("Uk", times), BattleMatchups.Mixed("Us", times));
+        var matchup = new BattleMatchup($"Bench{soldiers}", BattleMatchups.Mixed("Uk", times), BattleMatchups.Mixed("Us", times), Barrels: barrels);
         var world = new World(new RandomSource(1));
         var build = Stopwatch.StartNew();
-        TestBattleScene.Build(world, matchup, withSound: false);
+        var hub = TestBattleScene.Build(world, matchup, withSound: false);
         Console.Error.WriteLine($"built {matchup.AllyCount + matchup.EnemyCount} soldiers in {build.Elapsed.TotalMilliseconds:0} ms");
         // One core: the physics steps on the calling thread like everything else.
         world.Physics().MultiThreaded = false;
         for (int i = 0; i < warmup; i++) world.Tick(1f / 60f);
 
+        // The block of barrels where the fronts meet goes up at the start of the measured frames: one spark,
+        // the rest by chaining.
+        var kegs = world.FindAll<Explosive>();
+        if (args.Contains("--low-latency")) System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+        var spark = Stopwatch.StartNew();
+        if (kegs.Count > 0) kegs[0].Explode();
+        if (detail) Console.Error.WriteLine($"spark {spark.Elapsed.TotalMilliseconds:0.0} ms");
+
         var samples = new double[frames];
         var sw = new Stopwatch();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long allocatedInRun = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            int living = hub._Ally!._FactionSoldiers.Count + hub._Enemy!._FactionSoldiers.Count;
             sw.Restart();
             world.Tick(1f / 60f);
             samples[i] = sw.Elapsed.TotalMilliseconds;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            if (detail && (samples[i] > 15 || allocated > 4 << 20)) Console.Error.WriteLine($"frame {i}: {samples[i]:0.0} ms, {allocated / 1024} KiB, {living - hub._Ally!._FactionSoldiers.Count - hub._Enemy!._FactionSoldiers.Count} fell, gc0 {GC.CollectionCount(0)} gc2 {GC.CollectionCount(2)}");
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        allocatedInRun = GC.GetAllocatedBytesForCurrentThread() - allocatedInRun;
         gen0 = GC.CollectionCount(0) - gen0;
         gen1 = GC.CollectionCount(1) - gen1;
         gen2 = GC.CollectionCount(2) - gen2;
@@ -55,8 +71,14 @@ internal static class BattleBench
         Console.WriteLine($"battle_mean_ms_{n} {mean:0.00} ms");
         Console.WriteLine($"battle_p99_ms_{n} {samples[(int)(frames * 0.99)]:0.00} ms");
         Console.WriteLine($"battle_per_soldier_us_{n} {mean * 1000.0 / n:0.00} us");
+        if (barrels > 0)
+        {
+            int left = world.FindAll<Explosive>().Count(e => e.Exists);
+            Console.Error.WriteLine($"barrels gone off: {barrels - left} of {barrels}");
+            Console.WriteLine($"battle_worst_ms_{n}_barrels {samples[^1]:0.00} ms");
+        }
         Console.WriteLine($"battle_median_ms_{n} {samples[frames / 2]:0.00} ms");
-        Console.WriteLine($"battle_alloc_kb_per_frame_{n} {allocated / 1024.0 / frames:0.0} KB");
+        Console.WriteLine($"battle_alloc_kb_per_frame_{n} {allocatedInRun / 1024.0 / frames:0.0} KB");
         Console.WriteLine($"battle_gc_{n} gen0 {gen0} gen1 {gen1} gen2 {gen2}");
         if (dump is not null) BattleDump.Write(world, dump);
         return 0;

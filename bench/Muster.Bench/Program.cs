@@ -9,10 +9,13 @@ public static class Program
         ["rays"] = ("ray casts per second over a height-field terrain and soldier capsules [--rays N] [--soldiers S] [--moving]", RaysBench.Run),
         ["physics"] = ("ragdolls settling on a height-field terrain at 60 Hz [--ragdolls N] [--steps S] [--single-thread] [--detail]", PhysicsBench.Run),
         ["nav"] = ("navigation step with 10,000 and 1,000 agents, half re-pathing each second [--count N] [--frames F] [--moving] [--no-fields]", NavBench.Run),
-        ["render"] = ("2,000 animated soldiers on a fogged ground in a real window (needs a display) [--count N] [--frames F]", Muster.Desktop.Rendering.RenderBench.Run),
+        ["render"] = ("2,000 animated soldiers on a fogged ground in a real window (needs a display) [--count N] [--frames F] [--fps-view: first person in a 1,000-soldier battle]", Muster.Desktop.Rendering.RenderBench.Run),
         ["textfps"] = ("200 text widgets in mixed languages against 200 rectangles in a real window (needs a display) [--frames F] [--shot PREFIX]",
             a => Muster.Desktop.Benchmarks.TextFpsBench.Run(IntOption(a, "--frames", 300), StringOption(a, "--shot"))),
-        ["battle"] = ("a battle of N soldiers of mixed kinds, half a side, everything but drawing [--soldiers N] [--frames F] [--warmup W]", BattleBench.Run),
+        ["battle"] = ("a battle of N soldiers of mixed kinds, half a side, everything but drawing [--soldiers N] [--frames F] [--warmup W] [--barrels B] [--detail] [--low-latency]", BattleBench.Run),
+        ["navmesh"] = ("local rebuild of walkable data in a box around a moving object [--rebuilds N]", NavmeshBench.Run),
+        ["startup"] = ("process start to the menu drawn, in a real window (needs a display), and the flow scenes' build times [--repeats N]", StartupBench.Run),
+        ["level"] = ("a campaign level from the load request to its playable build phase [--name N] [--repeats R] [--window [--frames F] [--shot PATH] [--battle]]", LevelBench.Run),
         ["text"] = ("font loading, shaping and line breaking for the fourteen languages, no window [--repeats N]", TextBench.Run),
     };
 

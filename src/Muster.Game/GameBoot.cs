@@ -2,8 +2,12 @@ using Muster.Engine;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Scene;
 using Muster.Engine.Storage;
+using Muster.Game.Ads;
+using Muster.Game.Audio;
+using Muster.Game.Notifications;
 using Muster.Game.Progression;
 using Muster.Game.Scenes;
+using Muster.Game.Settings;
 
 namespace Muster.Game;
 
@@ -30,10 +34,14 @@ public static class GameBoot
     public static void RegisterScenes(World world)
     {
         world.Scenes.Register(SceneNames.Lobby, LobbyScene.Build);
+        world.Scenes.Register(SceneNames.Menu, MenuScene.Build);
+        world.Scenes.Register(SceneNames.Barracks, BarracksScene.Build);
+        world.Scenes.Register(SceneNames.RateGame, RateGameScene.Build);
         world.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
         world.Scenes.Register(ParadeScene.Name, ParadeScene.Build);
         world.Scenes.Register(TextSpecimenScene.Name, TextSpecimenScene.Build);
         world.Scenes.Register(TestBattleScene.Name, TestBattleScene.Build);
+        Scenes.Battlefields.LevelScene.Register(world);
     }
 
     /// <summary>Creates the world and loads the first scene; null when that scene does not exist.</summary>
@@ -54,8 +62,27 @@ public static class GameBoot
 
         world.AddSystem(new PreferenceFlushSystem());
         world.Quitting += () => Shutdown(world);
+        InstallServices(world);
         world.LoadSceneNow(options.Scene);
         return world;
+    }
+
+    /// <summary>
+    /// What every scene relies on: the sound setting on the mixer, the music and advert managers (which
+    /// outlive scene loads), an audio manager and the quality settings in any scene that brings none,
+    /// and the reminders.
+    /// </summary>
+    public static void InstallServices(World world)
+    {
+        SoundSwitch.Apply(world);
+        MusicManager.Install(world);
+        AdManager.Install(world, new HouseAdvertProvider(world));
+        world.SceneLoaded += _ =>
+        {
+            AudioManager.Ensure(world);
+            Settings.Settings.Ensure(world);
+        };
+        ReminderStart.Run(world);
     }
 
     /// <summary>Chooses the data folder, starts the log file there and opens the preference store.</summary>

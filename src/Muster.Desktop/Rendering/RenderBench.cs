@@ -11,7 +11,8 @@ namespace Muster.Desktop.Rendering;
 /// <summary>
 /// Measures the 3D view in a real window: N animated soldiers on a fogged ground for F frames, then raw
 /// instanced triangle throughput in the same window. Prints one line per figure, "name value unit".
-/// Options: --count N (2000), --frames F (300). Opens its own window when none is open.
+/// Options: --count N (2000), --frames F (300), --fps-view (first person in a battle of 1,000 soldiers
+/// instead). Opens its own window when none is open.
 /// </summary>
 public static class RenderBench
 {
@@ -20,6 +21,7 @@ public static class RenderBench
     public static int Run(string[] args, TextWriter output)
     {
         int count = 2000, frames = 300;
+        bool fpsView = false;
         for (int i = 0; i < args.Length; i++)
         {
             bool hasValue = i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0;
@@ -27,8 +29,9 @@ public static class RenderBench
             {
                 case "--count" when hasValue: count = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames" when hasValue: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--fps-view": fpsView = true; break;
                 default:
-                    Console.Error.WriteLine($"render bench: unknown or incomplete option {args[i]}; usage: --bench render [--count N] [--frames F]");
+                    Console.Error.WriteLine($"render bench: unknown or incomplete option {args[i]}; usage: --bench render [--count N] [--frames F] [--fps-view]");
                     return 2;
             }
         }
@@ -49,6 +52,16 @@ public static class RenderBench
         {
             Raylib.SetTargetFPS(0);
             using var renderer = new WorldRenderer3D();
+            if (fpsView)
+            {
+                int soldiers = args.Contains("--count") ? count : 1000;
+                var (viewFps, latency, withoutWeapon, simulation) = FpsViewBench.Run(renderer, soldiers, frames);
+                output.WriteLine(Line($"render_fps_fps_view_{soldiers}", viewFps, "fps"));
+                output.WriteLine(Line($"render_fps_fps_view_{soldiers}_no_weapon", withoutWeapon, "fps"));
+                output.WriteLine(Line("fps_view_sim_ms", simulation, "ms"));
+                output.WriteLine(Line("fps_input_latency_frames", latency, "frames"));
+                return viewFps > 0 ? 0 : 1;
+            }
             var (fps, trisPerSecond) = Soldiers(renderer, count, frames);
             double raw = RawTriangles(renderer, Math.Max(10, frames / 5));
             output.WriteLine(Line($"render_fps_{count}", fps, "fps"));

@@ -217,6 +217,7 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec2 texel;
         uniform float strength;
+        uniform vec3 tint;
         out vec4 finalColor;
         void main()
         {
@@ -229,7 +230,7 @@ internal static class ShaderSources
                 vec3 t = texture(texture0, fragTexCoord + o).rgb;
                 glow += max(t - vec3(0.72), vec3(0.0));
             }
-            finalColor = vec4(base.rgb + glow * (strength / 8.0) * vec3(1.0, 0.93, 0.8), 1.0);
+            finalColor = vec4(base.rgb + glow * (strength / 8.0) * tint, 1.0);
         }
         """;
 }

@@ -21,13 +21,14 @@ public sealed partial class WorldRenderer3D
     }
 
     /// <summary>A solid colour, the solid batches, the sky where they left room, then water, see-through batches, particles and lines.</summary>
-    internal void DrawCollected(in ViewSetup view, RenderSettings settings, bool sky, Muster.Engine.Rendering.Color background, bool fogAllowed = true)
+    internal void DrawCollected(in ViewSetup view, RenderSettings settings, bool sky, Muster.Engine.Rendering.Color background, bool fogAllowed = true,
+        bool clear = true)
     {
         _triangles = 0;
         _drawCalls = 0;
         _instances = 0;
         Rlgl.DrawRenderBatchActive();
-        Raylib.ClearBackground(ScreenDrawRenderer.ToRaylib(background));
+        if (clear) Raylib.ClearBackground(ScreenDrawRenderer.ToRaylib(background));
         Rlgl.DrawRenderBatchActive();
 
         var savedProjection = Rlgl.GetMatrixProjection();

@@ -72,7 +72,11 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
             if (camera.TargetTexture is { } name) DrawIntoTarget(world, camera, name);
 
         var main = Camera.Main(world);
-        if (main is not null && main.TargetTexture is null) DrawToWindow(world, main);
+        if (main is not null && main.TargetTexture is null)
+        {
+            DrawToWindow(world, main);
+            DrawWeaponViews(world, main);
+        }
         _meshes.EndFrame();
     }
 
@@ -106,6 +110,7 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         {
             _bloom.Set("texel", new System.Numerics.Vector2(1f / w, 1f / h));
             _bloom.Set("strength", 0.5f + 0.15f * Math.Min(settings.QualityLevel, 4));
+            _bloom.Set("tint", settings.BloomColor);
             Raylib.BeginShaderMode(_bloom.Shader);
         }
         // Render textures are stored bottom-up: a negative source height turns them the right way.

@@ -38,4 +38,7 @@ public sealed class RenderSettings
     public float RenderScale { get; set; } = 1f;
 
     public bool Bloom { get; set; }
+
+    /// <summary>The colour the bloom glow is tinted with (a level may set its own).</summary>
+    public Color BloomColor { get; set; } = new(1f, 0.93f, 0.8f);
 }

@@ -65,7 +65,7 @@ public sealed partial class World
         {
             EndBatch();
         }
-        foreach (var s in _systems) Guard(s, (sys, _) => sys.SceneLoaded(name), 0f);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], (sys, _) => sys.SceneLoaded(name), 0f);
         SceneLoaded?.Invoke(name);
     }
 }

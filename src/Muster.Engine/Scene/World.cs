@@ -99,18 +99,18 @@ public sealed partial class World
 
         RunStarts();
         RunFixedSteps();
-        foreach (var s in _systems) Guard(s, static (sys, _) => sys.PointerEvents(), 0f);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, _) => sys.PointerEvents(), 0f);
         RunStarts();
         RunHook(_updaters, HookKind.Update);
         Scheduler.RunDue(InvokeScheduled);
         float dt = Time.DeltaTime;
-        foreach (var s in _systems) Guard(s, static (sys, d) => sys.Animate(d), dt);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, d) => sys.Animate(d), dt);
         RunHook(_lateUpdaters, HookKind.LateUpdate);
         try { Renderer.Render(this); }
         catch (Exception e) when (!RethrowComponentErrors) { Log.Error("drawing failed", e); }
         ProcessRemovals();
         ProcessSceneLoad();
-        foreach (var s in _systems) Guard(s, static (sys, _) => sys.EndFrame(), 0f);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, _) => sys.EndFrame(), 0f);
     }
 
     private readonly InputFrame _emptyInput = new();
@@ -127,7 +127,7 @@ public sealed partial class World
             try
             {
                 RunHook(_fixedUpdaters, HookKind.FixedUpdate);
-                foreach (var s in _systems) Guard(s, static (sys, d) => sys.FixedStep(d), step);
+                for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, d) => sys.FixedStep(d), step);
             }
             finally
             {

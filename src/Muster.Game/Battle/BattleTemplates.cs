@@ -55,6 +55,10 @@ public static class BattleTemplates
             registry.Register(MusketeerName(side), o => BuildSoldier(o, registry, UnitKindTuning.For(SoldierKind.Musketeer), musketColour, musketeer));
             musketeer._PrefabSoldiersRank = registry.Find(MusketeerName(side));
             kinds[MusketeerName(side)] = musketeer;
+            var officer = OfficerKinds.Officer(side);
+            registry.Register(OfficerKinds.OfficerName(side), o => BuildSoldier(o, registry, UnitKindTuning.For(SoldierKind.King), musketColour, officer, officer: true));
+            officer._PrefabSoldiersRank = registry.Find(OfficerKinds.OfficerName(side));
+            kinds[OfficerKinds.OfficerName(side)] = officer;
         }
         catalogue.ResolveTemplates(registry);
         return kinds;
@@ -125,7 +129,8 @@ public static class BattleTemplates
     }
 
     /// <summary>One battle soldier: model and animator, capsule, agent, hit volume, and its kind's fighting component.</summary>
-    public static void BuildSoldier(SceneObject o, TemplateRegistry registry, UnitKindTuning t, GlobalEnums.FactionColor colour, Ranks rank)
+    public static void BuildSoldier(SceneObject o, TemplateRegistry registry, UnitKindTuning t, GlobalEnums.FactionColor colour, Ranks rank,
+        bool officer = false)
     {
         o.Layer = Layers.Soldier;
         var animator = SoldierModels.Attach(o, t.Kind, colour).Owner.GetComponent<Engine.Animation.Animator>();
@@ -174,7 +179,14 @@ public static class BattleTemplates
         var bone = hit.AddComponent<Bone>();
 
         Soldier soldier;
-        if (t.Shooter)
+        if (officer)
+        {
+            var s = o.AddComponent<Soldier_Officers>();
+            s._Range = t.Range;
+            s._MyBones = [bone];
+            soldier = s;
+        }
+        else if (t.Shooter)
         {
             var s = o.AddComponent<RangedSoldier>();
             s._Range = t.Range;

@@ -73,6 +73,7 @@ public sealed class Projectile : Component, ITriggerListener
             Transform.Position = hit.Point;
             Stick(hit.Object.Transform);
             Finish(hitSoldier: false);
+            Explosive.SetOff(hit.Object);
             return;
         }
         _lastPosition = now;
@@ -113,6 +114,7 @@ public sealed class Projectile : Component, ITriggerListener
         if (_shooterObject is not null && o.Transform.IsChildOf(_shooterObject.Transform)) return;
         Stick(o.Transform);
         Finish(hitSoldier: false);
+        Explosive.SetOff(o);
     }
 
     /// <summary>Becomes a child of what it hit, unless that would make a cycle.</summary>

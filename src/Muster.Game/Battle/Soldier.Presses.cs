@@ -12,7 +12,8 @@ public abstract partial class Soldier
         var cam = hub?._CameraControls.OrNull();
         if (Time.TimeScale == 0f || !_IsAlive || (cam is not null && !cam._Control)) return;
         if (_FactionController is { } side) side._LastHit = Owner;
-        // Removal in the build phase and the sandbox's edit tools come with the build and sandbox controllers.
+        // In the build phase's delete mode a press sells the soldier back; the sandbox's edit tools come with the sandbox controller.
+        if (Mode == GlobalEnums.GameMode.Building && Preparation.BuildingController.Instance is { } builder && builder.TryRemoveSoldier(this)) return;
         if (Mode == GlobalEnums.GameMode.Strategy && _HaveGroup && _FactionController is { } own && ReferenceEquals(own, hub?._Ally))
             own.BeginGroupDrag(this);
         _Clicked = true;

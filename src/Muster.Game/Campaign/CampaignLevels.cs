@@ -10,11 +10,8 @@ public static class CampaignLevels
     public const int Chapters = 2;
     public const int Count = LevelsPerChapter * Chapters;
 
-    /// <summary>Until the battlefields exist every level plays in the test battle scene.</summary>
-    private const string ProvisionalScene = "Scene_TestBattle";
-
     private static readonly CampaignLevel[] Levels = Enumerable.Range(1, Count)
-        .Select(n => new CampaignLevel(n, ConfigurationNameOf(n), ProvisionalScene))
+        .Select(n => new CampaignLevel(n, ConfigurationNameOf(n), LevelPlans.Find(n)!.Map))
         .ToArray();
 
     public static IReadOnlyList<CampaignLevel> All => Levels;

@@ -6,8 +6,8 @@ public static class BattleMatchups
     public static readonly IReadOnlyList<BattleMatchup> All =
     [
         new("MeleeVsMelee",
-            [new("Uk_Peasant", 16), new("Uk_Pikeman", 10), new("Uk_Knight", 4)],
-            [new("Us_Peasant", 18), new("Us_Pikeman", 10), new("Us_Knight", 3)]),
+            [new("Uk_Peasant", 16), new("Uk_Pikeman", 10), new("Uk_Knight", 4), new("Uk_Officer", 1)],
+            [new("Us_Peasant", 18), new("Us_Pikeman", 10), new("Us_Knight", 3), new("Us_Officer", 1)]),
         new("MusketsVsMelee",
             [new("Uk_Musketeer", 24)],
             [new("Us_Peasant", 20), new("Us_Pikeman", 12)]),
@@ -15,6 +15,10 @@ public static class BattleMatchups
             [new("Uk_Archer", 24), new("Uk_Crossbowman", 6)],
             [new("Us_Knight", 8)]),
         new("Mixed100", Mixed("Uk", 1), Mixed("Us", 1)),
+        new("OfficersAndBarrels",
+            [new("Uk_Peasant", 18), new("Uk_Archer", 16), new("Uk_Officer", 2)],
+            [new("Us_Pikeman", 18), new("Us_Knight", 4), new("Us_Archer", 8), new("Us_Officer", 2)],
+            Barrels: 12, Crates: 6),
         new("Mixed1000", Mixed("Uk", 10), Mixed("Us", 10)),
     ];
 

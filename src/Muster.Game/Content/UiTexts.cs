@@ -49,6 +49,13 @@ public sealed class UiTexts
     public static LocalizationText Localise(Label label, string id)
     {
         var text = label.Owner.GetComponent<LocalizationText>() ?? label.Owner.AddComponent<LocalizationText>();
+        // While a scene is built the component wakes only at the end, after this first fill: take the
+        // label's size now, or the text would be drawn at size 0.
+        if (!text._SizeSet && !text._ManualSize)
+        {
+            text._DefaultTextSize = label.FontSize;
+            text._SizeSet = true;
+        }
         text.SetTexts(Shared.All(id));
         text.LocalizedWord(label);
         return text;

@@ -41,6 +41,12 @@ public sealed class GameController : Component
     public Label? _NotificationText;
     public WidgetGroup? _NotificationCanvasGroup;
     public WorldLine? _LineRenderer;
+    public MoneyManager? _MoneyManager;
+    public Flow.ScenesController? _ScenesController;
+    public LevelSetup? _LevelSetup;
+    public InfoController? _InfoController;
+    public PauseController? _PauseController;
+    public List<ButtonConditionalFormating> _ButtonConditionalFormating = [];
 
     public int _SelectedUnitButton;
     public float _NotificationTimer = 50f;

@@ -51,7 +51,8 @@ public sealed partial class ModeManager : Component
                 _DeadPlayerTimer = 0f;
             }
         }
-        if (Input.GetKeyDown(Key.Escape) && !(Hub?._GameEnded ?? false) && _GameMode == GlobalEnums.GameMode.Fps)
+        // A paused game keeps its mode: leaving first person under the pause menu would show the wrong panel on continue.
+        if (Input.GetKeyDown(Key.Escape) && Time.TimeScale > 0f && !(Hub?._GameEnded ?? false) && _GameMode == GlobalEnums.GameMode.Fps)
             EscapeFpsMode();
     }
 
@@ -237,7 +238,8 @@ public sealed partial class ModeManager : Component
     {
         var fps = _PlayingFpsCharacter;
         if (!fps.Alive() || fps._Rank?._PrefabSoldiersRank is not { } template) return;
-        var o = Instantiate(template, fps.Transform.Position - new Vector3(0, 3f, 0), fps.Transform.Rotation);
+        // The first-person body stands on its feet: the soldier goes on the ground where it stood.
+        var o = Instantiate(template, Fps.FpsGround.Below(World, fps.Transform.Position), fps.Transform.Rotation);
         if (o.GetComponent<Soldier>() is { } copy)
         {
             copy._Health = fps._Health;
@@ -264,7 +266,7 @@ public sealed partial class ModeManager : Component
         var fps = _PlayingFpsCharacter;
         if (fps?._Rank?._PrefabSoldiersRank is { } template)
         {
-            var o = Instantiate(template, pTransform.Position - new Vector3(0, 3f, 0), pTransform.Rotation);
+            var o = Instantiate(template, Fps.FpsGround.Below(World, pTransform.Position), pTransform.Rotation);
             if (o.GetComponent<Soldier>() is { } corpse)
             {
                 corpse._RegisterOfficer = fps._RegisterOfficer;

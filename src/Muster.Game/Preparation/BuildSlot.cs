@@ -1,12 +1,147 @@
+using System.Numerics;
+using Muster.Engine.Input;
+using Muster.Engine.Physics;
+using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
+using Muster.Game.Art.Sound;
+using Layers = Muster.Engine.Scene.Layers;
+using Muster.Game.Core;
 
 namespace Muster.Game.Preparation;
 
-/// <summary>One cell of the build grid; a soldier placed on it hides it and shows it again when removed.</summary>
-public sealed class BuildSlot : Component
+/// <summary>
+/// One cell of the build grid: settles onto the ground, lights up under the finger and buys a soldier of
+/// the active kind when tapped (or dragged over after a long press). A soldier on it hides it; removing the
+/// soldier shows it again.
+/// </summary>
+public sealed class BuildSlot : Component, IPointerHandler
 {
+    public static readonly Color Free = new(1f, 1f, 1f, 1f);
+    public static readonly Color Hovered = new(0f, 1f, 0f, 1f);
+
+    /// <summary>Seconds a press must last before dragging places soldiers.</summary>
+    public const float DragPlacementSeconds = 0.55f;
+
+    public MeshRenderer? _SpriteRenderer;
     public int _Column;
     public int _Row;
+    public LayerMask _CreateSurfacesLayermask = LayerMask.Of(Layers.Terrain);
+    public bool _AutoAlligning = true;
+
+    /// <summary>How far above the ground a settled cell floats.</summary>
+    public float _HeightAboveGround = 2.1f;
+
+    /// <summary>The grid that made this cell; the footprint test looks at this grid, not the last one started.</summary>
+    public BuildArray? _Array;
+
+    private static GameController? Hub => GameController._I;
+
+    protected override void Start()
+    {
+        if (_AutoAlligning) Settle();
+    }
+
+    /// <summary>Drops the cell onto the surface below and lays it along the ground.</summary>
+    public void Settle()
+    {
+        if (!World.Physics().Raycast(new Ray(Transform.Position, -Vector3.UnitY), 100f, _CreateSurfacesLayermask, out var hit)) return;
+        Transform.Position = hit.Point + new Vector3(0, _HeightAboveGround, 0);
+        var n = hit.Normal;
+        var facing = new Vector3(n.X + (0f - n.X) * 0.45f, n.Y + (1f - n.Y) * 0.45f, 0f);
+        if (facing.LengthSquared() < 1e-8f) return;
+        facing = Vector3.Normalize(facing);
+        var up = _Array.Alive() ? _Array.Transform.Up : Vector3.UnitZ;
+        if (MathF.Abs(Vector3.Dot(up, facing)) > 0.999f) up = Vector3.UnitX;
+        Transform.LookAt(Transform.Position + facing, up);
+    }
+
+    private bool CannonActive => Controller?._ActivRank?._Rank == GlobalEnums.Rank.Cannon;
+
+    private static BuildingController? Controller => BuildingController.Instance.OrNull();
+
+    public void OnPointerDown() => HoverIn();
+
+    public void OnPointerEnter() => HoverIn();
+
+    private void HoverIn()
+    {
+        if (Time.TimeScale > 0f) Tint(Hovered);
+        if (CannonActive && IsPossibleInstantiateCannon()) TintFootprint(Hovered);
+    }
+
+    public void OnPointerExit()
+    {
+        Tint(Free);
+        if (CannonActive && IsPossibleInstantiateCannon()) TintFootprint(Free);
+        var hub = Hub;
+        if (hub is null || hub._BuildPressTimer <= DragPlacementSeconds || Input.TouchCount != 1) return;
+        hub._TutorialController.OrNull()?.CheckTutorialIndex(6);
+        CreateSoldier();
+        hub._CameraControll = false;
+    }
+
+    public void OnPointerClick()
+    {
+        if (Input.TouchCount == 1) CreateSoldier();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetMouseButtonUp(MouseButton.Left)) Tint(Free);
+    }
+
+    private void Tint(Color color)
+    {
+        if (_SpriteRenderer.Alive()) _SpriteRenderer.Color = color;
+    }
+
+    private void TintFootprint(Color color)
+    {
+        if (!_Array.Alive()) return;
+        for (int r = _Row - 3; r <= _Row + 1; r++)
+            for (int c = _Column - 1; c <= _Column + 1; c++)
+                if (_Array.SlotAt(r, c) is { } cell) cell.Tint(color);
+    }
+
+    /// <summary>
+    /// Whether the cannon's footprint (three columns around this cell, from three rows before it to one
+    /// after) lies wholly on cells of this cell's own grid that still exist.
+    /// </summary>
+    public bool IsPossibleInstantiateCannon()
+    {
+        var grid = _Array;
+        if (!grid.Alive()) return false;
+        if (_Row - 3 < 0 || grid._ArrayWidth < _Row + 2 || grid._ArrayHeight < _Column + 2 || _Column - 1 < 0) return false;
+        for (int r = _Row + 1; r >= _Row - 3; r--)
+            for (int c = _Column + 1; c >= _Column - 1; c--)
+                if (grid.SlotAt(r, c) is null) return false;
+        return true;
+    }
+
+    /// <summary>The purchase on this cell: one soldier of the active kind, when the money reaches its price.</summary>
+    public void CreateSoldier()
+    {
+        if (Time.TimeScale == 0f) return;
+        var hub = Hub;
+        var controller = Controller;
+        var money = hub?._MoneyManager.OrNull();
+        var modes = hub?._ModeManager.OrNull();
+        var kind = controller?._ActivRank;
+        // A cell of a grid the level did not give the player sells nothing.
+        bool playersGrid = modes is null || !modes._BuildArrayCreator.Alive() || ReferenceEquals(modes._BuildArrayCreator, _Array);
+        if (controller is not null && money is not null && modes is not null && kind is not null && playersGrid
+            && controller._ActivSlot && kind._Rank != GlobalEnums.Rank.Cannon && money.GetMoney() >= kind._RecruitmentPrice)
+        {
+            hub!._AudioManager.OrNull()?.Play(SoundSlots.Pop, Transform.Position);
+            if (modes.CreateSoldier(kind, Transform, _Column, _Row, this) is not null)
+            {
+                money.DecreaseMoney(kind._RecruitmentPrice);
+                Owner.SetActive(false);
+            }
+        }
+        if (hub?._TutorialController.OrNull() is { } tutorial && hub._Ally.Alive() && hub._Ally._FactionSoldiers.Count > 3)
+            tutorial.CheckTutorialIndex(5);
+    }
 
     public void SetSlotVisible(bool pVisible) => Owner.SetActive(pVisible);
 }

@@ -17,6 +17,9 @@ public sealed class SceneShortcuts : Component
     /// <summary>Where Escape leads; none on the start screen itself.</summary>
     public string? _BackTo;
 
+    /// <summary>Whether the key list is written at the foot of the screen; the keys work either way.</summary>
+    public bool _ShowList = true;
+
     private static readonly Key[] Keys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6];
 
     protected override void Update()
@@ -34,7 +37,7 @@ public sealed class SceneShortcuts : Component
                 return;
             }
         }
-        if (_Scenes.Count == 0) return;
+        if (_Scenes.Count == 0 || !_ShowList) return;
         float size = MathF.Max(14f, World.Screen.Height * 0.024f);
         string line = string.Join("     ", _Scenes.Select((s, i) => $"{i + 1}  {s.Label}"));
         World.ScreenDraw.Text(line, new Vector2(World.Screen.Width / 2f, size * 1.6f), size, new Color(1, 1, 1, 0.8f), TextAlign.Center, order: 10);

@@ -7,4 +7,7 @@ public static class SceneNames
     public const string Menu = "Scene_Menu";
     public const string Barracks = "Scene_Barracks";
     public const string RateGame = "Scene_RateGame";
+
+    /// <summary>The sandbox battlefield; the menu offers it once a scene of this name is registered.</summary>
+    public const string Sandbox = "Scene_Sandbox";
 }

@@ -9,6 +9,8 @@ using Muster.Game.Battle;
 using Muster.Game.Cameras;
 using Muster.Game.Content;
 using Muster.Game.Core;
+using Muster.Game.Fps;
+using Muster.Game.Fps.Panel;
 using Muster.Game.Progression;
 using Muster.Game.Scenes.TestBattle;
 using Muster.Game.SceneComponents.ProvingGround;
@@ -29,7 +31,13 @@ public static class TestBattleScene
     public const float Spacing = 2.2f;
     public const float FrontGap = 20f;
 
-    public static void Build(World world) => Build(world, BattleMatchups.Find(SavedValues._LevelToLoad), withSound: true);
+    public static void Build(World world)
+    {
+        // "MeleeVsMelee+fps=Archer" fights the named battle and starts in first person.
+        var (level, firstPerson) = FpsStartRequest.Parse(SavedValues._LevelToLoad);
+        Build(world, BattleMatchups.Find(level), withSound: true);
+        if (firstPerson is not null) world.CreateObject("FirstPersonStart").AddComponent<FpsTakeOver>()._Request = firstPerson;
+    }
 
     /// <summary>Builds the battle of <paramref name="matchup"/>; returns the hub.</summary>
     public static GameController Build(World world, BattleMatchup matchup, bool withSound)
@@ -40,6 +48,7 @@ public static class TestBattleScene
 
         var catalogue = UnitCatalogue.Load();
         var kinds = BattleTemplates.Register(world.Templates, catalogue, withSound ? SoundLibrary.Shared : null);
+        FpsTemplates.Register(world.Templates, kinds, withSound ? SoundLibrary.Shared : null);
 
         float size = FieldSizeFor(Math.Max(matchup.AllyCount, matchup.EnemyCount));
         float half = size / 2f;
@@ -96,6 +105,7 @@ public static class TestBattleScene
         orbit._MaxDistance = 260f;
         hub._CameraControls = cameraObject.AddComponent<CameraControls>();
         modes._RtsCamera = camera;
+        modes._FpsCanvas = FpsPanel.Build(world);
 
         var placement = world.CreateObject("Placement").Transform;
         PlaceArmy(world, tile, matchup.Ally, kinds, -1, soldierAt: p =>
@@ -123,6 +133,7 @@ public static class TestBattleScene
         var tally = director.AddComponent<BattleTally>();
         tally._Ally = ally;
         tally._Enemy = enemy;
+        tally._Checker = BattleWiring.Wire(world, hub, matchup, tile);
         var advance = director.AddComponent<IdleAdvance>();
         advance._Ally = ally;
         advance._Enemy = enemy;

@@ -88,7 +88,7 @@ public class PosesAndCorpsesTests
         var tally = world.FindFirst<BattleTally>()!;
         Assert.True(runner.RunUntil(() => world.QuitRequested, 20000));
         Assert.Equal(0, world.ComponentErrorCount);
-        Assert.Matches(@"^battle: ally=\d+ enemy=\d+ frames=\d+$", tally.ClosingLine);
+        Assert.Matches(@"^battle: result=(victory|defeat) ally=\d+ enemy=\d+ frames=\d+$", tally.ClosingLine);
         Assert.True(BattleTally.Living(tally._Ally) == 0 || BattleTally.Living(tally._Enemy) == 0);
     }
 

@@ -13,6 +13,25 @@ public class FrameOrderTests
         public void EndFrame() => Journal?.Add("end");
     }
 
+    private sealed class Installer : IWorldSystem
+    {
+        public required World World;
+        public Animator? Added;
+        public void PointerEvents() => Added ??= World.AddSystem(new Animator());
+    }
+
+    [Fact]
+    public void A_system_added_while_the_systems_run_joins_in_without_breaking_the_frame()
+    {
+        var world = new World { RethrowComponentErrors = true };
+        var installer = world.AddSystem(new Installer { World = world });
+        world.Tick(0.02f);
+        var journal = new Journal();
+        installer.Added!.Journal = journal;
+        world.Tick(0.02f);
+        Assert.Equal(["physics", "pointer", "animate", "end"], journal.Lines);
+    }
+
     [Fact]
     public void Hooks_run_in_the_documented_order_within_a_frame()
     {

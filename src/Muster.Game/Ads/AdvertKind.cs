@@ -1,0 +1,7 @@
+namespace Muster.Game.Ads;
+
+public enum AdvertKind
+{
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,24 @@
+using Muster.Engine.Scene;
+using Muster.Engine.UI;
+
+namespace Muster.Game.Barracks;
+
+/// <summary>The burst shown when a kind goes up a level: it lights up each time it is shown, then fades.</summary>
+public sealed class LevelUpFlash : Component
+{
+    public WidgetGroup? _Group;
+    public float _Seconds = 1.2f;
+
+    protected override void OnEnable()
+    {
+        _Group ??= GetComponent<WidgetGroup>();
+        if (_Group.Alive()) _Group.Alpha = 1f;
+    }
+
+    protected override void Update()
+    {
+        if (!_Group.Alive()) return;
+        _Group.Alpha = MathF.Max(0f, _Group.Alpha - Time.UnscaledDeltaTime / MathF.Max(0.01f, _Seconds));
+        Transform.LocalScale = new System.Numerics.Vector3(1f + 0.5f * (1f - _Group.Alpha));
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Muster.Engine.Rendering;
+using Muster.Engine.Scene;
+using Muster.Engine.UI;
+using Muster.Game.Battle;
+using Muster.Game.Core;
+
+namespace Muster.Game.Hud;
+
+/// <summary>
+/// The battle's command bar along the bottom of the screen: attack, defend and hold, wired to the player's
+/// side's orders. The last order given keeps its button lit.
+/// </summary>
+public sealed class StrategyPanel : Component
+{
+    public static readonly Color OffenseAccent = Color.FromHex("#B8432F");
+    public static readonly Color DefenseAccent = Color.FromHex("#3D6FB0");
+    public static readonly Color HoldAccent = Color.FromHex("#8C7A3C");
+
+    public Button? _Offense;
+    public Button? _Defense;
+    public Button? _Hold;
+
+    /// <summary>The order last given from the panel, lit on its button.</summary>
+    public GlobalEnums.Command _Lit = GlobalEnums.Command.HoldPosition;
+
+    /// <summary>The commands the buttons drive; when unset, those of the hub's player side at the time of the press.</summary>
+    public BattleCommands? _Commands;
+
+    private BattleCommands? Commands => _Commands.OrNull() ?? GameController._I?._Ally.OrNull()?._BattleCommands.OrNull();
+
+    public void Offense()
+    {
+        _Lit = GlobalEnums.Command.Offense;
+        Commands?.SetCommandOffensiveUserEvent();
+        Light();
+    }
+
+    public void Defense()
+    {
+        _Lit = GlobalEnums.Command.Defense;
+        Commands?.SetCommandDefensiveUserEvent();
+        Light();
+    }
+
+    public void Hold()
+    {
+        _Lit = GlobalEnums.Command.HoldPosition;
+        Commands?.SetCommandHoldPosition();
+        Light();
+    }
+
+    private void Light()
+    {
+        Rim(_Offense, _Lit == GlobalEnums.Command.Offense ? HudStyle.Gold : OffenseAccent);
+        Rim(_Defense, _Lit == GlobalEnums.Command.Defense ? HudStyle.Gold : DefenseAccent);
+        Rim(_Hold, _Lit == GlobalEnums.Command.HoldPosition ? HudStyle.Gold : HoldAccent);
+    }
+
+    private static void Rim(Button? button, Color colour)
+    {
+        if (button.Alive() && button.Transform.Parent?.Owner.GetComponent<Image>() is { } rim) rim.Color = colour;
+    }
+
+    /// <summary>
+    /// Builds the bar on a canvas of its own and returns it; <paramref name="commands"/> may be left out to
+    /// follow the hub's player side. The canvas object is the root to show or hide.
+    /// </summary>
+    public static StrategyPanel Build(World world, BattleCommands? commands = null, int sortOrder = 10)
+    {
+        var canvas = world.CreateCanvas("Strategy Panel", sortOrder);
+        var root = canvas.Transform;
+        var bar = HudStyle.Panel(world, "Orders", root, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(900, 170));
+        HudStyle.Text(world, "Orders title", bar.Transform, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(400, 34),
+            "battle.Orders", 26, HudStyle.Muted);
+        var panel = canvas.Owner.AddComponent<StrategyPanel>();
+        panel._Commands = commands;
+        var size = new Vector2(270, 96);
+        panel._Offense = HudStyle.Button(world, "Offense", bar.Transform, new Vector2(0.5f, 0f), new Vector2(-290, 22), size,
+            "battle.Offense", OffenseAccent, panel.Offense);
+        panel._Defense = HudStyle.Button(world, "Defense", bar.Transform, new Vector2(0.5f, 0f), new Vector2(0, 22), size,
+            "battle.Defense", DefenseAccent, panel.Defense);
+        panel._Hold = HudStyle.Button(world, "Hold", bar.Transform, new Vector2(0.5f, 0f), new Vector2(290, 22), size,
+            "battle.Hold", HoldAccent, panel.Hold);
+        panel.Light();
+        return panel;
+    }
+}

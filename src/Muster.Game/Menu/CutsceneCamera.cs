@@ -1,0 +1,73 @@
+using System.Numerics;
+using Muster.Engine.Scene;
+using Muster.Engine.UI;
+using Muster.Game.Content;
+
+namespace Muster.Game.Menu;
+
+/// <summary>
+/// Flies the scene's camera through the cutscene's shots, each with its caption, and hands the camera back
+/// where it found it. The end of the last shot ends the cutscene, as skipping does.
+/// </summary>
+public sealed class CutsceneCamera : Component
+{
+    public Transform? _Camera;
+    public List<CutsceneShot> _Shots = [];
+    public Label? _Caption;
+    public Cutscener? _Cutscener;
+
+    private int _shot = -1;
+    private float _clock;
+    private Vector3 _restPosition;
+    private Quaternion _restRotation;
+    private bool _holding;
+
+    public int CurrentShot => _shot;
+
+    protected override void OnEnable()
+    {
+        if (!_Camera.Alive() || _Shots.Count == 0) return;
+        _restPosition = _Camera.Position;
+        _restRotation = _Camera.Rotation;
+        _holding = true;
+        _shot = -1;
+        NextShot();
+    }
+
+    protected override void OnDisable() => Release();
+
+    protected override void Update()
+    {
+        if (_shot < 0 || _shot >= _Shots.Count || !_Camera.Alive()) return;
+        var shot = _Shots[_shot];
+        _clock += Time.DeltaTime;
+        float t = Math.Clamp(_clock / MathF.Max(0.01f, shot.Seconds), 0f, 1f);
+        // Ease in and out so each move starts and settles gently.
+        float eased = t * t * (3f - 2f * t);
+        _Camera.Position = Vector3.Lerp(shot.From, shot.To, eased);
+        _Camera.LookAt(shot.LookAt);
+        if (t < 1f) return;
+        if (_shot + 1 < _Shots.Count) NextShot();
+        else
+        {
+            _shot = _Shots.Count;
+            _Cutscener.OrNull()?.TriggerPhase();
+        }
+    }
+
+    private void NextShot()
+    {
+        _shot++;
+        _clock = 0f;
+        if (_Caption.Alive() && UiTexts.Shared.Contains(_Shots[_shot].CaptionId))
+            UiTexts.Localise(_Caption, _Shots[_shot].CaptionId);
+    }
+
+    /// <summary>The battle camera goes back to the pose it had before the cutscene.</summary>
+    private void Release()
+    {
+        if (!_holding) return;
+        _holding = false;
+        if (_Camera.Alive()) _Camera.SetPositionAndRotation(_restPosition, _restRotation);
+    }
+}

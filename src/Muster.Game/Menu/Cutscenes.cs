@@ -1,0 +1,101 @@
+using System.Numerics;
+using Muster.Engine.Rendering;
+using Muster.Engine.Scene;
+using Muster.Engine.UI;
+using Muster.Game.Localisation;
+
+namespace Muster.Game.Menu;
+
+/// <summary>
+/// Builds a level's story cutscene made in the engine: the camera flies over the armies with a caption per
+/// shot, black bars frame the picture, and four taps skip it. It plays only in its level and campaign.
+/// </summary>
+public static class Cutscenes
+{
+    public static readonly string[] TapWordIds = ["cutscene.Taps1", "cutscene.Taps2", "cutscene.Taps3"];
+
+    /// <summary>Canvases of the cutscene draw over the level's panels and take every press.</summary>
+    public const int SortOrder = 500;
+
+    /// <returns>The activator; the cutscene itself is its <c>_CutsceneActivateObject</c>, built inactive.</returns>
+    public static CutsceneActivator Build(World world, Transform camera, int levelNumber, CutsceneActivator.FACTION faction,
+        IReadOnlyList<CutsceneShot> shots, IReadOnlyList<SceneObject> showAfter)
+    {
+        var root = world.CreateCanvas("Cutscene", SortOrder).Owner;
+
+        // Presses land here, not on the level's buttons below.
+        var blocker = world.CreateWidget<Image>("TapCatcher", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        blocker.Rect.Stretch();
+        blocker.Color = new Color(0, 0, 0, 0f);
+        foreach (var (name, y) in new[] { ("BarTop", 1f), ("BarBottom", 0f) })
+        {
+            var bar = world.CreateWidget<Image>(name, root.Transform, new Vector2(0.5f, y), Vector2.Zero, new Vector2(0, 120));
+            bar.Rect.AnchorMin = new Vector2(0, y);
+            bar.Rect.AnchorMax = new Vector2(1, y);
+            bar.Rect.Pivot = new Vector2(0.5f, y);
+            bar.Color = Color.Black;
+            bar.RaycastTarget = false;
+        }
+
+        var caption = world.CreateWidget<Label>("Caption", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(1500, 92));
+        caption.Rect.Pivot = new Vector2(0.5f, 0f);
+        caption.FontSize = 36;
+        caption.Color = Color.FromHex("#F3E9CF");
+
+        var notice = world.CreateWidget<Label>("TapsNotification", root.Transform, new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(700, 60));
+        notice.Rect.Pivot = new Vector2(1f, 1f);
+        notice.FontSize = 28;
+        notice.Alignment = TextAnchor.MiddleRight;
+        notice.Color = Color.FromHex("#F2C14E");
+        var noticeGroup = notice.Owner.AddComponent<WidgetGroup>();
+        noticeGroup.BlocksPointer = false;
+
+        var words = new LocalizationText?[TapWordIds.Length];
+        var wordHolder = world.CreateObject("TapWords", root.Transform);
+        for (int i = 0; i < TapWordIds.Length; i++)
+        {
+            var word = world.CreateObject(TapWordIds[i], wordHolder.Transform).AddComponent<LocalizationText>();
+            word.SetTexts(Content.UiTexts.Shared.All(TapWordIds[i]));
+            words[i] = word;
+        }
+
+        var cutscener = root.AddComponent<Cutscener>();
+        cutscener._ObjectsToActivate = showAfter.ToArray<SceneObject?>();
+        cutscener._ObjectsToDeactivate = [root];
+
+        var flight = root.AddComponent<CutsceneCamera>();
+        flight._Camera = camera;
+        flight._Shots = shots.ToList();
+        flight._Caption = caption;
+        flight._Cutscener = cutscener;
+
+        var skipper = root.AddComponent<CutsceneSkipper>();
+        skipper._TapsNotificationText = notice;
+        skipper._TapsNotificationGroup = noticeGroup;
+        skipper._Cutscener = cutscener;
+        skipper._LocalizedWords = words;
+
+        root.SetActive(false);
+
+        var activator = world.CreateObject("CutsceneActivator").AddComponent<CutsceneActivator>();
+        activator._CutsceneActivateObject = root;
+        activator._LevelNumber = levelNumber;
+        activator._CutsceneFaction = faction;
+        activator._Chapter = (levelNumber - 1) / Campaign.CampaignLevels.LevelsPerChapter + 1;
+        return activator;
+    }
+
+    /// <summary>The usual opening: over the player's line, across the field, down onto the enemy.</summary>
+    public static IReadOnlyList<CutsceneShot> OverTheArmies(Vector3 playerSide, Vector3 enemySide)
+    {
+        var middle = (playerSide + enemySide) / 2f;
+        var across = Vector3.Normalize(new Vector3(enemySide.X - playerSide.X, 0, enemySide.Z - playerSide.Z) + new Vector3(1e-4f, 0, 0));
+        var side = new Vector3(-across.Z, 0, across.X);
+        return
+        [
+            new CutsceneShot(playerSide - across * 25f + new Vector3(0, 9, 0) + side * 12f, playerSide - across * 12f + new Vector3(0, 6, 0) + side * 6f, playerSide, 4.5f, "cutscene.Opening"),
+            new CutsceneShot(middle + side * 45f + new Vector3(0, 22, 0), middle + side * 30f + new Vector3(0, 28, 0), middle, 4.5f, "cutscene.Armies"),
+            new CutsceneShot(enemySide + across * 30f + new Vector3(0, 10, 0) - side * 10f, playerSide - across * 18f + new Vector3(0, 14, 0), enemySide, 5f, "cutscene.Command"),
+        ];
+    }
+}

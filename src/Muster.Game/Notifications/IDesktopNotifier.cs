@@ -1,0 +1,7 @@
+namespace Muster.Game.Notifications;
+
+/// <summary>Puts a reminder in front of the player.</summary>
+public interface IDesktopNotifier
+{
+    void Show(string title, string text);
+}

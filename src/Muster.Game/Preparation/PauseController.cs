@@ -1,0 +1,116 @@
+using Muster.Engine.Input;
+using Muster.Engine.Scene;
+using Muster.Game.Art.Sound;
+using Muster.Game.Core;
+
+namespace Muster.Game.Preparation;
+
+/// <summary>
+/// Switches between the three heads-up panels and the pause panels, freezing the game while paused and
+/// bringing back the panel that was showing when the game is continued.
+/// </summary>
+public sealed class PauseController : Component
+{
+    public SceneObject? _BuildCanvas;
+    public SceneObject? _RTSCanvas;
+    public SceneObject? _FPSCanvas;
+    public SceneObject? _PauseMenu;
+    public SceneObject? _OptionsMenu;
+    public SceneObject? _RestartAskMenu;
+    public SceneObject? _QuitAskMenu;
+    public SceneObject? _LevelAskMenu;
+    public SceneObject? _LastActiveCanvas;
+
+    private static GameController? Hub => GameController._I;
+
+    public bool IsPaused => Time.TimeScale == 0f;
+
+    protected override void Update()
+    {
+        var hub = Hub;
+        if (hub is null || hub._GameEnded) return;
+        if (Input.GetKeyDown(Key.P))
+        {
+            if (!IsPaused) PauseGame();
+            else if (_PauseMenu.Alive() && _PauseMenu.ActiveSelf) ContinueGame();
+            return;
+        }
+        // Escape leaves first person (the mode manager's key); elsewhere it pauses, and never un-pauses.
+        var mode = hub._ModeManager.OrNull()?._GameMode;
+        if (Input.GetKeyDown(Key.Escape) && mode != GlobalEnums.GameMode.Fps && !IsPaused) PauseGame();
+    }
+
+    /// <summary>Pauses once: a second pause while frozen (an information panel, the end of battle) would lose the panel to come back to.</summary>
+    public void PauseGame()
+    {
+        if (IsPaused) return;
+        Time.TimeScale = 0f;
+        SetLastActiveCanvas();
+        DisableAllCanvases();
+        Show(_PauseMenu);
+        Click();
+    }
+
+    public void SetLastActiveCanvas()
+    {
+        _LastActiveCanvas = IsShown(_BuildCanvas) ? _BuildCanvas : IsShown(_RTSCanvas) ? _RTSCanvas : _FPSCanvas;
+    }
+
+    public void DisableAllCanvases()
+    {
+        Hide(_BuildCanvas);
+        Hide(_RTSCanvas);
+        Hide(_FPSCanvas);
+        Hide(_PauseMenu);
+        Hide(_OptionsMenu);
+        Hide(_RestartAskMenu);
+        Hide(_QuitAskMenu);
+        Hide(_LevelAskMenu);
+        Hub?._InfoController.OrNull()?.CloseBox();
+    }
+
+    public void ContinueGame()
+    {
+        Time.TimeScale = 1f;
+        DisableAllCanvases();
+        // Continuing without a pause before it (a stray button) still brings back the panel of the view.
+        Show(_LastActiveCanvas.Alive() ? _LastActiveCanvas : PanelOfMode());
+        Click();
+    }
+
+    private SceneObject? PanelOfMode() => Hub?._ModeManager.OrNull()?._GameMode switch
+    {
+        GlobalEnums.GameMode.Strategy => _RTSCanvas,
+        GlobalEnums.GameMode.Fps => _FPSCanvas,
+        _ => _BuildCanvas,
+    };
+
+    public void GoToMainPauseMenu() => GoTo(_PauseMenu);
+
+    public void GoToQuitAskMenu() => GoTo(_QuitAskMenu);
+
+    public void GoToRestartAskMenu() => GoTo(_RestartAskMenu);
+
+    public void GoToOptionsMenu() => GoTo(_OptionsMenu);
+
+    private void GoTo(SceneObject? panel)
+    {
+        DisableAllCanvases();
+        Show(panel);
+        Click();
+    }
+
+    private static bool IsShown(SceneObject? o) => o.Alive() && o.ActiveSelf;
+
+    private static void Show(SceneObject? o)
+    {
+        if (o.Alive()) o.SetActive(true);
+    }
+
+    private static void Hide(SceneObject? o)
+    {
+        if (o.Alive()) o.SetActive(false);
+    }
+
+    private void Click() => Hub?._AudioManager.OrNull()?.Play(SoundSlots.Click, Transform.Position);
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Muster.Engine.Rendering;
+using Muster.Engine.Scene;
+using Muster.Game.Preparation;
+using Muster.Game.Progression;
+
+namespace Muster.Game.Scenes.Battlefields.Hud;
+
+/// <summary>The pause menu, the options, and the restart and quit questions; the next-level question comes with the end of battle.</summary>
+public sealed class PausePanels
+{
+    public required SceneObject PauseMenu { get; init; }
+    public required SceneObject Options { get; init; }
+    public required SceneObject RestartAsk { get; init; }
+    public required SceneObject QuitAsk { get; init; }
+
+    private static readonly Vector2 ButtonSize = new(520, 96);
+
+    public static PausePanels Create(World world, Transform parent, PauseController pause, Func<Flow.ScenesController?> scenes, Func<LevelSetup?> setup)
+    {
+        var menu = Window(world, parent, "PauseMenu", "campaign.Paused", 560);
+        var m = menu.Transform.GetChild(1);
+        HudKit.TextButton(world, m, "Continue", "common.Continue", HudKit.Centre, new Vector2(0, 110), ButtonSize, HudKit.Go, pause.ContinueGame);
+        HudKit.TextButton(world, m, "Restart", "campaign.Restart", HudKit.Centre, new Vector2(0, 0), ButtonSize, HudKit.Card, pause.GoToRestartAskMenu);
+        HudKit.TextButton(world, m, "Options", "campaign.Options", HudKit.Centre, new Vector2(0, -110), ButtonSize, HudKit.Card, pause.GoToOptionsMenu);
+        HudKit.TextButton(world, m, "Quit", "campaign.Quit", HudKit.Centre, new Vector2(0, -220), ButtonSize, HudKit.Stop, pause.GoToQuitAskMenu);
+
+        var options = Window(world, parent, "OptionsMenu", "campaign.Options", 560);
+        var o = options.Transform.GetChild(1);
+        HudKit.Localised(world, o, "DifficultyTitle", "campaign.Difficulty", HudKit.Centre, new Vector2(0, 120), new Vector2(520, 60), 36, HudKit.Ink);
+        string[] levels = ["campaign.Easy", "campaign.Normal", "campaign.Hard"];
+        for (int d = 0; d < levels.Length; d++)
+        {
+            int difficulty = d;
+            HudKit.TextButton(world, o, levels[d], levels[d], HudKit.Centre, new Vector2(-180 + d * 180, 30), new Vector2(170, 80), HudKit.Card, () =>
+            {
+                SavedValues._Difficulty = difficulty;
+                // The budget already handed out stays; the level's own budget is worked out again for the record.
+                setup()?.SetDificculty();
+            }, 28);
+        }
+        HudKit.TextButton(world, o, "Back", "common.Back", HudKit.Centre, new Vector2(0, -200), ButtonSize, HudKit.Card, pause.GoToMainPauseMenu);
+
+        var restart = Question(world, parent, "RestartAskMenu", "campaign.RestartAsk", () => Leave(scenes, s => s.RestartLevel()), pause.GoToMainPauseMenu);
+        var quit = Question(world, parent, "QuitAskMenu", "campaign.QuitAsk", () => Leave(scenes, s => s.BackToMenu()), pause.GoToMainPauseMenu);
+
+        foreach (var panel in new[] { menu, options, restart, quit }) panel.SetActive(false);
+        return new PausePanels { PauseMenu = menu, Options = options, RestartAsk = restart, QuitAsk = quit };
+    }
+
+    /// <summary>The next scene starts running: a frozen clock must not follow the player out of the pause menu.</summary>
+    private static void Leave(Func<Flow.ScenesController?> scenes, Action<Flow.ScenesController> go)
+    {
+        if (scenes() is not { } s) return;
+        s.World.Time.TimeScale = 1f;
+        go(s);
+    }
+
+    /// <summary>A dimmed screen with a parchment window and its title; child 1 of the result is the window.</summary>
+    private static SceneObject Window(World world, Transform parent, string name, string titleId, float height)
+    {
+        var root = world.CreateObject(name, parent);
+        root.AddComponent<Muster.Engine.UI.RectTransform>().Stretch();
+        HudKit.Cover(world, root.Transform, "Cover");
+        var window = HudKit.Panel(world, root.Transform, "Window", HudKit.Centre, Vector2.Zero, new Vector2(700, height + 140), HudKit.Parchment);
+        HudKit.Panel(world, window.Transform, "TitleBar", HudKit.Top, Vector2.Zero, new Vector2(700, 100), HudKit.Ink);
+        HudKit.Localised(world, window.Transform, "Title", titleId, HudKit.Top, new Vector2(0, -8), new Vector2(660, 84), 48, HudKit.Gold);
+        return root;
+    }
+
+    private static SceneObject Question(World world, Transform parent, string name, string questionId, Action yes, Action no)
+    {
+        var root = Window(world, parent, name, "campaign.Question", 320);
+        var w = root.Transform.GetChild(1);
+        HudKit.Localised(world, w, "Question", questionId, HudKit.Centre, new Vector2(0, 60), new Vector2(620, 160), 36, HudKit.Ink);
+        HudKit.TextButton(world, w, "Yes", "common.Yes", HudKit.Centre, new Vector2(-150, -130), new Vector2(260, 96), HudKit.Go, yes);
+        HudKit.TextButton(world, w, "No", "common.No", HudKit.Centre, new Vector2(150, -130), new Vector2(260, 96), HudKit.Stop, no);
+        return root;
+    }
+}

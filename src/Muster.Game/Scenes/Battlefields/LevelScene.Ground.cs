@@ -1,0 +1,120 @@
+using System.Numerics;
+using Muster.Engine.Navigation;
+using Muster.Engine.Physics;
+using Muster.Engine.Rendering;
+using Muster.Engine.Scene;
+using Muster.Engine.Terrain;
+using Muster.Game.Art.Lighting;
+using Muster.Game.Cameras;
+using Muster.Game.Weather;
+using Layers = Muster.Engine.Scene.Layers;
+
+namespace Muster.Game.Scenes.Battlefields;
+
+public static partial class LevelScene
+{
+    public const float StartFieldOfView = 30f;
+
+    private static TerrainTile BuildGround(World world, BattlefieldMap map)
+    {
+        var terrainObject = world.CreateObject("Terrain");
+        terrainObject.Layer = Layers.Terrain;
+        terrainObject.Transform.Position = new Vector3(-BattleLayout.Half, 0, -BattleLayout.Half);
+        var tile = terrainObject.AddComponent<TerrainTile>();
+        tile.Data = BattlefieldTerrain.Build(map);
+        terrainObject.AddComponent<TerrainSurface>();
+        terrainObject.AddComponent<HeightFieldCollider>().HeightField = tile;
+
+        if (map.Water != WaterKind.None)
+        {
+            var water = world.CreateObject("Water");
+            water.Layer = Layers.Water;
+            water.Transform.Position = new Vector3(0, BattleLayout.WaterLevel, 0);
+            water.AddComponent<WaterSurface>().Size = new Vector2(BattleLayout.MapSize, BattleLayout.MapSize);
+        }
+
+        BattlefieldScenery.Place(world, map, tile);
+
+        // After the scenery: the walkable grid is built once, when its surface wakes, round what stands there.
+        var navigation = world.CreateObject("Navigation");
+        var nav = navigation.AddComponent<NavSurface>();
+        nav.Size = new Vector3(BattleLayout.MapSize, 60f, BattleLayout.MapSize);
+        nav.Settings = new NavBuildSettings { CellSize = 1f, MaxSlope = 35f, WaterLevel = BattleLayout.WaterLevel + 0.2f };
+        nav.RebuildInterval = 0f;
+        return tile;
+    }
+
+    private static (Camera Camera, CameraControls Controls, LevelWeatherManager Weather) BuildCamera(World world, BattlefieldMap map)
+    {
+        var cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Tag = Tags.MainCamera;
+        cameraObject.Transform.Position = BattleLayout.CameraPosition(1);
+        cameraObject.Transform.EulerAngles = BattleLayout.CameraEuler(1);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FarClip = 600f;
+        camera.FieldOfView = StartFieldOfView;
+        var controls = cameraObject.AddComponent<CameraControls>();
+        controls._Camera = camera;
+
+        var weather = world.CreateObject("LevelWeather").AddComponent<LevelWeatherManager>();
+        weather._RtsCamRains = Effects(world, cameraObject.Transform, WeatherKind.Rain);
+        weather._RtsCamFogs = Effects(world, cameraObject.Transform, WeatherKind.Fog);
+        weather._RtsCamSnows = Effects(world, cameraObject.Transform, WeatherKind.Snow);
+        weather._StarsObject = world.CreateObject("Stars", cameraObject.Transform);
+        weather._FpsRainPrefab = FirstPersonEffect(world, WeatherKind.Rain, () => Progression.SavedValues._LevelRain);
+        weather._FpsFogPrefab = FirstPersonEffect(world, WeatherKind.Fog, () => Progression.SavedValues._LevelFog);
+        weather._FpsSnowPrefab = FirstPersonEffect(world, WeatherKind.Snow, () => Progression.SavedValues._LevelSnow);
+        SetLight(weather);
+        return (camera, controls, weather);
+    }
+
+    /// <summary>The weather that hangs round a first-person soldier, as strong as the level's.</summary>
+    private static ObjectTemplate FirstPersonEffect(World world, WeatherKind kind, Func<int> strength) =>
+        world.Templates.Register($"Campaign/FirstPerson{kind}", o =>
+        {
+            var effect = o.AddComponent<WeatherEffect>();
+            effect.Kind = kind;
+            effect.Strength = Math.Clamp(strength(), 0, WeatherEffect.MaxStrength);
+            effect.Radius = 18f;
+        });
+
+    /// <summary>One effect per strength, the k-th at strength k.</summary>
+    private static SceneObject?[] Effects(World world, Transform camera, WeatherKind kind)
+    {
+        var effects = new SceneObject?[WeatherEffect.MaxStrength];
+        for (int k = 1; k <= WeatherEffect.MaxStrength; k++)
+        {
+            var o = world.CreateObject($"{kind} {k}", camera);
+            o.Transform.LocalPosition = new Vector3(0, -4f, 18f);
+            var effect = o.AddComponent<WeatherEffect>();
+            effect.Kind = kind;
+            effect.Strength = k;
+            effect.Radius = 34f;
+            o.SetActive(false);
+            effects[k - 1] = o;
+        }
+        return effects;
+    }
+
+    /// <summary>The sun and ambient colours of the four times of day, as the rest of the game lights them.</summary>
+    private static void SetLight(LevelWeatherManager weather)
+    {
+        var look = new RenderSettings();
+        var directions = new Vector3[4];
+        (SkyKind Sky, Action<Color, Color> Keep)[] days =
+        [
+            (SkyKind.Day, (s, a) => (weather._DirectionalAfternoonColor, weather._AmbientAfternoonColor) = (s, a)),
+            // A moonlit field bright enough to place soldiers on and tell the sides apart.
+            (SkyKind.Night, (s, a) => (weather._DirectionalNightColor, weather._AmbientNightColor) = (s * 1.7f, a * 1.8f)),
+            (SkyKind.Evening, (s, a) => (weather._DirectionalEveningColor, weather._AmbientEveningColor) = (s, a)),
+            (SkyKind.Morning, (s, a) => (weather._DirectionalMorningColor, weather._AmbientMorningColor) = (s, a)),
+        ];
+        for (int d = 0; d < days.Length; d++)
+        {
+            DayLight.Apply(look, days[d].Sky);
+            days[d].Keep(look.SunColor * look.SunIntensity, look.AmbientColor);
+            directions[d] = look.SunDirection;
+        }
+        weather._SunDirections = directions;
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Muster.Engine;
+using Muster.Engine.Scene;
+using Muster.Game.Battle;
+using Muster.Game.Campaign;
+using Muster.Game.Core;
+using Muster.Game.Preparation;
+using Muster.Game.Progression;
+using Muster.Game.Scenes.Battlefields;
+using Muster.Game.Scenes.TestBattle;
+
+namespace Muster.Tests.Campaign;
+
+/// <summary>Real level scenes, built and run headless as the desktop's --scene and --level open them.</summary>
+public sealed class LevelSceneTests : IDisposable
+{
+    private readonly List<World> _worlds = [];
+
+    /// <summary>
+    /// Unloads every level run here: the hub of a finished battle must not linger as the process's hub for
+    /// tests that come later and have none of their own.
+    /// </summary>
+    public void Dispose()
+    {
+        foreach (var w in _worlds)
+        {
+            w.Scenes.Register("Nothing", _ => { });
+            w.LoadSceneNow("Nothing");
+        }
+        SavedValues.ResetToStartValues();
+    }
+
+    private Level Open(int number, int faction = 1, int tutorialEnded = 0)
+    {
+        var l = new Level(number, faction, tutorialEnded);
+        _worlds.Add(l.World);
+        return l;
+    }
+
+    private sealed class Level
+    {
+        public Level(int number, int faction, int tutorialEnded)
+        {
+            SavedValues.ResetToStartValues();
+            SavedValues._Faction = faction;
+            SavedValues._IsTutorialEnded = tutorialEnded;
+            // The menu opens only unlocked levels: this one is the furthest reached.
+            SavedValues._LevelUnlockedUs = SavedValues._LevelUnlockedUk = number;
+            Plan = LevelPlans.Find(number)!;
+            SavedValues._LevelToLoad = Plan.ConfigurationName;
+            World = new World(new RandomSource(5)) { RethrowComponentErrors = true };
+            Runner = new HeadlessRunner(World);
+            var map = BattlefieldMaps.Find(Plan.Map)!;
+            LevelSceneParts? parts = null;
+            World.Scenes.Register(map.SceneName, w => parts = LevelScene.Build(w, map, withSound: false));
+            World.LoadSceneNow(map.SceneName);
+            Parts = parts!;
+        }
+
+        public LevelPlan Plan { get; }
+        public World World { get; }
+        public HeadlessRunner Runner { get; }
+        public LevelSceneParts Parts { get; }
+        public FactionController Ally => Parts.Hub._Ally!;
+        public FactionController Enemy => Parts.Hub._Enemy!;
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(8, 1)]
+    [InlineData(30, 0)]
+    [InlineData(54, 1)]
+    public void A_level_opens_in_its_build_phase_with_its_budget_grid_camera_weather_and_enemy(int number, int faction)
+    {
+        var l = Open(number, faction);
+        l.Runner.RunSeconds(0.3f);
+        var p = l.Parts;
+        var config = p.Setup.ActualConfiguration!;
+
+        Assert.Equal(l.Plan.ConfigurationName, config._NameOfLevel);
+        Assert.Equal(GlobalEnums.GameMode.Building, p.Modes._GameMode);
+        Assert.Equal(LevelSetup.BudgetFor(l.Plan.Budget, faction, 0), p.Money.GetMoney());
+        var grid = p.Modes._BuildArrayCreator!;
+        Assert.Same(faction == 1 ? config._BuildArrayOda : config._BuildArrayTakeda, grid);
+        Assert.Equal(l.Plan.GridRows * l.Plan.GridColumns, grid.Slots().Count());
+        // Only the player's grid of this level has cells to tap.
+        Assert.Single(l.World.FindAll<BuildArray>());
+        Assert.Equal((faction == 1 ? config._CameraPositionODA : config._CameraPositionTAKEDA)!.Position, p.Camera.Transform.Position);
+        Assert.Equal(((int)l.Plan.Look.Daytime, (int)l.Plan.Look.Rain), (SavedValues._LevelDayTime, SavedValues._LevelRain));
+        Assert.Equal(number, SavedValues._ActualLevelPlayingIndex);
+        Assert.Equal((l.Plan.NextScene, l.Plan.NextLevel), (p.Hub._ScenesController!._NextScene, p.Hub._ScenesController._NextLevel));
+
+        var enemyArmy = p.Catalogue.ArmyOfSide(1 - faction);
+        Assert.Equal(l.Plan.EnemyCount, l.Enemy._FactionSoldiers.Count);
+        Assert.All(l.Enemy._FactionSoldiers, s => Assert.Contains(s._Rank!, enemyArmy._AllRanks));
+        Assert.Equal(4, p.BuildPanel.Entries.Count(e => e.Owner.ActiveSelf));
+        Assert.Equal(number == 1, p.Tutorial is { Exists: true });
+        Assert.Equal(number != 1, p.BuildPanel.StartButton.Interactable);
+    }
+
+    [Fact]
+    public void A_tap_on_a_cell_of_a_real_level_buys_a_soldier_there()
+    {
+        var l = Open(3, tutorialEnded: 1);
+        l.Runner.RunSeconds(0.3f);
+        var p = l.Parts;
+        p.Builder.SpawnSlotSoldier(0);
+        var cell = p.Modes._BuildArrayCreator!._BuildSlotsGrid[2][4];
+        var screen = p.Camera.WorldToScreenPoint(cell.Transform.Position);
+        int before = p.Money.GetMoney();
+
+        l.Runner.Tap(new Vector2(screen.X, screen.Y));
+        l.Runner.Step(3);
+
+        Assert.False(cell.Owner.ActiveSelf);
+        var soldier = Assert.Single(l.Ally._FactionSoldiers);
+        Assert.Same(cell, soldier._MyBuildSlot);
+        Assert.Equal(before - soldier._Rank!._RecruitmentPrice, p.Money.GetMoney());
+    }
+
+    [Theory]
+    [InlineData(0.7f, 2)]
+    [InlineData(0.4f, 0)]
+    public void A_long_press_dragged_across_the_grid_buys_on_every_cell_it_leaves_without_moving_the_camera(float hold, int bought)
+    {
+        var l = Open(3, tutorialEnded: 1);
+        l.Runner.RunSeconds(0.3f);
+        var p = l.Parts;
+        p.Builder.SpawnSlotSoldier(0);
+        var row = p.Modes._BuildArrayCreator!._BuildSlotsGrid[2];
+        Vector2 At(int column)
+        {
+            var s = p.Camera.WorldToScreenPoint(row[column].Transform.Position);
+            return new Vector2(s.X, s.Y);
+        }
+
+        l.Runner.Input.Press(At(3));
+        l.Runner.RunSeconds(hold);
+        float? cameraX = null;
+        for (int c = 4; c <= 5; c++)
+            for (int k = 1; k <= 4; k++)
+            {
+                l.Runner.Input.PointerAt(Vector2.Lerp(At(c - 1), At(c), k / 4f));
+                l.Runner.Step();
+                // The finger pans the view until the first cell is left; from then on the finger is the grid's.
+                if (!p.Hub._CameraControll) cameraX ??= p.Camera.Transform.Position.X;
+            }
+        l.Runner.Step(3);
+
+        Assert.Equal(bought, l.Ally._FactionSoldiers.Count);
+        Assert.Equal(bought > 0, !row[3].Owner.ActiveSelf && !row[4].Owner.ActiveSelf);
+        if (bought > 0)
+        {
+            Assert.Equal(cameraX!.Value, p.Camera.Transform.Position.X, 4);
+            Assert.False(p.Hub._CameraControll);
+        }
+        l.Runner.Input.Release();
+        l.Runner.Step(2);
+        Assert.True(p.Hub._CameraControll);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void A_scripted_player_buys_an_army_starts_the_battle_and_it_comes_to_an_end(int number)
+    {
+        var l = Open(number);
+        var play = l.World.CreateObject("player").AddComponent<LevelAutoPlay>();
+        play._StartButton = l.Parts.BuildPanel.StartButton;
+
+        Assert.True(l.Runner.RunUntil(() => play.Started, 60 * 20), "the battle never started");
+        Assert.True(play.Bought > 4);
+        // The enemy as the level laid it out, scaled at the start by the difficulty (0: three quarters).
+        Assert.Equal(l.Plan.EnemyCount, BattleTally.Living(l.Enemy));
+        Assert.Equal(GlobalEnums.GameMode.Strategy, l.Parts.Modes._GameMode);
+        Assert.Empty(l.Parts.Modes._BuildArrayCreator!._BuildSlotsGrid);
+        if (number == 1) Assert.Equal(TutorialController.BattleStep, l.Parts.Tutorial!._TutorialIndex);
+
+        var end = l.Parts.EndCheck!;
+        bool ended = l.Runner.RunUntil(() => end.Won is not null, 60 * 150);
+        Assert.True(ended, $"still fighting: ally {BattleTally.Living(l.Ally)} enemy {BattleTally.Living(l.Enemy)}");
+        // The end pays, adapts the difficulty, unlocks and saves; four seconds later it asks what next.
+        if (end.Won == true)
+        {
+            Assert.True(end._VictoryVisual!.ActiveSelf);
+            Assert.Equal(Muster.Game.Battle.WinLossChecker.VictoryGold, SavedValues._Gold);
+            Assert.Equal(number + 1, SavedValues._LevelUnlockedUs);
+            Assert.Equal(1, SavedValues._IsTutorialEnded);
+        }
+        else
+        {
+            Assert.True(end._DefeatVisual!.ActiveSelf);
+            Assert.Equal(0.7f, SavedValues._DifficultyMultiplier, 4);
+            Assert.Equal(0, SavedValues._Gold);
+        }
+        Assert.False(l.Parts.BuildPanel.Canvas.ActiveSelf);
+        l.Runner.RunSeconds(4.2f);
+        Assert.True((end.Won == true ? end._LevelAskMenu : end._RestartLevelAskMenu)!.ActiveSelf);
+    }
+}
