@@ -2,6 +2,7 @@ using System.Numerics;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Input;
 using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 
 namespace Muster.Engine.Scene;
 
@@ -335,6 +336,7 @@ public sealed partial class World
     internal void OnComponentAdded(SceneObject owner, Component component)
     {
         if (component is Camera camera) _cameras.Add(camera);
+        else if (component is Canvas canvas) _canvases.Add(canvas);
         var hooks = HookTable.For(component.GetType());
         if ((hooks & HookTable.Hooks.Update) != 0) _updaters.Add(component);
         if ((hooks & HookTable.Hooks.FixedUpdate) != 0) _fixedUpdaters.Add(component);
