@@ -16,7 +16,10 @@ public static class BattlefieldTerrain
         float n = HillTerrain.Noise(x * map.HillScale + map.Seed, z * map.HillScale + map.Seed * 0.37f);
         float ripple = HillTerrain.Noise(x * 0.06f + 3f * map.Seed, z * 0.06f + 7f);
         float outside = OutsideBand(x, z);
-        float h = BattleLayout.BandBase + 0.012f * ripple + outside * map.HillHeight * MathF.Max(0f, n);
+        // Rolling ground everywhere beyond the fighting lane, hillier on hilly maps, and the map's own hills
+        // beyond the band: the view across the field never ends on a flat table.
+        float swell = OutsideLane(x, z) * (0.04f + 0.25f * map.HillHeight) * (0.5f + 0.5f * HillTerrain.Noise(x * 0.035f + map.Seed * 1.7f, z * 0.035f));
+        float h = BattleLayout.BandBase + 0.012f * ripple + swell + outside * map.HillHeight * MathF.Max(0f, n);
         // Hills rise towards the far edge so the horizon is not flat.
         h += outside * 0.08f * Math.Clamp((z - BattleLayout.BandMaxZ) / 80f, 0f, 1f);
         float carve = map.Water switch
@@ -41,6 +44,14 @@ public static class BattlefieldTerrain
         float dx = MathF.Max(0f, MathF.Max(BattleLayout.BandMinX - x, x - BattleLayout.BandMaxX));
         float dz = MathF.Max(0f, MathF.Max(BattleLayout.BandMinZ - z, z - BattleLayout.BandMaxZ));
         return Smooth(MathF.Sqrt(dx * dx + dz * dz) / 30f);
+    }
+
+    /// <summary>0 inside the fighting lane, rising to 1 some 40 units outside it.</summary>
+    public static float OutsideLane(float x, float z)
+    {
+        float dx = MathF.Max(0f, MathF.Max(BattleLayout.LaneMinX - x, x - BattleLayout.LaneMaxX));
+        float dz = MathF.Max(0f, MathF.Max(BattleLayout.LaneMinZ - z, z - BattleLayout.LaneMaxZ));
+        return Smooth(MathF.Sqrt(dx * dx + dz * dz) / 40f);
     }
 
     private static float Smooth(float t)

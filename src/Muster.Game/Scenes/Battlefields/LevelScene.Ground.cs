@@ -13,7 +13,7 @@ namespace Muster.Game.Scenes.Battlefields;
 
 public static partial class LevelScene
 {
-    public const float StartFieldOfView = 30f;
+    public const float StartFieldOfView = StartFraming.FieldOfView;
 
     private static TerrainTile BuildGround(World world, BattlefieldMap map)
     {
@@ -30,7 +30,10 @@ public static partial class LevelScene
             var water = world.CreateObject("Water");
             water.Layer = Layers.Water;
             water.Transform.Position = new Vector3(0, BattleLayout.WaterLevel, 0);
-            water.AddComponent<WaterSurface>().Size = new Vector2(BattleLayout.MapSize, BattleLayout.MapSize);
+            var surface = water.AddComponent<WaterSurface>();
+            surface.Size = new Vector2(BattleLayout.MapSize, BattleLayout.MapSize);
+            // Muted green-blue: the sky and sun tint it further, so a bright blue here reads as glaring cyan.
+            surface.Color = map.Water == WaterKind.River ? new Color(0.11f, 0.22f, 0.23f, 0.9f) : new Color(0.09f, 0.19f, 0.24f, 0.9f);
         }
 
         BattlefieldScenery.Place(world, map, tile);
