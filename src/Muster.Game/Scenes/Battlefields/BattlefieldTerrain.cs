@@ -73,10 +73,13 @@ public static class BattlefieldTerrain
                 heights[iz, ix] = Height(map, x, z);
             }
         data.SetHeights(0, 0, heights);
-        var grass = map.Snowy ? Mix(map.Grass, new Color(0.92f, 0.94f, 0.97f), 0.35f) : map.Grass;
+        // Snow lies thick on the grass and thinly on the worn ground, so the field still shows its tracks.
+        var snow = new Color(0.9f, 0.93f, 0.97f);
+        var grass = map.Snowy ? Mix(map.Grass, snow, 0.62f) : map.Grass;
+        var worn = map.Snowy ? Mix(map.Dirt, snow, 0.3f) : map.Dirt;
         data.SetPaintLayers([
             new TerrainPaintLayer("grass", "grass", new Vector2(8, 8), grass),
-            new TerrainPaintLayer("dirt", "dirt", new Vector2(7, 7), map.Dirt),
+            new TerrainPaintLayer("dirt", "dirt", new Vector2(7, 7), worn),
             new TerrainPaintLayer("shore", "dirt", new Vector2(6, 6), Color.FromHex("#9C8B63")),
         ]);
         int a = data.AlphamapResolution;
