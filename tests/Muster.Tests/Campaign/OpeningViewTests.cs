@@ -60,7 +60,7 @@ public class OpeningViewTests
     }
 
     [Fact]
-    public void Bigger_levels_open_further_back_and_a_spread_too_wide_to_fit_keeps_the_camera_within_its_limits()
+    public void Bigger_levels_open_further_back_and_a_spread_too_wide_to_fit_or_nothing_to_frame_keeps_a_sound_pose()
     {
         float Distance(int number) => Vector3.Distance(StartFraming.Position(LevelPlans.Find(number)!), new Vector3(0f, BattleLayout.BandHeight, BattleLayout.FieldCentreZ));
         Assert.True(Distance(54) > Distance(1), "the last level's army needs more room than the tutorial's four peasants");
@@ -69,6 +69,7 @@ public class OpeningViewTests
         var pose = StartFraming.Position(far);
         Assert.True(float.IsFinite(pose.Y) && float.IsFinite(pose.Z));
         Assert.Equal(BattleLayout.CameraMinX, pose.X);
+        Assert.Equal(BattleLayout.CameraPosition(1), StartFraming.Position([]));
     }
 
     [Theory]

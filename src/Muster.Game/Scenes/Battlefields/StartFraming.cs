@@ -49,6 +49,7 @@ public static class StartFraming
 
     public static Vector3 Position(IReadOnlyList<Vector3> points)
     {
+        if (points.Count == 0) return BattleLayout.CameraPosition(1);
         var rotation = Muster.Engine.Scene.Euler.ToQuaternion(Pitch, 0f, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
