@@ -22,7 +22,7 @@ public class OpeningViewTests
         world.Screen.Width = width;
         world.Screen.Height = height;
         var o = world.CreateObject("camera");
-        o.Transform.Position = StartFraming.Position(plan);
+        o.Transform.Position = StartFraming.Position(plan, world.Screen.Aspect);
         o.Transform.EulerAngles = StartFraming.Euler;
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = LevelScene.StartFieldOfView;
@@ -57,6 +57,21 @@ public class OpeningViewTests
         var pose = camera.Transform.Position;
         Assert.InRange(pose.X, BattleLayout.CameraMinX, BattleLayout.CameraMaxX);
         Assert.True(pose.Y > BattlefieldTerrain.Height(map, pose.X, pose.Z) * BattleLayout.HeightScale + 10f, $"level {number}: the camera is in the ground");
+    }
+
+    [Theory]
+    [InlineData(1, 1024, 768)]
+    [InlineData(54, 1024, 768)]
+    [InlineData(54, 2560, 1080)]
+    public void A_window_of_another_shape_still_opens_on_the_whole_grid_and_enemy(int number, int width, int height)
+    {
+        var plan = LevelPlans.Find(number)!;
+        var camera = OpeningCamera(new World(), plan, width, height);
+        foreach (var p in StartFraming.Points(plan))
+        {
+            var v = camera.WorldToViewportPoint(p);
+            Assert.True(v.Z > 0f && v.X is > 0.02f and < 0.98f && v.Y is > 0.2f and < 0.9f, $"level {number} at {width}×{height}: {p} is out of view at {v}");
+        }
     }
 
     [Fact]

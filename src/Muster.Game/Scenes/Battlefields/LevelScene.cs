@@ -175,7 +175,7 @@ public static partial class LevelScene
     {
         var marker = world.CreateObject($"{plan.ConfigurationName} camera {side}");
         // Both sides fight from the same grid, so both open on the same view of it.
-        marker.Transform.Position = StartFraming.Position(plan);
+        marker.Transform.Position = StartFraming.Position(plan, world.Screen.Aspect);
         marker.Transform.EulerAngles = StartFraming.Euler;
         return marker.Transform;
     }

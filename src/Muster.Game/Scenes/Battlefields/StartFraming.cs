@@ -13,7 +13,7 @@ public static class StartFraming
     /// <summary>The camera's opening vertical field of view, in degrees.</summary>
     public const float FieldOfView = 30f;
 
-    /// <summary>The window's usual shape; narrower windows see a little less at the sides.</summary>
+    /// <summary>The window's usual shape, for when the window's own is not known.</summary>
     public const float Aspect = 16f / 9f;
 
     /// <summary>Downward tilt: steep enough that the grid's cells read as squares, flat enough to see the enemy's depth.</summary>
@@ -27,8 +27,8 @@ public static class StartFraming
 
     public static Vector3 Euler => new(Pitch, 0f, 0f);
 
-    /// <summary>The camera position for <paramref name="plan"/>; the x stays within the campaign camera's limits.</summary>
-    public static Vector3 Position(LevelPlan plan) => Position(Points(plan));
+    /// <summary>The camera position for <paramref name="plan"/> in a window of <paramref name="aspect"/>; the x stays within the campaign camera's limits.</summary>
+    public static Vector3 Position(LevelPlan plan, float aspect = Aspect) => Position(Points(plan), aspect);
 
     /// <summary>What must be seen at the start: the grid's corners and every enemy post, at foot and head height.</summary>
     public static List<Vector3> Points(LevelPlan plan)
@@ -47,8 +47,10 @@ public static class StartFraming
         return points;
     }
 
-    public static Vector3 Position(IReadOnlyList<Vector3> points)
+    public static Vector3 Position(IReadOnlyList<Vector3> points, float aspect = Aspect)
     {
+        // A narrow window backs the camera off to keep the sides in; a broken size falls back to the usual shape.
+        aspect = float.IsFinite(aspect) && aspect > 0.2f ? aspect : Aspect;
         if (points.Count == 0) return BattleLayout.CameraPosition(1);
         var rotation = Muster.Engine.Scene.Euler.ToQuaternion(Pitch, 0f, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -64,10 +66,10 @@ public static class StartFraming
             // Slide the camera up or down its own up axis until the points sit in the middle of the free band.
             for (int pass = 0; pass < 4; pass++)
             {
-                var (_, _, bottom, top) = Bounds(points, at, forward, up, tanHalf);
+                var (_, _, bottom, top) = Bounds(points, at, forward, up, tanHalf, aspect);
                 at += up * ((bottom + top) / 2f - midY) * d * tanHalf;
             }
-            var (left, right, low, high) = Bounds(points, at, forward, up, tanHalf);
+            var (left, right, low, high) = Bounds(points, at, forward, up, tanHalf, aspect);
             if (left >= 2f * FreeLeft - 1f && right <= 2f * FreeRight - 1f && low >= 2f * FreeBottom - 1f && high <= 2f * FreeTop - 1f)
             {
                 best = at;
@@ -79,14 +81,14 @@ public static class StartFraming
     }
 
     /// <summary>The points' extent in normalised device coordinates (−1..1) seen from <paramref name="at"/>.</summary>
-    private static (float Left, float Right, float Bottom, float Top) Bounds(IReadOnlyList<Vector3> points, Vector3 at, Vector3 forward, Vector3 up, float tanHalf)
+    private static (float Left, float Right, float Bottom, float Top) Bounds(IReadOnlyList<Vector3> points, Vector3 at, Vector3 forward, Vector3 up, float tanHalf, float aspect)
     {
         float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
         foreach (var p in points)
         {
             var v = p - at;
             float depth = MathF.Max(Vector3.Dot(v, forward), 0.1f);
-            float nx = v.X / (depth * tanHalf * Aspect);
+            float nx = v.X / (depth * tanHalf * aspect);
             float ny = Vector3.Dot(v, up) / (depth * tanHalf);
             left = MathF.Min(left, nx);
             right = MathF.Max(right, nx);
