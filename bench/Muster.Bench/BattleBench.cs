@@ -20,6 +20,7 @@ internal static class BattleBench
         int soldiers = Program.IntOption(args, "--soldiers", 10000);
         int frames = Program.IntOption(args, "--frames", 600);
         int warmup = Program.IntOption(args, "--warmup", 300);
+        string? dump = Program.StringOption(args, "--dump");
         int barrels = Program.IntOption(args, "--barrels", 0);
         bool detail = args.Contains("--detail");
         if (!args.Contains("--barrels")) barrels = 0;
@@ -46,6 +47,8 @@ internal static class BattleBench
 
         var samples = new double[frames];
         var sw = new Stopwatch();
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        long allocatedInRun = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -56,7 +59,13 @@ internal static class BattleBench
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (detail && (samples[i] > 15 || allocated > 4 << 20)) Console.Error.WriteLine($"frame {i}: {samples[i]:0.0} ms, {allocated / 1024} KiB, {living - hub._Ally!._FactionSoldiers.Count - hub._Enemy!._FactionSoldiers.Count} fell, gc0 {GC.CollectionCount(0)} gc2 {GC.CollectionCount(2)}");
         }
+        allocatedInRun = GC.GetAllocatedBytesForCurrentThread() - allocatedInRun;
+        gen0 = GC.CollectionCount(0) - gen0;
+        gen1 = GC.CollectionCount(1) - gen1;
+        gen2 = GC.CollectionCount(2) - gen2;
         double mean = samples.Average();
+        var order = samples.Select((ms, i) => (ms, i)).OrderByDescending(p => p.ms).Take(8);
+        Console.Error.WriteLine("slowest frames: " + string.Join(", ", order.Select(p => $"#{p.i} {p.ms:0.0}")));
         Array.Sort(samples);
         int n = matchup.AllyCount + matchup.EnemyCount;
         Console.WriteLine($"battle_mean_ms_{n} {mean:0.00} ms");
@@ -68,6 +77,10 @@ internal static class BattleBench
             Console.Error.WriteLine($"barrels gone off: {barrels - left} of {barrels}");
             Console.WriteLine($"battle_worst_ms_{n}_barrels {samples[^1]:0.00} ms");
         }
+        Console.WriteLine($"battle_median_ms_{n} {samples[frames / 2]:0.00} ms");
+        Console.WriteLine($"battle_alloc_kb_per_frame_{n} {allocatedInRun / 1024.0 / frames:0.0} KB");
+        Console.WriteLine($"battle_gc_{n} gen0 {gen0} gen1 {gen1} gen2 {gen2}");
+        if (dump is not null) BattleDump.Write(world, dump);
         return 0;
     }
 }

@@ -76,11 +76,14 @@ internal static class ShaderSources
                 vec3 wn = normalize(vec3(ripple * 0.35, 1.0, (a - b) * 0.35));
                 vec3 v = normalize(cameraPos - fragWorld);
                 vec3 h = normalize(v - sunDir);
-                float glint = pow(max(dot(wn, h), 0.0), 80.0) * 0.9;
-                float fresnel = pow(1.0 - max(dot(v, wn), 0.0), 3.0);
-                // Deep colour lit from above, the sky mirrored at grazing angles, the sun's glint on top.
-                vec3 deep = base.rgb * (ambient + sunColor * 0.55) * (0.85 + 0.3 * ripple);
-                c = mix(deep, skyColor, clamp(0.1 + fresnel * 0.55, 0.0, 0.6)) + sunColor * glint;
+                float glint = pow(max(dot(wn, h), 0.0), 120.0) * 0.6;
+                float fresnel = pow(1.0 - max(dot(v, wn), 0.0), 4.0);
+                // Deep colour lit from above, a dimmed sky mirrored at grazing angles, the sun's glint on top.
+                // The mirror stays weak: seen from the battle camera nearly all water is at a grazing angle,
+                // and a strong one turns every lake into a sheet of sky colour.
+                vec3 deep = base.rgb * (ambient * 0.9 + sunColor * 0.35) * (0.85 + 0.3 * ripple);
+                vec3 mirrored = mix(deep, skyColor * 0.75, 0.6);
+                c = mix(deep, mirrored, clamp(0.05 + fresnel * 0.5, 0.0, 0.45)) + sunColor * glint;
             }
             else
             {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Muster.Engine.Diagnostics;
@@ -12,7 +13,25 @@ internal static class AnimationEventDispatch
 
     public static void Send(SceneObject target, string methodName)
     {
-        foreach (var c in target.Components.ToArray())
+        // A handler may add or remove components; walk a copy, borrowed rather than made per event.
+        var components = target._components;
+        int count = components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(copy);
+        try
+        {
+            Send(target, methodName, copy.AsSpan(0, count));
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<Component>.Shared.Return(copy);
+        }
+    }
+
+    private static void Send(SceneObject target, string methodName, ReadOnlySpan<Component> components)
+    {
+        foreach (var c in components)
         {
             // Components on their way out hear nothing more.
             if (c._removed || c._removeRequested) continue;

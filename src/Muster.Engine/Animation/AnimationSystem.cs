@@ -6,6 +6,7 @@ namespace Muster.Engine.Animation;
 public sealed class AnimationSystem : IWorldSystem
 {
     private readonly List<Animator> _animators = [];
+    private Animator[] _snapshot = [];
 
     public static AnimationSystem For(World world) => world.GetSystem<AnimationSystem>() ?? world.AddSystem(new AnimationSystem());
 
@@ -20,8 +21,22 @@ public sealed class AnimationSystem : IWorldSystem
 
     public void Animate(float deltaTime)
     {
-        // An event may remove animators or add new ones; walk a snapshot.
-        foreach (var a in _animators.ToArray())
-            if (a.IsActiveAndEnabled) a.Advance(deltaTime);
+        // An event may remove animators or add new ones; walk a snapshot, kept between frames so a big
+        // battle does not make a fresh array of every animator each frame.
+        int count = _animators.Count;
+        if (_snapshot.Length < count) _snapshot = new Animator[Math.Max(count, _snapshot.Length * 2)];
+        _animators.CopyTo(_snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var a = _snapshot[i];
+                if (a.IsActiveAndEnabled) a.Advance(deltaTime);
+            }
+        }
+        finally
+        {
+            Array.Clear(_snapshot, 0, count);
+        }
     }
 }

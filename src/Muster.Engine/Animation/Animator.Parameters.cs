@@ -35,7 +35,9 @@ public sealed partial class Animator
             Warn(name);
             return;
         }
+        if (slot.Value.Equals(value)) return;
         slot.Value = value;
+        _recheck = true;
     }
 
     private float Get(string name, AnimatorParameterType type) =>

@@ -23,6 +23,11 @@ public sealed partial class Animator : Component
     private Pose? _pose;
     private Pose? _scratch;
 
+    // Set when a parameter takes a new value or a state is entered. Until then every transition without
+    // an exit time would fail exactly as it did on the last look, so only the timed ones need a look.
+    private bool _recheck = true;
+    private int _revision;
+
     // What the last advance would have sampled; the pose is built from it only when someone reads it,
     // so animators whose model is not drawn this frame never pay for sampling.
     private bool _poseDue;
@@ -85,6 +90,7 @@ public sealed partial class Animator : Component
 
     private void ResetPlayback()
     {
+        _recheck = true;
         _values.Clear();
         _state = null;
         _clip = null;
@@ -133,8 +139,9 @@ public sealed partial class Animator : Component
             _fadingFrom = null;
         }
         _state = state;
-        _clip = state.ClipFor(GetInteger);
+        _clip = state.ClipFor(this);
         _time = 0f;
+        _recheck = true;
     }
 
     internal void Advance(float deltaTime)
@@ -192,7 +199,12 @@ public sealed partial class Animator : Component
 
     private void TakeTransition()
     {
-        foreach (var candidate in _controller!.CandidatesFor(_state!))
+        var controller = _controller!;
+        var exits = controller.ExitsFor(_state!);
+        var candidates = _recheck || _revision != controller.Revision ? exits.All : exits.Timed;
+        _revision = controller.Revision;
+        _recheck = false;
+        foreach (var candidate in candidates)
         {
             var t = candidate.Transition;
             if (t.ExitTime is { } exit && NormalizedTime < exit) continue;

@@ -34,6 +34,7 @@ public sealed class AnimatorController
         _states[state.Name] = state;
         DefaultState ??= state.Name;
         _candidates = null;
+        Revision++;
         return this;
     }
 
@@ -49,6 +50,7 @@ public sealed class AnimatorController
                 throw new ArgumentException($"transition tests unknown parameter {c.Parameter}");
         _transitions.Add(transition);
         _candidates = null;
+        Revision++;
         return this;
     }
 
@@ -65,21 +67,35 @@ public sealed class AnimatorController
     /// <summary>A transition that may leave one state, with its destination and condition parameters looked up once.</summary>
     internal sealed record Candidate(AnimatorTransition Transition, AnimatorState Destination, int[] Parameters);
 
-    private Dictionary<AnimatorState, Candidate[]>? _candidates;
+    /// <summary>The transitions that may leave one state, and those of them that wait for an exit time.</summary>
+    internal sealed record Exits(Candidate[] All, Candidate[] Timed);
+
+    private Dictionary<AnimatorState, Exits>? _candidates;
+
+    /// <summary>Goes up whenever a state or transition is added, so animators know to look at every transition again.</summary>
+    internal int Revision { get; private set; }
 
     /// <summary>
     /// The transitions that may leave <paramref name="state"/>, in declaration order (any-state ones included
     /// unless they would only restart it). Built once per state: thousands of soldiers ask every frame.
     /// </summary>
-    internal Candidate[] CandidatesFor(AnimatorState state)
+    internal Candidate[] CandidatesFor(AnimatorState state) => ExitsFor(state).All;
+
+    internal Exits ExitsFor(AnimatorState state)
     {
         _candidates ??= [];
-        if (_candidates.TryGetValue(state, out var list)) return list;
-        list = _transitions
+        return _candidates.TryGetValue(state, out var exits) ? exits : BuildExits(state);
+    }
+
+    // Apart from the look-up so that its lambdas' captures are not made on every call.
+    private Exits BuildExits(AnimatorState state)
+    {
+        var list = _transitions
             .Where(t => t.From is null ? t.CanTransitionToSelf || t.To != state.Name : t.From == state.Name)
             .Select(t => new Candidate(t, FindState(t.To)!, t.Conditions.Select(c => IndexOf(c.Parameter)).ToArray()))
             .ToArray();
-        _candidates[state] = list;
-        return list;
+        var exits = new Exits(list, list.Where(c => c.Transition.ExitTime is not null).ToArray());
+        _candidates![state] = exits;
+        return exits;
     }
 }

@@ -13,10 +13,11 @@ public sealed class AnimatorState(string name, AnimationClip clip)
     /// <summary>Alternative clips picked by <see cref="VariantParameter"/>; out of range falls back to <see cref="Clip"/>.</summary>
     public IReadOnlyList<AnimationClip> Variants { get; init; } = [];
 
-    internal AnimationClip ClipFor(Func<string, int> intParameter)
+    /// <summary>The clip to play, given the animator that reads the variant parameter.</summary>
+    internal AnimationClip ClipFor(Animator animator)
     {
         if (VariantParameter is null || Variants.Count == 0) return Clip;
-        int i = intParameter(VariantParameter);
+        int i = animator.GetInteger(VariantParameter);
         return i >= 0 && i < Variants.Count ? Variants[i] : Clip;
     }
 }

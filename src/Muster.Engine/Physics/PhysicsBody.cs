@@ -19,6 +19,7 @@ public sealed class PhysicsBody : Component
 
     internal PhysicsWorld? _physics;
     internal RigidBody? _body;
+    internal bool _listed; // in the physics world's list of bodies, perhaps waiting to be cleared from it
     internal int _syncedVersion = -1;
     internal int _depth;
     internal readonly List<Collider> _colliders = [];

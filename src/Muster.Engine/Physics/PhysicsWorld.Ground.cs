@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
     {
         if (!_groundChanged) return;
         _groundChanged = false;
+        CompactBodies();
         foreach (var b in _bodies)
         {
             var body = b._body!;

@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
             c._syncedVersion = t.Version;
         }
         Flush();
+        CompactBodies();
 
         if (_bodiesNeedSort)
         {
@@ -121,6 +122,7 @@ public sealed partial class PhysicsWorld
 
     private void PullTransforms()
     {
+        CompactBodies();
         foreach (var b in _bodies)
         {
             var body = b._body!;

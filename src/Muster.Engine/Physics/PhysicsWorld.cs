@@ -53,7 +53,30 @@ public sealed partial class PhysicsWorld : IWorldSystem
         set => Simulation.SolverIterations = value;
     }
 
-    public int BodyCount => _bodies.Count;
+    public int BodyCount
+    {
+        get
+        {
+            CompactBodies();
+            return _bodies.Count;
+        }
+    }
+
+    // Bodies taken out since the list was last compacted: they stay in it, without a body, until then,
+    // so many removals in one frame cost one pass over the list rather than one each.
+    private int _bodiesLeft;
+
+    private void CompactBodies()
+    {
+        if (_bodiesLeft == 0) return;
+        _bodies.RemoveAll(static b =>
+        {
+            if (b._body is not null) return false;
+            b._listed = false;
+            return true;
+        });
+        _bodiesLeft = 0;
+    }
 
     void IWorldSystem.FixedStep(float deltaTime) => Step(deltaTime);
 
@@ -153,6 +176,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
     internal void Register(PhysicsBody b)
     {
         if (b._body is not null) return;
+        // Back before its old place was cleared: clear it now, so it joins at the end as any newcomer.
+        if (b._listed) CompactBodies();
         Bind(b.World);
         var body = Simulation.CreateRigidBody();
         body.Tag = b;
@@ -166,6 +191,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         body.SetMassInertia(b.Mass);
         b._depth = Depth(b.Transform);
         _bodies.Add(b);
+        b._listed = true;
         _bodiesNeedSort = true;
         // Colliders below this body now move with it.
         foreach (var c in b.GetComponentsInChildren<Collider>()) MarkDirty(c);
@@ -180,7 +206,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         b._colliders.Clear();
         Simulation.Remove(body);
         b._body = null;
-        _bodies.Remove(b);
+        _bodiesLeft++;
     }
 
     /// <summary>Gives pending colliders their shapes; queries and steps call this first.</summary>

@@ -37,15 +37,7 @@ public sealed partial class Camera : Component
     public int TargetHeight { get; set; } = 256;
 
     /// <summary>The first active camera on an object tagged "MainCamera", in creation order.</summary>
-    public static Camera? Main(World world)
-    {
-        foreach (var o in world.FindAllWithTag(Tags.MainCamera))
-        {
-            foreach (var c in o.GetComponents<Camera>())
-                if (c.IsActiveAndEnabled) return c;
-        }
-        return null;
-    }
+    public static Camera? Main(World world) => world.MainCamera();
 
     /// <summary>Every active camera in drawing order (by depth, then creation order).</summary>
     public static List<Camera> AllActive(World world) =>

@@ -8,6 +8,7 @@ public sealed class SceneObject
     internal bool _removed;
     internal bool _live;
     internal bool _wasActiveInHierarchy;
+    internal long _serial; // creation order within the world
     private bool _activeSelf = true;
 
     internal SceneObject(World world, string name)

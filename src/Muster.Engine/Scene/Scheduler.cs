@@ -12,13 +12,18 @@ namespace Muster.Engine.Scene;
 public sealed class Scheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
-    private readonly PriorityQueue<ScheduledCall, (double, long)> _queue = new();
+    // Due calls in (due time, order asked) order: one first-in first-out line per due time, the lines by
+    // time. Soldiers made together all wait for the same instant, so most calls join a line that exists.
+    private readonly PriorityQueue<Queue<ScheduledCall>, double> _lines = new();
+    private readonly Dictionary<double, Queue<ScheduledCall>> _lineAt = [];
+    private readonly Stack<Queue<ScheduledCall>> _spareLines = new();
+    private int _pending;
     private readonly GameTime _time;
     private long _sequence;
 
     internal Scheduler(GameTime time) => _time = time;
 
-    public int PendingCount => _queue.Count;
+    public int PendingCount => _pending;
 
     internal void Schedule(Component target, string methodName, float delay, float period)
     {
@@ -50,7 +55,37 @@ public sealed class Scheduler
     private void Enqueue(ScheduledCall call)
     {
         call.Sequence = _sequence++;
-        _queue.Enqueue(call, (call.Due, call.Sequence));
+        if (!_lineAt.TryGetValue(call.Due, out var line))
+        {
+            line = _spareLines.Count > 0 ? _spareLines.Pop() : new Queue<ScheduledCall>();
+            _lineAt[call.Due] = line;
+            _lines.Enqueue(line, call.Due);
+        }
+        line.Enqueue(call);
+        _pending++;
+    }
+
+    /// <summary>The earliest call, first asked among those due at once.</summary>
+    private bool TryPeek(out ScheduledCall call)
+    {
+        if (_lines.TryPeek(out var line, out _))
+        {
+            call = line.Peek();
+            return true;
+        }
+        call = null!;
+        return false;
+    }
+
+    private void Dequeue()
+    {
+        var line = _lines.Peek();
+        var call = line.Dequeue();
+        _pending--;
+        if (line.Count > 0) return;
+        _lines.Dequeue();
+        _lineAt.Remove(call.Due);
+        _spareLines.Push(line);
     }
 
     internal static void Cancel(Component target, string methodName)
@@ -82,9 +117,9 @@ public sealed class Scheduler
         double now = _time.TimePrecise;
         // Calls a due call schedules for "now" run next frame, so a zero-delay loop cannot hang a frame.
         long horizon = _sequence;
-        while (_queue.TryPeek(out var call, out var key) && key.Item1 <= now && key.Item2 < horizon)
+        while (TryPeek(out var call) && call.Due <= now && call.Sequence < horizon)
         {
-            _queue.Dequeue();
+            Dequeue();
             if (call.Cancelled) continue;
             if (!call.Target.Exists)
             {

@@ -159,6 +159,7 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
+        if (Parent is not null) Owner.World.TransformChanges++;
         Parent?._children.Remove(this);
         Parent = null;
     }
@@ -216,6 +217,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        Owner.World.TransformChanges++;
         foreach (var c in _children) c.Touch();
     }
 

@@ -58,9 +58,29 @@ public sealed partial class World
             }
         }
         _objects.RemoveAll(static o => o._removed);
-        _updaters.RemoveAll(static c => c._removed);
-        _fixedUpdaters.RemoveAll(static c => c._removed);
-        _lateUpdaters.RemoveAll(static c => c._removed);
+        // The hook passes skip removed components anyway, so a list is compacted only once a good share
+        // of it is gone: shifting thousands of live components for each soldier that falls cost a frame dear.
+        Compact(_updaters, ref _removedUpdaters);
+        Compact(_fixedUpdaters, ref _removedFixedUpdaters);
+        Compact(_lateUpdaters, ref _removedLateUpdaters);
+    }
+
+    // Components removed from each per-frame list since it was last compacted.
+    private int _removedUpdaters, _removedFixedUpdaters, _removedLateUpdaters;
+
+    private static void Compact(List<Component> list, ref int removed)
+    {
+        if (removed == 0 || removed * 16 < list.Count) return;
+        list.RemoveAll(static c => c._removed);
+        removed = 0;
+    }
+
+    private void CountRemovedHooks(Component c)
+    {
+        var hooks = HookTable.For(c.GetType());
+        if ((hooks & HookTable.Hooks.Update) != 0) _removedUpdaters++;
+        if ((hooks & HookTable.Hooks.FixedUpdate) != 0) _removedFixedUpdaters++;
+        if ((hooks & HookTable.Hooks.LateUpdate) != 0) _removedLateUpdaters++;
     }
 
     private void RemoveTree(SceneObject o)
@@ -93,6 +113,7 @@ public sealed partial class World
         // Only a component that woke up gets its removal hook, as only it could have set anything up.
         if (c._awoken) Call(c, HookKind.OnDestroy);
         Scheduler.CancelAll(c);
+        CountRemovedHooks(c);
         c._removed = true;
         c._removeRequested = true;
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], (sys, _) => sys.ComponentRemoved(c), 0f);
@@ -106,6 +127,7 @@ public sealed partial class World
         _updaters.Clear();
         _fixedUpdaters.Clear();
         _lateUpdaters.Clear();
+        _removedUpdaters = _removedFixedUpdaters = _removedLateUpdaters = 0;
         _startQueue.Clear();
         _timedRemovals.Clear();
         if (_objects.Count > 0) Log.Error($"{_objects.Count} objects survived a clear");

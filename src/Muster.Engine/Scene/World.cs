@@ -2,6 +2,7 @@ using System.Numerics;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Input;
 using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 
 namespace Muster.Engine.Scene;
 
@@ -29,6 +30,10 @@ public sealed partial class World
     }
 
     public GameTime Time { get; } = new();
+
+    /// <summary>Grows with every change to any object's place, turn or size (or its parent's); two equal
+    /// readings mean nothing moved in between, so positions read at the first still hold.</summary>
+    public long TransformChanges { get; internal set; }
 
     public InputState Input { get; } = new();
 
@@ -244,7 +249,7 @@ public sealed partial class World
     /// up when the batch ends; otherwise at once.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
-        var o = new SceneObject(this, name) { SceneGeneration = SceneGeneration };
+        var o = new SceneObject(this, name) { SceneGeneration = SceneGeneration, _serial = _nextSerial++ };
         _objects.Add(o);
         if (parent is not null)
         {
@@ -326,8 +331,12 @@ public sealed partial class World
             if (!o._removed) RefreshActivation(o);
     }
 
+    private long _nextSerial;
+
     internal void OnComponentAdded(SceneObject owner, Component component)
     {
+        if (component is Camera camera) _cameras.Add(camera);
+        else if (component is Canvas canvas) _canvases.Add(canvas);
         var hooks = HookTable.For(component.GetType());
         if ((hooks & HookTable.Hooks.Update) != 0) _updaters.Add(component);
         if ((hooks & HookTable.Hooks.FixedUpdate) != 0) _fixedUpdaters.Add(component);

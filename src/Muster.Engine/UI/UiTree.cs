@@ -11,7 +11,7 @@ public static class UiTree
     public static List<UiItem> Collect(World world)
     {
         var items = new List<UiItem>();
-        var canvases = world.FindAll<Canvas>()
+        var canvases = world.FindCanvases()
             .Where(c => c.IsActiveAndEnabled && c.Transform.Parent?.Owner.GetComponentInParent<Canvas>() is null)
             .Select((c, i) => (c, i))
             .OrderBy(p => p.c.SortOrder).ThenBy(p => p.i)

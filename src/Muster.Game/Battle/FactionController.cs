@@ -64,8 +64,10 @@ public sealed class FactionController : Component
 
     public void CreateGroupMemberOffsets()
     {
+        // Nothing moves during the walk, so every member of a group measures from the same centre.
+        var centres = new Dictionary<Group, Vector3?>();
         foreach (var s in _FactionSoldiers)
-            if (s.Alive()) s.CountGroupMemberOffset();
+            if (s.Alive()) s.CountGroupMemberOffset(centres);
     }
 
     public void SoldierSetCommandOffesne(Soldier pSoldier, bool pOffense) => pSoldier._ComandOffense = pOffense;

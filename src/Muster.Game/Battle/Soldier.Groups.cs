@@ -40,19 +40,32 @@ public abstract partial class Soldier
         }
     }
 
-    public void CountGroupMemberOffset()
+    public void CountGroupMemberOffset() => CountGroupMemberOffset(null);
+
+    /// <summary>As above; <paramref name="centres"/> keeps each group's centre for its other members, as
+    /// working it out again for every member of a big group makes the battle start crawl.</summary>
+    internal void CountGroupMemberOffset(Dictionary<Group, Vector3?>? centres)
     {
         if (!_HaveGroup || _MyGroup is null) return;
+        if (centres is null || !centres.TryGetValue(_MyGroup, out var centre))
+        {
+            centre = GroupCentre(_MyGroup);
+            centres?.Add(_MyGroup, centre);
+        }
+        if (centre is { } c) _GroupMemberOffset = c - Transform.Position;
+    }
+
+    private static Vector3? GroupCentre(Group group)
+    {
         var sum = Vector3.Zero;
         int count = 0;
-        foreach (var m in _MyGroup._Members)
+        foreach (var m in group._Members)
         {
             if (!m.Alive()) continue;
             sum += m.Transform.Position;
             count++;
         }
-        if (count == 0) return;
-        _GroupMemberOffset = sum / count - Transform.Position;
+        return count == 0 ? null : sum / count;
     }
 
     /// <summary>Joins a group directly (the first-person soldier and its return). Without a group the soldier

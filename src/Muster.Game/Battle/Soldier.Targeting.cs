@@ -19,6 +19,7 @@ public abstract partial class Soldier
         if (!_IsAlive) return;
         var mode = Mode;
         if (mode == GlobalEnums.GameMode.Sandbox) return;
+        var previous = _NearestEnemySoldier;
         _NearestEnemyDistance = float.PositiveInfinity;
         _NearestEnemySoldier = null;
         if (mode == GlobalEnums.GameMode.Building) return;
@@ -31,34 +32,51 @@ public abstract partial class Soldier
         }
 
         var here = Transform.Position;
-        // Enemies out of range never count, so leaving them out changes nothing as long as the rest are
-        // walked in roster order.
-        ReadOnlySpan<ulong> marks = default;
-        bool indexed = UseRosterIndex && _Range <= RosterIndex.MaxRange;
-        if (indexed)
+        if (!UseRosterIndex)
         {
-            other.Index.Ensure(roster, Time.FrameCount, other.RosterVersion);
-            marks = other.Index.Mark(here, _Range);
+            PlainSearch(roster, here);
+            return;
         }
 
-        for (int i = Next(roster, marks, indexed, -1); i >= 0; i = Next(roster, marks, indexed, i))
+        // The index leaves out only enemies that cannot be in range, or cannot beat the best so far, and
+        // hands the rest over in roster order, so the pairing comes out exactly as the plain walk's.
+        var index = other.Index;
+        index.Ensure(roster, Time.FrameCount, other.RosterVersion);
+        var free = index.MarkFree(here, _Range);
+        for (int i = Next(free, roster.Count, -1); i >= 0; i = Next(free, roster.Count, i))
+        {
+            if (index.LeastDistance(i, here) >= MathF.Min(_Range, _NearestEnemyDistance)) continue;
+            var e = roster[i];
+            if (!e.Exists || e._InFight) continue;
+            float d = Vector3.Distance(here, e.Transform.Position);
+            if (d < _Range && d < _NearestEnemyDistance) Pair(e, d);
+        }
+        if (_NearestEnemySoldier is null)
+        {
+            int nearest = index.Nearest(here, _Range, previous, out float distance);
+            if (nearest >= 0)
+            {
+                _NearestEnemySoldier = roster[nearest];
+                _NearestEnemyDistance = distance;
+                _InFight = true;
+            }
+        }
+        if (_NearestEnemySoldier is null) _InFight = false;
+    }
+
+    /// <summary>Both passes over the whole roster, as the rule reads.</summary>
+    private void PlainSearch(List<Soldier> roster, Vector3 here)
+    {
+        for (int i = 0; i < roster.Count; i++)
         {
             var e = roster[i];
             if (!e.Exists || e._InFight) continue;
             float d = Vector3.Distance(here, e.Transform.Position);
-            if (d < _Range && d < _NearestEnemyDistance)
-            {
-                _NearestEnemySoldier = e;
-                _NearestEnemyDistance = d;
-                e._NearestEnemySoldier = this;
-                e._NearestEnemyDistance = d;
-                e._InFight = true;
-                _InFight = true;
-            }
+            if (d < _Range && d < _NearestEnemyDistance) Pair(e, d);
         }
         if (_NearestEnemySoldier is null)
         {
-            for (int i = Next(roster, marks, indexed, -1); i >= 0; i = Next(roster, marks, indexed, i))
+            for (int i = 0; i < roster.Count; i++)
             {
                 var e = roster[i];
                 if (!e.Exists) continue;
@@ -74,11 +92,20 @@ public abstract partial class Soldier
         if (_NearestEnemySoldier is null) _InFight = false;
     }
 
-    /// <summary>The next roster position after <paramref name="i"/>: every one, or the next marked one.</summary>
-    private static int Next(List<Soldier> roster, ReadOnlySpan<ulong> marks, bool indexed, int i)
+    private void Pair(Soldier e, float d)
+    {
+        _NearestEnemySoldier = e;
+        _NearestEnemyDistance = d;
+        e._NearestEnemySoldier = this;
+        e._NearestEnemyDistance = d;
+        e._InFight = true;
+        _InFight = true;
+    }
+
+    /// <summary>The next marked roster position after <paramref name="i"/>, or -1.</summary>
+    private static int Next(ReadOnlySpan<ulong> marks, int count, int i)
     {
         i++;
-        if (!indexed) return i < roster.Count ? i : -1;
         int word = i >> 6;
         if (word >= marks.Length) return -1;
         ulong bits = marks[word] & (~0UL << (i & 63));
@@ -88,6 +115,23 @@ public abstract partial class Soldier
             bits = marks[word];
         }
         int found = (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
-        return found < roster.Count ? found : -1;
+        return found < count ? found : -1;
+    }
+
+    private bool _inFight;
+
+    // The index that last laid this soldier out, and where: told when the soldier leaves a fight.
+    internal RosterIndex? _indexedBy;
+    internal int _indexSlot = -1;
+
+    /// <summary>The soldier has a target (see <see cref="FindNearestEnemy"/>).</summary>
+    public bool _InFight
+    {
+        get => _inFight;
+        set
+        {
+            if (_inFight && !value) _indexedBy?.Freed(this, _indexSlot);
+            _inFight = value;
+        }
     }
 }

@@ -52,7 +52,6 @@ public abstract partial class Soldier : Component, IPointerHandler
     public ParticleEmitter? _SelectionParticle;
     public Vector3 _GroupMemberOffset;
     public Vector3 _OffensePos;
-    public bool _InFight;
     public bool _IsLeather;
     public BuildSlot? _MyBuildSlot;
     public Vector3 _UnitStartPosition;

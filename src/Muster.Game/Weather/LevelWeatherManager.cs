@@ -20,6 +20,16 @@ public sealed class LevelWeatherManager : Component
         (new Color(0.8f, 0.8f, 0.8f, 1f), 0.0055f),
     ];
 
+    /// <summary>Each mist veil's opacity per saved fog strength: none without fog, none beyond the campaign's three.</summary>
+    public static readonly float[] MistOpacity = [0f, 0.035f, 0.06f, 0.09f];
+
+    /// <summary>
+    /// Veils of mist facing the battle camera at growing distances. The further off a thing stands, the more
+    /// veils it is seen through, so a foggy field fades into the distance even where the scene fog, thin at
+    /// the battle camera's range, barely shows.
+    /// </summary>
+    public MeshRenderer[] _MistVeils = [];
+
     private RenderSettings? _DirectionalLight;
     public Color _DirectionalAfternoonColor = new(0f, 0f, 0f, 1f);
     public Color _AmbientAfternoonColor = new(0f, 0f, 0f, 1f);
@@ -78,8 +88,28 @@ public sealed class LevelWeatherManager : Component
             light.FogDensity = FogLevels[fog].Density;
         }
         ShowStrength(_RtsCamFogs, fog);
+        ShowMist(fog, light);
         ShowStrength(_RtsCamRains, SavedValues._LevelRain);
         ShowStrength(_RtsCamSnows, SavedValues._LevelSnow);
+    }
+
+    private void ShowMist(int fog, RenderSettings light)
+    {
+        bool shown = fog > 0 && fog < MistOpacity.Length;
+        var colour = shown ? MistColour(light.FogColor, light.SunColor, light.AmbientColor, MistOpacity[fog]) : default;
+        foreach (var veil in _MistVeils)
+        {
+            if (!veil.Alive()) continue;
+            veil.Owner.SetActive(shown);
+            if (shown) veil.Color = colour;
+        }
+    }
+
+    /// <summary>The fog's colour as the time of day lights it: pale by day, dim at night, never black.</summary>
+    public static Color MistColour(Color fog, Color sun, Color ambient, float opacity)
+    {
+        static float Lit(float f, float s, float a) => f * Math.Clamp(a + 0.45f * s, 0.12f, 1f);
+        return new Color(Lit(fog.R, sun.R, ambient.R), Lit(fog.G, sun.G, ambient.G), Lit(fog.B, sun.B, ambient.B), opacity);
     }
 
     /// <summary>Hides every variant and shows the one for strength <paramref name="strength"/> (1 is the first), if there is one.</summary>

@@ -91,6 +91,54 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_still_animator_still_sees_new_values_exit_times_and_transitions_added_later()
+    {
+        var loop = new AnimationClip("loop", 1f, loop: true);
+        var once = new AnimationClip("once", 0.5f, loop: false);
+        var controller = new AnimatorController("still")
+            .AddParameter("Go", AnimatorParameterType.Bool)
+            .AddParameter("Back", AnimatorParameterType.Bool)
+            .AddState("A", loop)
+            .AddState("B", loop)
+            .AddState("C", once)
+            .AddTransition(new AnimatorTransition("A", "B", new AnimatorCondition("Go", ConditionMode.If)))
+            .AddTransition(new AnimatorTransition("C", "A", new AnimatorCondition("Back", ConditionMode.If)) { ExitTime = 1f });
+        var world = new World { RethrowComponentErrors = true };
+        var a = world.CreateObject("soldier").AddComponent<Animator>();
+        a.Controller = controller;
+        var runner = new HeadlessRunner(world);
+
+        runner.RunSeconds(1f);
+        // The same value written every frame is no change; a value written and put back within a frame neither.
+        for (int i = 0; i < 10; i++)
+        {
+            a.SetBool("Go", false);
+            runner.Step();
+        }
+        a.SetBool("Go", true);
+        a.SetBool("Go", false);
+        runner.Step();
+        Assert.Equal("A", a.CurrentStateName);
+        a.SetBool("Go", true);
+        runner.Step();
+        Assert.Equal("B", a.CurrentStateName);
+
+        // A transition added to the shared controller is seen though no parameter changed.
+        runner.RunSeconds(0.5f);
+        controller.AddTransition(new AnimatorTransition("B", "C", new AnimatorCondition("Go", ConditionMode.If)));
+        runner.Step();
+        Assert.Equal("C", a.CurrentStateName);
+
+        // A condition already met waits for the exit time, which comes without any parameter changing.
+        a.SetBool("Go", false);
+        a.SetBool("Back", true);
+        runner.RunSeconds(0.3f);
+        Assert.Equal("C", a.CurrentStateName);
+        runner.RunSeconds(0.3f);
+        Assert.Equal("A", a.CurrentStateName);
+    }
+
+    [Fact]
     public void Events_fire_when_playback_crosses_them_once_per_pass()
     {
         var (runner, a, listener) = Make();

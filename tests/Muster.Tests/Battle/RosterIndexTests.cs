@@ -9,10 +9,19 @@ namespace Muster.Tests.Battle;
 [Collection("RosterIndex")]
 public class RosterIndexTests
 {
-    /// <summary>Walks its soldier about at random, with now and then a jump, as agents and placing do.</summary>
+    /// <summary>Walks its soldier about at random, with now and then a jump, as agents and placing do, and hops
+    /// a little between the searches of a frame.</summary>
     private sealed class Wander : Component
     {
         public RandomSource Steps = new(1);
+
+        // A short hop between the searches of one frame, within what the index allows for.
+        protected override void Start() => InvokeRepeating(nameof(Hop), 0.5f, 0.5f);
+
+        private void Hop()
+        {
+            if (Steps.Value < 0.5f) Transform.Position += new Vector3(Steps.Range(-1.4f, 1.4f), 0, Steps.Range(-1.4f, 1.4f));
+        }
 
         protected override void Update()
         {
@@ -23,7 +32,7 @@ public class RosterIndexTests
     }
 
     /// <summary>Every soldier's target (by creation order), recorded distance and fight flag, frame by frame.</summary>
-    private static List<string> Battle(int seed, bool indexed)
+    private static List<string> Battle(int seed, bool indexed, int soldiers, float field, bool oddities)
     {
         bool before = Soldier.UseRosterIndex;
         Soldier.UseRosterIndex = indexed;
@@ -32,16 +41,24 @@ public class RosterIndexTests
             var f = new BattleFixture(ground: false, random: new RandomSource(seed));
             var layout = new RandomSource(seed * 7 + 1);
             var all = new List<Soldier>();
-            for (int i = 0; i < 160; i++)
+            for (int i = 0; i < soldiers; i++)
             {
                 var side = i % 2 == 0 ? Faction.Ally : Faction.Enemy;
                 // Ranges on both sides of the index's limit, and round ones that meet distances exactly.
                 float range = layout.Value switch { < 0.1f => 400f, < 0.2f => 10f, _ => 60f };
-                var at = new Vector3(layout.Range(-90f, 90f), layout.Range(0f, 3f), layout.Range(-90f, 90f));
+                var at = new Vector3(layout.Range(-field, field), layout.Range(0f, 3f), layout.Range(-field, field));
                 if (layout.Value < 0.1f) at = new Vector3(MathF.Round(at.X / 10f) * 10f, 0, 0);
                 var s = f.Bare(side, at, range);
                 s.Owner.AddComponent<Wander>().Steps = new RandomSource(seed * 1000 + i);
                 all.Add(s);
+            }
+            if (oddities)
+            {
+                // Strays far off the field and at no place at all, and a soldier on both rosters.
+                all.Add(f.Bare(Faction.Enemy, new Vector3(1e9f, 0, 3f), 60f));
+                all.Add(f.Bare(Faction.Ally, new Vector3(float.NaN, 0, 0), 60f));
+                f.Runner.Step(3);
+                f.Enemy.RegisterSoldier(all[0]);
             }
             var log = new List<string>();
             for (int frame = 0; frame < 240; frame++)
@@ -69,17 +86,76 @@ public class RosterIndexTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void The_indexed_search_pairs_and_targets_exactly_as_the_plain_walk(int seed)
+    // seed, soldiers, half the field's width, strays and a soldier on both rosters
+    [InlineData(1, 160, 90f, false)]
+    [InlineData(2, 160, 90f, false)]
+    [InlineData(3, 160, 90f, false)]
+    [InlineData(4, 160, 90f, false)]
+    [InlineData(5, 700, 40f, false)]
+    [InlineData(6, 500, 400f, false)]
+    [InlineData(7, 300, 60f, true)]
+    public void The_indexed_search_pairs_and_targets_exactly_as_the_plain_walk(int seed, int soldiers, float field, bool oddities)
     {
-        var plain = Battle(seed, indexed: false);
-        var indexed = Battle(seed, indexed: true);
+        var plain = Battle(seed, indexed: false, soldiers, field, oddities);
+        var indexed = Battle(seed, indexed: true, soldiers, field, oddities);
         for (int frame = 0; frame < plain.Count; frame++)
             Assert.True(plain[frame] == indexed[frame], $"seed {seed}: the searches part ways at frame {frame}");
         // The battles did fight: targets were taken.
         Assert.Contains(plain[^1].Split(';'), e => !e.StartsWith("-1:"));
+    }
+
+    public static TheoryData<int?> Hints => new() { null, 1, 2 };
+
+    [Theory]
+    [MemberData(nameof(Hints))]
+    public void Among_enemies_at_one_distance_the_nearest_is_the_first_on_the_roster_whatever_is_weighed_first(int? hint)
+    {
+        var f = new BattleFixture(ground: false);
+        // Three enemies 13 m away in three different cells, and one out of range.
+        var roster = new List<Soldier>
+        {
+            f.Bare(Faction.Enemy, new Vector3(13f, 0, 0)),
+            f.Bare(Faction.Enemy, new Vector3(-13f, 0, 0)),
+            f.Bare(Faction.Enemy, new Vector3(0, 0, 13f)),
+            f.Bare(Faction.Enemy, new Vector3(0, 0, -80f)),
+        };
+        var index = new RosterIndex();
+        index.Ensure(roster, frame: 1, version: 1);
+        Soldier? likely = hint is { } h ? roster[h] : null;
+
+        Assert.Equal(0, index.Nearest(Vector3.Zero, 60f, likely, out float d));
+        Assert.Equal(13f, d);
+        Assert.Equal(-1, index.Nearest(Vector3.Zero, 13f, likely, out d));
+        Assert.Equal(float.PositiveInfinity, d);
+    }
+
+    [Fact]
+    public void A_soldier_leaving_its_fight_after_the_build_is_marked_free_again()
+    {
+        var f = new BattleFixture(ground: false);
+        var roster = new List<Soldier>();
+        // Busy soldiers close by; enough free ones far off that the search goes by cells.
+        for (int i = 0; i < 30; i++)
+        {
+            var busy = f.Bare(Faction.Enemy, new Vector3(i % 6, 0, i / 6));
+            busy._InFight = true;
+            roster.Add(busy);
+        }
+        for (int i = 0; i < 40; i++) roster.Add(f.Bare(Faction.Enemy, new Vector3(500f + i, 0, 0)));
+        var index = new RosterIndex();
+        index.Ensure(roster, frame: 1, version: 1);
+        Assert.True(Marked(index.MarkFree(Vector3.Zero, 10f)).All(i => i >= 30));
+
+        roster[7]._InFight = false;
+        Assert.Contains(7, Marked(index.MarkFree(Vector3.Zero, 10f)));
+        Assert.Contains(7, Marked(index.MarkFree(new Vector3(300f, 0, 0), 400f)));
+    }
+
+    private static List<int> Marked(ReadOnlySpan<ulong> marks)
+    {
+        var found = new List<int>();
+        for (int i = 0; i < marks.Length * 64; i++)
+            if ((marks[i >> 6] >> (i & 63) & 1) != 0) found.Add(i);
+        return found;
     }
 }

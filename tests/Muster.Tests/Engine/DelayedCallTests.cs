@@ -66,6 +66,38 @@ public class DelayedCallTests
     }
 
     [Fact]
+    public void Calls_sharing_a_due_time_run_in_the_order_asked_and_calls_made_while_running_wait_a_frame()
+    {
+        var (world, a, journal) = Make();
+        a.Label = "a";
+        Probe Other(string label)
+        {
+            var probe = world.CreateObject(label).AddComponent<Probe>();
+            probe.Journal = journal;
+            probe.Label = label;
+            return probe;
+        }
+        var b = Other("b");
+        var c = Other("c");
+        var d = Other("d");
+        a.InvokeRepeating(nameof(Probe.Tick), 0.1f, 0.1f);
+        b.InvokeRepeating(nameof(Probe.Tick), 0.1f, 0.1f);
+        d.Invoke(nameof(Probe.Tick), 0.1f);
+        c.Invoke(nameof(Probe.Ping), 0.1f);
+        a.Invoke(nameof(Probe.Ping), 0.2f);
+        d.CancelInvoke(nameof(Probe.Tick));
+
+        // One long frame: everything due by then runs once, the repeats come again only next frame.
+        world.Tick(0.25f);
+        Assert.Equal(["a.Tick@0.25", "b.Tick@0.25", "c.Ping@0.25", "a.Ping@0.25"],
+            journal.Lines.Where(l => l.Contains('@')).ToArray());
+        journal.Clear();
+        world.Tick(0.01f);
+        Assert.Equal(["a.Tick@0.26", "b.Tick@0.26"], journal.Lines.Where(l => l.Contains('@')).ToArray());
+        Assert.Equal(2, world.Scheduler.PendingCount);
+    }
+
+    [Fact]
     public void Calls_due_in_the_same_frame_run_in_due_time_order()
     {
         var (world, p, journal) = Make();

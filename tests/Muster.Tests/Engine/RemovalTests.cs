@@ -116,4 +116,43 @@ public class RemovalTests
         world.Tick(0.005f);
         Assert.Single(journal.Lines, "p.OnDestroy");
     }
+
+    [Theory]
+    // how many of forty probes are removed each frame, over a few frames
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(13)]
+    public void Survivors_keep_their_update_order_and_the_removed_never_update_again(int perFrame)
+    {
+        var world = new World { RethrowComponentErrors = true };
+        var journal = new Journal();
+        var probes = Enumerable.Range(0, 40).Select(i =>
+        {
+            var p = world.CreateObject($"o{i}").AddComponent<Probe>();
+            p.Journal = journal;
+            p.Label = $"{i}";
+            return p;
+        }).ToList();
+        world.Tick(WorldSteps.Frame);
+        var rng = new Muster.Engine.RandomSource(perFrame);
+        var gone = new HashSet<string>();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            for (int k = 0; k < perFrame; k++)
+            {
+                var victim = probes[rng.Exclusive(0, probes.Count)];
+                gone.Add(victim.Label);
+                // Objects and components alike, now and then the same one twice.
+                if (k % 2 == 0) world.Destroy(victim);
+                else world.Destroy(victim.Owner);
+            }
+            world.Tick(WorldSteps.Frame);
+            journal.Clear();
+            world.Tick(WorldSteps.Frame);
+            var updated = journal.Lines.Where(l => l.EndsWith(".Update") || l.EndsWith(".LateUpdate")).ToList();
+            var expected = probes.Where(p => !gone.Contains(p.Label)).Select(p => $"{p.Label}.Update")
+                .Concat(probes.Where(p => !gone.Contains(p.Label)).Select(p => $"{p.Label}.LateUpdate")).ToList();
+            Assert.Equal(expected, updated);
+        }
+    }
 }

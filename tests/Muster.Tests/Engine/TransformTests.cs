@@ -119,4 +119,33 @@ public class TransformTests
         Assert.Null(root.Find("hand"));
         Assert.True(hand.IsChildOf(root));
     }
+
+    [Fact]
+    public void The_world_counts_every_change_of_place_so_equal_counts_mean_nothing_moved()
+    {
+        var world = new World();
+        var parent = world.CreateObject("parent");
+        var child = world.CreateObject("child", parent.Transform);
+        var changes = new List<Action>
+        {
+            () => parent.Transform.Position = new Vector3(1, 2, 3),
+            () => child.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f),
+            () => parent.Transform.LocalScale = new Vector3(2f),
+            () => child.Transform.SetParent(null),
+            () => child.Transform.SetParent(parent.Transform, worldPositionStays: false),
+        };
+        foreach (var change in changes)
+        {
+            long before = world.TransformChanges;
+            _ = child.Transform.Position;
+            Assert.Equal(before, world.TransformChanges);
+            change();
+            Assert.True(world.TransformChanges > before);
+        }
+        // Removal takes the child off its parent: its place in the world changes with it.
+        long atRemoval = world.TransformChanges;
+        world.Destroy(parent);
+        world.Tick(1f / 60f);
+        Assert.True(world.TransformChanges > atRemoval);
+    }
 }

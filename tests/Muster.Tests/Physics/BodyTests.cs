@@ -138,6 +138,32 @@ public class BodyTests
     }
 
     [Fact]
+    public void Bodies_switched_off_and_on_between_steps_are_counted_and_simulated_once()
+    {
+        var s = new PhysicsScene();
+        var bodies = Enumerable.Range(0, 4).Select(i => s.BodyBox($"box{i}", new Vector3(i * 3, 5, 0), Vector3.One)).ToArray();
+        s.Runner.RunSeconds(0.2f);
+        Assert.Equal(4, s.Physics.BodyCount);
+
+        // Off, and one of them back on, within one frame; another only off.
+        bodies[1].Enabled = false;
+        bodies[2].Enabled = false;
+        bodies[1].Enabled = true;
+        Assert.Equal(3, s.Physics.BodyCount);
+        float held = bodies[2].Transform.Position.Y, restarted = bodies[1].Transform.Position.Y;
+        s.Runner.RunSeconds(0.3f);
+        Assert.Equal(3, s.Physics.BodyCount);
+        // The one back on falls again (from rest, a new body); the one off stays where it was.
+        Assert.True(bodies[1].Transform.Position.Y < restarted - 0.2f);
+        Assert.Equal(held, bodies[2].Transform.Position.Y);
+
+        bodies[2].Enabled = true;
+        s.Runner.RunSeconds(0.1f);
+        Assert.Equal(4, s.Physics.BodyCount);
+        Assert.True(bodies[2].Transform.Position.Y < held);
+    }
+
+    [Fact]
     public void Bodies_of_one_collision_group_pass_through_each_other()
     {
         foreach (bool sameGroup in new[] { false, true })

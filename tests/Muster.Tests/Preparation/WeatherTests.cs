@@ -61,6 +61,38 @@ public class WeatherTests
     }
 
     [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, 0.035f)]
+    [InlineData(3, 0.09f)]
+    [InlineData(4, 0f)]
+    [InlineData(-2, 0f)]
+    public void The_mist_veils_show_only_for_the_campaign_fogs_and_thicken_with_them(int fog, float opacity)
+    {
+        var s = new Sky();
+        s.Manager._MistVeils = Enumerable.Range(0, 3).Select(i => s.F.World.CreateObject($"veil {i}").AddComponent<MeshRenderer>()).ToArray();
+        SavedValues._LevelFog = fog;
+        s.Manager.SetScene();
+        Assert.All(s.Manager._MistVeils, v =>
+        {
+            Assert.Equal(opacity > 0f, v.Owner.ActiveSelf);
+            if (opacity > 0f) Assert.Equal(opacity, v.Color.A, 4);
+        });
+    }
+
+    [Fact]
+    public void The_mist_is_pale_by_day_dim_at_night_and_never_black()
+    {
+        var grey = new Color(0.81f, 0.81f, 0.81f);
+        var day = LevelWeatherManager.MistColour(grey, new Color(1f, 0.95f, 0.85f), new Color(0.55f, 0.58f, 0.62f), 0.1f);
+        var night = LevelWeatherManager.MistColour(grey, new Color(0.2f, 0.2f, 0.4f), new Color(0.1f, 0.1f, 0.2f), 0.1f);
+        var dark = LevelWeatherManager.MistColour(grey, new Color(0f, 0f, 0f), new Color(0f, 0f, 0f), 0.1f);
+        Assert.Equal(grey.R, day.R, 3);
+        Assert.InRange(night.G, dark.G + 0.01f, day.G * 0.5f);
+        Assert.True(dark.R > 0.05f, "a moonless mist still greys the view");
+        Assert.Equal(0.1f, night.A);
+    }
+
+    [Theory]
     [InlineData(7, -1, 9, -2)]
     [InlineData(-1, 5, 4, 100)]
     public void Values_beyond_the_tables_change_nothing_and_never_throw(int day, int fog, int rain, int snow)

@@ -144,4 +144,28 @@ public class CameraTests
         world.Tick(1f / 60f);
         Assert.Null(Camera.Main(world));
     }
+
+    [Fact]
+    public void Main_follows_object_creation_order_and_tags_given_after_the_camera()
+    {
+        var world = new World();
+        var early = world.CreateObject("early");
+        var later = MakeCamera(world, Vector3.Zero, Vector3.Zero);
+        // The camera added last sits on the object made first, so it wins.
+        var second = early.AddComponent<Camera>();
+        var first = early.GetComponent<Camera>();
+        Assert.Same(first, second);
+        Assert.Same(later, Camera.Main(world));
+        early.Tag = Tags.MainCamera;
+        Assert.Same(second, Camera.Main(world));
+
+        var third = early.AddComponent<Camera>();
+        second.Enabled = false;
+        Assert.Same(third, Camera.Main(world));
+        world.Destroy(third);
+        world.Tick(1f / 60f);
+        Assert.Same(later, Camera.Main(world));
+        later.Owner.Tag = Tags.Untagged;
+        Assert.Null(Camera.Main(world));
+    }
 }

@@ -7,7 +7,7 @@ namespace Muster.Game.Art.Scenery;
 /// <summary>Movable things for the levels and the sandbox catalogue: wagons, barrels, crates, flags, markers.</summary>
 public static class Props
 {
-    public static readonly IReadOnlyList<float> LodDistances = [30f, 80f];
+    public static readonly IReadOnlyList<float> LodDistances = [55f, 130f];
 
     private static SceneryModel Model(string name, Func<int, MeshBuilder> build, float cull = 350f)
     {

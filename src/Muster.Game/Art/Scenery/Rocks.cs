@@ -7,7 +7,8 @@ namespace Muster.Game.Art.Scenery;
 /// <summary>Boulders: low spheres pushed out of round by a fixed pattern per variant, sunk a little into the ground.</summary>
 public static class Rocks
 {
-    public static readonly IReadOnlyList<float> LodDistances = [35f, 90f];
+    // The battle camera opens some 100 m from the field: the coarsest shape, a bare diamond, is kept for the far hills.
+    public static readonly IReadOnlyList<float> LodDistances = [60f, 150f];
 
     public static SceneryModel Rock(int variant = 0, float size = 1f)
     {
@@ -22,7 +23,7 @@ public static class Rocks
     {
         var b = new MeshBuilder();
         var tone = Color.Lerp(Palette.Stone, Palette.DarkStone, variant * 0.25f);
-        b.Sphere(size, lod switch { 0 => 4, 1 => 3, _ => 2 }, lod switch { 0 => 7, 1 => 5, _ => 4 }, tone,
+        b.Sphere(size, lod switch { 0 => 4, 1 => 3, _ => 2 }, lod switch { 0 => 7, 1 => 6, _ => 5 }, tone,
             Place.Scaled(1.2f + 0.1f * variant, 0.75f, 1f, Place.At(0f, 0.45f * size, 0f)));
         float seed = variant * 1.7f + 0.3f;
         return b.Warp(p =>

@@ -7,7 +7,7 @@ namespace Muster.Game.Art.Scenery;
 /// <summary>Three kinds of tree, each in a few sizes by seed; far away a tree is a single cone or lump.</summary>
 public static class Trees
 {
-    public static readonly IReadOnlyList<float> LodDistances = [40f, 110f];
+    public static readonly IReadOnlyList<float> LodDistances = [60f, 150f];
 
     public static SceneryModel Tree(TreeKind kind, int variant = 0)
     {

@@ -18,6 +18,12 @@ public static class BattleLayout
     /// <summary>The gentle band where grids and formations stand.</summary>
     public const float BandMinX = -80f, BandMaxX = 80f, BandMinZ = -30f, BandMaxZ = 40f;
 
+    /// <summary>
+    /// The flat lane inside the band where the grids, the formations and the fight between them lie; the
+    /// band's ground may swell gently beyond it, so the view across the field is not a flat table.
+    /// </summary>
+    public const float LaneMinX = -42f, LaneMaxX = 56f, LaneMinZ = -20f, LaneMaxZ = 28f;
+
     /// <summary>Water sits this far below the band.</summary>
     public const float WaterDepth = 1.6f;
 

@@ -44,4 +44,8 @@ public enum SceneryRegion
     EnemyRear,
     /// <summary>Behind the player's end of the field.</summary>
     PlayerRear,
+    /// <summary>Just behind the fight, in full view of the opening camera.</summary>
+    Near,
+    /// <summary>Beside the fighting lane at both ends, at the edges of the opening view.</summary>
+    Wings,
 }

@@ -57,6 +57,8 @@ public static class BattlefieldScenery
         SceneryRegion.BackRow => new(-70f + 140f * (index + 0.5f) / Math.Max(1, count) + r.Range(-3f, 3f), r.Range(42f, 47f)),
         SceneryRegion.EnemyRear => new(r.Range(62f, 100f), -20f + 60f * (index + 0.5f) / Math.Max(1, count)),
         SceneryRegion.PlayerRear => new(r.Range(-100f, -60f), -20f + 60f * (index + 0.5f) / Math.Max(1, count)),
+        SceneryRegion.Near => new(r.Range(-72f, 84f), r.Range(31f, 46f)),
+        SceneryRegion.Wings => r.Chance(0.5f) ? new(r.Range(-78f, -48f), r.Range(-22f, 34f)) : new(r.Range(62f, 88f), r.Range(-22f, 34f)),
         _ => Vector2.Zero,
     };
 }

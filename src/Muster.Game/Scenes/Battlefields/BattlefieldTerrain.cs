@@ -16,7 +16,10 @@ public static class BattlefieldTerrain
         float n = HillTerrain.Noise(x * map.HillScale + map.Seed, z * map.HillScale + map.Seed * 0.37f);
         float ripple = HillTerrain.Noise(x * 0.06f + 3f * map.Seed, z * 0.06f + 7f);
         float outside = OutsideBand(x, z);
-        float h = BattleLayout.BandBase + 0.012f * ripple + outside * map.HillHeight * MathF.Max(0f, n);
+        // Rolling ground everywhere beyond the fighting lane, hillier on hilly maps, and the map's own hills
+        // beyond the band: the view across the field never ends on a flat table.
+        float swell = OutsideLane(x, z) * (0.04f + 0.25f * map.HillHeight) * (0.5f + 0.5f * HillTerrain.Noise(x * 0.035f + map.Seed * 1.7f, z * 0.035f));
+        float h = BattleLayout.BandBase + 0.012f * ripple + swell + outside * map.HillHeight * MathF.Max(0f, n);
         // Hills rise towards the far edge so the horizon is not flat.
         h += outside * 0.08f * Math.Clamp((z - BattleLayout.BandMaxZ) / 80f, 0f, 1f);
         float carve = map.Water switch
@@ -43,6 +46,14 @@ public static class BattlefieldTerrain
         return Smooth(MathF.Sqrt(dx * dx + dz * dz) / 30f);
     }
 
+    /// <summary>0 inside the fighting lane, rising to 1 some 40 units outside it.</summary>
+    public static float OutsideLane(float x, float z)
+    {
+        float dx = MathF.Max(0f, MathF.Max(BattleLayout.LaneMinX - x, x - BattleLayout.LaneMaxX));
+        float dz = MathF.Max(0f, MathF.Max(BattleLayout.LaneMinZ - z, z - BattleLayout.LaneMaxZ));
+        return Smooth(MathF.Sqrt(dx * dx + dz * dz) / 40f);
+    }
+
     private static float Smooth(float t)
     {
         t = Math.Clamp(t, 0f, 1f);
@@ -62,10 +73,13 @@ public static class BattlefieldTerrain
                 heights[iz, ix] = Height(map, x, z);
             }
         data.SetHeights(0, 0, heights);
-        var grass = map.Snowy ? Mix(map.Grass, new Color(0.92f, 0.94f, 0.97f), 0.35f) : map.Grass;
+        // Snow lies thick on the grass and thinly on the worn ground, so the field still shows its tracks.
+        var snow = new Color(0.9f, 0.93f, 0.97f);
+        var grass = map.Snowy ? Mix(map.Grass, snow, 0.62f) : map.Grass;
+        var worn = map.Snowy ? Mix(map.Dirt, snow, 0.3f) : map.Dirt;
         data.SetPaintLayers([
             new TerrainPaintLayer("grass", "grass", new Vector2(8, 8), grass),
-            new TerrainPaintLayer("dirt", "dirt", new Vector2(7, 7), map.Dirt),
+            new TerrainPaintLayer("dirt", "dirt", new Vector2(7, 7), worn),
             new TerrainPaintLayer("shore", "dirt", new Vector2(6, 6), Color.FromHex("#9C8B63")),
         ]);
         int a = data.AlphamapResolution;

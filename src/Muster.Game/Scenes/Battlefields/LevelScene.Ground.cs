@@ -5,6 +5,7 @@ using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
 using Muster.Engine.Terrain;
 using Muster.Game.Art.Lighting;
+using Muster.Game.Art.Meshes;
 using Muster.Game.Cameras;
 using Muster.Game.Weather;
 using Layers = Muster.Engine.Scene.Layers;
@@ -13,7 +14,7 @@ namespace Muster.Game.Scenes.Battlefields;
 
 public static partial class LevelScene
 {
-    public const float StartFieldOfView = 30f;
+    public const float StartFieldOfView = StartFraming.FieldOfView;
 
     private static TerrainTile BuildGround(World world, BattlefieldMap map)
     {
@@ -30,7 +31,10 @@ public static partial class LevelScene
             var water = world.CreateObject("Water");
             water.Layer = Layers.Water;
             water.Transform.Position = new Vector3(0, BattleLayout.WaterLevel, 0);
-            water.AddComponent<WaterSurface>().Size = new Vector2(BattleLayout.MapSize, BattleLayout.MapSize);
+            var surface = water.AddComponent<WaterSurface>();
+            surface.Size = new Vector2(BattleLayout.MapSize, BattleLayout.MapSize);
+            // Muted green-blue: the sky and sun tint it further, so a bright blue here reads as glaring cyan.
+            surface.Color = map.Water == WaterKind.River ? new Color(0.11f, 0.22f, 0.23f, 0.9f) : new Color(0.09f, 0.19f, 0.24f, 0.9f);
         }
 
         BattlefieldScenery.Place(world, map, tile);
@@ -61,11 +65,36 @@ public static partial class LevelScene
         weather._RtsCamFogs = Effects(world, cameraObject.Transform, WeatherKind.Fog);
         weather._RtsCamSnows = Effects(world, cameraObject.Transform, WeatherKind.Snow);
         weather._StarsObject = world.CreateObject("Stars", cameraObject.Transform);
+        weather._MistVeils = MistVeils(world, cameraObject.Transform);
         weather._FpsRainPrefab = FirstPersonEffect(world, WeatherKind.Rain, () => Progression.SavedValues._LevelRain);
         weather._FpsFogPrefab = FirstPersonEffect(world, WeatherKind.Fog, () => Progression.SavedValues._LevelFog);
         weather._FpsSnowPrefab = FirstPersonEffect(world, WeatherKind.Snow, () => Progression.SavedValues._LevelSnow);
         SetLight(weather);
         return (camera, controls, weather);
+    }
+
+    /// <summary>How far before the battle camera its veils of mist hang.</summary>
+    private static readonly float[] MistDistances = [40f, 52f, 66f, 82f, 100f, 120f, 145f, 175f, 215f, 270f];
+
+    private static readonly Material MistMaterial = new("campaign.mist") { Shading = Shading.Unlit, Transparent = true, IgnoreFog = true };
+
+    /// <summary>Veils facing the camera, each wide and tall enough to fill even the widest view at its distance.</summary>
+    private static MeshRenderer[] MistVeils(World world, Transform camera)
+    {
+        var mesh = MeshCache.Get("campaign.mist", () => new MeshBuilder().Sheet(1f, 1f, Color.White, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)).ToMesh("campaign.mist"));
+        float tan = MathF.Tan(30f * MathF.PI / 180f);
+        return MistDistances.Select(d =>
+        {
+            var o = world.CreateObject("Mist", camera);
+            o.Transform.LocalPosition = new Vector3(0f, 0f, d);
+            float height = 2.2f * d * tan;
+            o.Transform.LocalScale = new Vector3(height * 2.4f, height, 1f);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = MistMaterial;
+            o.SetActive(false);
+            return r;
+        }).ToArray();
     }
 
     /// <summary>The weather that hangs round a first-person soldier, as strong as the level's.</summary>

@@ -135,6 +135,7 @@ public static partial class LevelScene
             o.Layer = Layers.Default;
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = CellMarker.Mesh();
+            r.Material = CellMarker.Material;
             var box = o.AddComponent<BoxCollider>();
             box.Size = new Vector3(CellMarker.Size, CellMarker.Size, 0.2f);
             box.IsTrigger = true;
@@ -175,8 +176,9 @@ public static partial class LevelScene
     private static Transform Marker(World world, LevelPlan plan, int side)
     {
         var marker = world.CreateObject($"{plan.ConfigurationName} camera {side}");
-        marker.Transform.Position = BattleLayout.CameraPosition(side);
-        marker.Transform.EulerAngles = BattleLayout.CameraEuler(side);
+        // Both sides fight from the same grid, so both open on the same view of it.
+        marker.Transform.Position = StartFraming.Position(plan, world.Screen.Aspect);
+        marker.Transform.EulerAngles = StartFraming.Euler;
         return marker.Transform;
     }
 

@@ -17,8 +17,9 @@ public static class TutorialHands
         (new(0.5f, 0.78f), Vector2.Zero),
         (new(0.5f, 0f), new(-760, 300)),
         (new(0.5f, 0f), new(-760, 300)),
-        (new(0.3f, 0.72f), Vector2.Zero),
-        (new(0.3f, 0.72f), Vector2.Zero),
+        // Just above the first level's grid as its opening camera frames it, the line clear of the cells.
+        (new(0.22f, 0.74f), Vector2.Zero),
+        (new(0.22f, 0.74f), Vector2.Zero),
         (new(1f, 0f), new(-330, 300)),
         (new(0.5f, 0f), new(0, 300)),
         (new(0.5f, 0f), new(0, 300)),
