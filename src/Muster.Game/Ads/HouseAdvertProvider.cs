@@ -56,7 +56,7 @@ public sealed class HouseAdvertProvider(World world) : IAdvertProvider
     public bool ReadyForConsentForm =>
         World.ActiveSceneName == SceneNames.Menu && SavedValues._LanguageChoosed == 1 && !World.IsSceneLoadPending
         // The first start marks the language as chosen when it opens the choice, so the choice itself is watched.
-        && Menu.MenuController._I is not { IsLanguageMenuOpen: true };
+        && !(Menu.MenuController._I is { IsLanguageMenuOpen: true } menu && ReferenceEquals(menu.World, World));
 
     public bool ConsentFormWaiting => _formWaiting is not null;
 

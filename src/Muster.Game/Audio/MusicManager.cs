@@ -94,7 +94,7 @@ public sealed class MusicManager : Component
             _MaxMusicVolume = _IsPlayingCutscene ? CutsceneVolume : BattleVolume;
             // A scene without a hub (the rating scene) has no battle to end.
             var hub = GameController._I;
-            if (hub.Alive() && hub._GameEnded) _MaxMusicVolume = BattleEndedVolume;
+            if (hub.Alive() && ReferenceEquals(hub.World, World) && hub._GameEnded) _MaxMusicVolume = BattleEndedVolume;
             if (!ReferenceEquals(Player.Clip, _CombatMusic)) Switch(_CombatMusic);
         }
     }
