@@ -96,7 +96,7 @@ public sealed partial class World
         o._removed = true;
         o._removeRequested = true;
         o.Transform.DetachFromParent();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], (sys, _) => sys.ObjectRemoved(o), 0f);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, removed) => sys.ObjectRemoved(removed), o);
     }
 
     private void RemoveComponent(Component c)
@@ -116,7 +116,7 @@ public sealed partial class World
         CountRemovedHooks(c);
         c._removed = true;
         c._removeRequested = true;
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], (sys, _) => sys.ComponentRemoved(c), 0f);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, removed) => sys.ComponentRemoved(removed), c);
     }
 
     /// <summary>Removes everything at once, including kept objects (used when the game closes).</summary>

@@ -89,7 +89,13 @@ public sealed partial class World
         return system;
     }
 
-    public T? GetSystem<T>() where T : class, IWorldSystem => _systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IWorldSystem
+    {
+        // Asked for many times a frame: a plain walk, nothing made.
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T found) return found;
+        return null;
+    }
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> wall time with the devices' state.</summary>
     public void Tick(float realSeconds, InputFrame? input = null)
@@ -187,7 +193,7 @@ public sealed partial class World
         }
     }
 
-    private void Guard(IWorldSystem system, Action<IWorldSystem, float> action, float arg)
+    private void Guard<T>(IWorldSystem system, Action<IWorldSystem, T> action, T arg)
     {
         try { action(system, arg); }
         catch (Exception e) when (!RethrowComponentErrors)
