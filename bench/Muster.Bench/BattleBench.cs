@@ -23,6 +23,7 @@ internal static class BattleBench
         string? dump = Program.StringOption(args, "--dump");
         int barrels = Program.IntOption(args, "--barrels", 0);
         bool detail = args.Contains("--detail");
+        using var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
         if (!args.Contains("--barrels")) barrels = 0;
         SavedValues.ResetToStartValues();
         SavedValues._IsTutorialEnded = 1;
@@ -45,6 +46,7 @@ internal static class BattleBench
         if (kegs.Count > 0) kegs[0].Explode();
         if (detail) Console.Error.WriteLine($"spark {spark.Elapsed.TotalMilliseconds:0.0} ms");
 
+        sampler?.Begin();
         var samples = new double[frames];
         var sw = new Stopwatch();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -60,6 +62,7 @@ internal static class BattleBench
             if (detail && (samples[i] > 15 || allocated > 4 << 20)) Console.Error.WriteLine($"frame {i}: {samples[i]:0.0} ms, {allocated / 1024} KiB, {living - hub._Ally!._FactionSoldiers.Count - hub._Enemy!._FactionSoldiers.Count} fell, gc0 {GC.CollectionCount(0)} gc2 {GC.CollectionCount(2)}");
         }
         allocatedInRun = GC.GetAllocatedBytesForCurrentThread() - allocatedInRun;
+        sampler?.Report(frames);
         gen0 = GC.CollectionCount(0) - gen0;
         gen1 = GC.CollectionCount(1) - gen1;
         gen2 = GC.CollectionCount(2) - gen2;
