@@ -57,7 +57,14 @@ public sealed partial class World
     public IWorldRenderer Renderer { get; set; } = NullRenderer.Instance;
 
     /// <summary>Live objects in creation order (including inactive ones).</summary>
-    public IReadOnlyList<SceneObject> Objects => _objects;
+    public IReadOnlyList<SceneObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return _objects;
+        }
+    }
 
     /// <summary>When true a component's exception propagates instead of being logged (for tests).</summary>
     public bool RethrowComponentErrors { get; set; }
