@@ -39,7 +39,9 @@ public sealed partial class PhysicsWorld
             c._syncedVersion = t.Version;
         }
         Flush();
-        CompactBodies();
+        // Bodies taken out wait in the list (the passes skip them) until a good share is gone, but never
+        // into a sort: the sort must see just the bodies that are left, as it always has.
+        if (_bodiesNeedSort || _bodiesLeft * 16 >= _bodies.Count) CompactBodies();
 
         if (_bodiesNeedSort)
         {
@@ -49,7 +51,8 @@ public sealed partial class PhysicsWorld
         }
         foreach (var b in _bodies)
         {
-            var body = b._body!;
+            var body = b._body;
+            if (body is null) continue;
             var t = b.Transform;
             if (b.IsKinematic)
             {
@@ -140,10 +143,10 @@ public sealed partial class PhysicsWorld
 
     private void PullTransforms()
     {
-        CompactBodies();
         foreach (var b in _bodies)
         {
-            var body = b._body!;
+            var body = b._body;
+            if (body is null) continue;
             b._sleepPending = false;
             if (b.IsKinematic || !body.IsActive) continue;
             var t = b.Transform;
