@@ -51,6 +51,7 @@ internal static class BattleBench
         var sw = new Stopwatch();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocatedInRun = GC.GetAllocatedBytesForCurrentThread();
+        int lastFull = GC.CollectionCount(2);
         for (int i = 0; i < frames; i++)
         {
             long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -59,6 +60,12 @@ internal static class BattleBench
             world.Tick(1f / 60f);
             samples[i] = sw.Elapsed.TotalMilliseconds;
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            if (detail && GC.CollectionCount(2) != lastFull)
+            {
+                lastFull = GC.CollectionCount(2);
+                var info = GC.GetGCMemoryInfo(GCKind.Any);
+                Console.Error.WriteLine($"frame {i}: full collection, generation {info.Generation}, concurrent {info.Concurrent}, compacted {info.Compacted}, pauses {string.Join("/", info.PauseDurations.ToArray().Select(d => d.TotalMilliseconds.ToString("0.0")))} ms, heap {info.HeapSizeBytes >> 20} MB");
+            }
             if (detail && (samples[i] > 15 || allocated > 4 << 20)) Console.Error.WriteLine($"frame {i}: {samples[i]:0.0} ms, {allocated / 1024} KiB, {living - hub._Ally!._FactionSoldiers.Count - hub._Enemy!._FactionSoldiers.Count} fell, gc0 {GC.CollectionCount(0)} gc2 {GC.CollectionCount(2)}");
         }
         allocatedInRun = GC.GetAllocatedBytesForCurrentThread() - allocatedInRun;
