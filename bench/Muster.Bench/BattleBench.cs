@@ -23,6 +23,7 @@ internal static class BattleBench
         string? dump = Program.StringOption(args, "--dump");
         int barrels = Program.IntOption(args, "--barrels", 0);
         bool detail = args.Contains("--detail");
+        using var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
         if (!args.Contains("--barrels")) barrels = 0;
         SavedValues.ResetToStartValues();
         SavedValues._IsTutorialEnded = 1;
@@ -45,10 +46,14 @@ internal static class BattleBench
         if (kegs.Count > 0) kegs[0].Explode();
         if (detail) Console.Error.WriteLine($"spark {spark.Elapsed.TotalMilliseconds:0.0} ms");
 
+        sampler?.Begin();
         var samples = new double[frames];
         var sw = new Stopwatch();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocatedInRun = GC.GetAllocatedBytesForCurrentThread();
+        // Processor time as well as the clock: on a shared machine the clock also counts waiting for a core.
+        var cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+        int lastFull = GC.CollectionCount(2);
         for (int i = 0; i < frames; i++)
         {
             long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -57,9 +62,17 @@ internal static class BattleBench
             world.Tick(1f / 60f);
             samples[i] = sw.Elapsed.TotalMilliseconds;
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            if (detail && GC.CollectionCount(2) != lastFull)
+            {
+                lastFull = GC.CollectionCount(2);
+                var info = GC.GetGCMemoryInfo(GCKind.Any);
+                Console.Error.WriteLine($"frame {i}: full collection, generation {info.Generation}, concurrent {info.Concurrent}, compacted {info.Compacted}, pauses {string.Join("/", info.PauseDurations.ToArray().Select(d => d.TotalMilliseconds.ToString("0.0")))} ms, heap {info.HeapSizeBytes >> 20} MB");
+            }
             if (detail && (samples[i] > 15 || allocated > 4 << 20)) Console.Error.WriteLine($"frame {i}: {samples[i]:0.0} ms, {allocated / 1024} KiB, {living - hub._Ally!._FactionSoldiers.Count - hub._Enemy!._FactionSoldiers.Count} fell, gc0 {GC.CollectionCount(0)} gc2 {GC.CollectionCount(2)}");
         }
         allocatedInRun = GC.GetAllocatedBytesForCurrentThread() - allocatedInRun;
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds;
+        sampler?.Report(frames);
         gen0 = GC.CollectionCount(0) - gen0;
         gen1 = GC.CollectionCount(1) - gen1;
         gen2 = GC.CollectionCount(2) - gen2;
@@ -71,6 +84,7 @@ internal static class BattleBench
         Console.WriteLine($"battle_mean_ms_{n} {mean:0.00} ms");
         Console.WriteLine($"battle_p99_ms_{n} {samples[(int)(frames * 0.99)]:0.00} ms");
         Console.WriteLine($"battle_per_soldier_us_{n} {mean * 1000.0 / n:0.00} us");
+        Console.WriteLine($"battle_cpu_mean_ms_{n} {cpuMs / frames:0.00} ms");
         if (barrels > 0)
         {
             int left = world.FindAll<Explosive>().Count(e => e.Exists);

@@ -35,6 +35,9 @@ public sealed class AnimationClip
     /// <summary>Events in time order.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 
+    // The animator walks these every frame of every soldier: by index, with no enumerator to box.
+    internal List<AnimationEvent> EventList => _events;
+
     public IEnumerable<int> AnimatedJoints => _tracks.Keys;
 
     public AnimationClip Track(int joint, params RotationKey[] keys)

@@ -242,16 +242,17 @@ public sealed partial class Animator : Component
 
     private void FireEvents(AnimationClip clip, float from, float to)
     {
-        if (clip.Events.Count == 0 || to <= from) return;
+        var events = clip.EventList;
+        if (events.Count == 0 || to <= from) return;
         float d = clip.Duration;
         if (!clip.Loop)
         {
-            foreach (var e in clip.Events)
-                if (e.Time > from && e.Time <= to && !Send(e)) return;
+            for (int i = 0; i < events.Count; i++)
+                if (events[i].Time > from && events[i].Time <= to && !Send(events[i])) return;
             // A clip that starts with an event at 0 fires it on its first frame.
             if (from == 0f)
-                foreach (var e in clip.Events)
-                    if (e.Time == 0f && !Send(e)) return;
+                for (int i = 0; i < events.Count; i++)
+                    if (events[i].Time == 0f && !Send(events[i])) return;
             return;
         }
         // Looping: walk each pass of the clip the step covered (at most a few, frames are capped).
@@ -260,8 +261,9 @@ public sealed partial class Animator : Component
         long lastLoop = (long)Math.Floor(end / d);
         for (long loop = firstLoop; loop <= lastLoop && loop - firstLoop < 8; loop++)
         {
-            foreach (var e in clip.Events)
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 double at = loop * (double)d + e.Time;
                 bool inside = at > start && at <= end || (start == 0 && at == 0);
                 if (inside && !Send(e)) return;

@@ -21,23 +21,25 @@ internal static class GroundContacts
         var q = body.Orientation.ToQ();
         var centre = body.Position.ToV() + Vector3.Transform(collider._offset, q);
         var rotation = q * collider._offsetRotation;
+        // The pair's arbiter is looked up once, at its first point, for all the points of the shape.
+        Arbiter? arbiter = null;
         switch (collider)
         {
             case SphereCollider sphere:
-                Ball(world, ground, shape, body, centre, sphere.ScaledRadius, margin);
+                Ball(world, ground, shape, body, centre, sphere.ScaledRadius, margin, ref arbiter);
                 break;
             case CapsuleCollider capsule:
                 var axis = Vector3.Transform(new Vector3(0f, capsule.HalfSegment, 0f), rotation);
-                Ball(world, ground, shape, body, centre + axis, capsule.ScaledRadius, margin);
-                Ball(world, ground, shape, body, centre - axis, capsule.ScaledRadius, margin);
+                Ball(world, ground, shape, body, centre + axis, capsule.ScaledRadius, margin, ref arbiter);
+                Ball(world, ground, shape, body, centre - axis, capsule.ScaledRadius, margin, ref arbiter);
                 break;
             case BoxCollider box:
-                Corners(world, ground, shape, body, centre, rotation, box.HalfExtents, margin);
+                Corners(world, ground, shape, body, centre, rotation, box.HalfExtents, margin, ref arbiter);
                 break;
         }
     }
 
-    private static void Ball(Jitter2.World world, GroundProxy ground, TaggedShape shape, RigidBody body, Vector3 centre, float radius, float margin)
+    private static void Ball(Jitter2.World world, GroundProxy ground, TaggedShape shape, RigidBody body, Vector3 centre, float radius, float margin, ref Arbiter? arbiter)
     {
         var field = ground.Field;
         if (!field.TrySampleHeight(centre.X, centre.Z, out float h)) return;
@@ -46,10 +48,10 @@ internal static class GroundContacts
         float gap = (centre.Y - h) * n.Y - radius;
         if (gap > margin) return;
         var onBody = centre - n * radius;
-        Register(world, ground, shape, body, onBody, onBody - n * gap, n);
+        Register(world, ground, shape, body, onBody, onBody - n * gap, n, ref arbiter);
     }
 
-    private static void Corners(Jitter2.World world, GroundProxy ground, TaggedShape shape, RigidBody body, Vector3 centre, Quaternion rotation, Vector3 half, float margin)
+    private static void Corners(Jitter2.World world, GroundProxy ground, TaggedShape shape, RigidBody body, Vector3 centre, Quaternion rotation, Vector3 half, float margin, ref Arbiter? arbiter)
     {
         var field = ground.Field;
         if (!field.TrySampleHeight(centre.X, centre.Z, out float hc)) return;
@@ -78,15 +80,16 @@ internal static class GroundContacts
             var n = field.SampleNormal(p.X, p.Z);
             float gap = gaps[k] * n.Y;
             if (gap > margin) continue;
-            Register(world, ground, shape, body, p, p - n * gap, n);
+            Register(world, ground, shape, body, p, p - n * gap, n, ref arbiter);
         }
     }
 
-    private static void Register(Jitter2.World world, GroundProxy ground, TaggedShape shape, RigidBody body, Vector3 onBody, Vector3 onGround, Vector3 up)
+    private static void Register(Jitter2.World world, GroundProxy ground, TaggedShape shape, RigidBody body, Vector3 onBody, Vector3 onGround, Vector3 up, ref Arbiter? arbiter)
     {
         var p1 = onBody.ToJ();
         var p2 = onGround.ToJ();
         var normal = (-up).ToJ();
-        world.RegisterContact(shape.ShapeId, ground.Id, body, world.NullBody, p1, p2, normal, Jitter2.Dynamics.ContactData.SolveMode.None);
+        if (arbiter is null) world.GetOrCreateArbiter(shape.ShapeId, ground.Id, body, world.NullBody, out arbiter);
+        world.RegisterContact(arbiter, p1, p2, normal, ContactData.SolveMode.None);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -38,17 +39,20 @@ public sealed partial class PhysicsWorld
             c._syncedVersion = t.Version;
         }
         Flush();
-        CompactBodies();
+        // Bodies taken out wait in the list (the passes skip them) until a good share is gone, but never
+        // into a sort: the sort must see just the bodies that are left, as it always has.
+        if (_bodiesNeedSort || _bodiesLeft * 16 >= _bodies.Count) CompactBodies();
 
         if (_bodiesNeedSort)
         {
             // Parents before children, so writing a parent's pose never moves a child already written.
-            _bodies.Sort(static (a, b) => a._depth.CompareTo(b._depth));
+            SortBodiesByDepth(_bodies, ref _depthKeys);
             _bodiesNeedSort = false;
         }
         foreach (var b in _bodies)
         {
-            var body = b._body!;
+            var body = b._body;
+            if (body is null) continue;
             var t = b.Transform;
             if (b.IsKinematic)
             {
@@ -78,6 +82,23 @@ public sealed partial class PhysicsWorld
             b._dampedStep = dt;
             body.Damping = (Math.Clamp(b.Drag * dt, 0f, 1f), Math.Clamp(b.AngularDrag * dt, 0f, 1f));
         }
+    }
+
+    private int[] _depthKeys = [];
+
+    /// <summary>
+    /// Sorts bodies by depth on a copy of the depths, with no call per comparison: thousands of soldiers'
+    /// bodies were re-sorted every time one fell. Bodies of one depth come out in exactly the order a sort
+    /// of the list by a depth comparison gives (the same sort, run on keys), so the step sees them as before.
+    /// </summary>
+    internal static void SortBodiesByDepth(List<PhysicsBody> bodies, ref int[] keys)
+    {
+        int n = bodies.Count;
+        if (keys.Length < n) keys = new int[Math.Max(n, keys.Length * 2)];
+        var items = CollectionsMarshal.AsSpan(bodies);
+        var depths = keys.AsSpan(0, n);
+        for (int i = 0; i < n; i++) depths[i] = items[i]._depth;
+        depths.Sort(items);
     }
 
     /// <summary>Gives a kinematic body the velocities that carry it to a pose in one step.</summary>
@@ -122,10 +143,10 @@ public sealed partial class PhysicsWorld
 
     private void PullTransforms()
     {
-        CompactBodies();
         foreach (var b in _bodies)
         {
-            var body = b._body!;
+            var body = b._body;
+            if (body is null) continue;
             b._sleepPending = false;
             if (b.IsKinematic || !body.IsActive) continue;
             var t = b.Transform;

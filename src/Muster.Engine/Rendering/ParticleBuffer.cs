@@ -4,36 +4,40 @@ namespace Muster.Engine.Rendering;
 
 /// <summary>
 /// The live particles of one source, in a fixed-capacity array: dead ones are replaced by the last, so
-/// the order is not kept.
+/// the order is not kept. The array is made at the first particle: one-shot effects are set up (and their
+/// capacity changed) many times a second in a battle, and most of that would be garbage otherwise.
 /// </summary>
 public sealed class ParticleBuffer
 {
-    private Particle[] _items;
+    private Particle[] _items = [];
+    private int _capacity;
 
-    public ParticleBuffer(int capacity) => _items = new Particle[Math.Max(1, capacity)];
+    public ParticleBuffer(int capacity) => _capacity = Math.Max(1, capacity);
 
     public int Count { get; private set; }
 
     public int Capacity
     {
-        get => _items.Length;
+        get => _capacity;
         set
         {
             int capacity = Math.Max(1, value);
-            if (capacity == _items.Length) return;
-            Array.Resize(ref _items, capacity);
+            if (capacity == _capacity) return;
+            _capacity = capacity;
+            if (_items.Length > 0) Array.Resize(ref _items, capacity);
             Count = Math.Min(Count, capacity);
         }
     }
 
-    public bool IsFull => Count >= _items.Length;
+    public bool IsFull => Count >= _capacity;
 
     public ReadOnlySpan<Particle> Items => _items.AsSpan(0, Count);
 
     /// <summary>Adds a particle; false (and nothing added) when full.</summary>
     public bool Add(in Particle particle)
     {
-        if (Count >= _items.Length) return false;
+        if (Count >= _capacity) return false;
+        if (_items.Length == 0) _items = new Particle[_capacity];
         _items[Count++] = particle;
         return true;
     }

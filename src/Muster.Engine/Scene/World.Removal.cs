@@ -57,7 +57,9 @@ public sealed partial class World
                 else if (item is Component c) RemoveComponent(c);
             }
         }
-        _objects.RemoveAll(static o => o._removed);
+        // Removed objects wait in the list (every walk of it skips them) until a good share is gone, or
+        // until someone reads the list: the pass over tens of thousands of objects cost a millisecond a frame.
+        if (_removedObjects * 16 >= _objects.Count) CompactObjects();
         // The hook passes skip removed components anyway, so a list is compacted only once a good share
         // of it is gone: shifting thousands of live components for each soldier that falls cost a frame dear.
         Compact(_updaters, ref _removedUpdaters);
@@ -73,6 +75,16 @@ public sealed partial class World
         if (removed == 0 || removed * 16 < list.Count) return;
         list.RemoveAll(static c => c._removed);
         removed = 0;
+    }
+
+    // Objects removed from the world but still in its list.
+    private int _removedObjects;
+
+    private void CompactObjects()
+    {
+        if (_removedObjects == 0) return;
+        _objects.RemoveAll(static o => o._removed);
+        _removedObjects = 0;
     }
 
     private void CountRemovedHooks(Component c)
@@ -95,8 +107,9 @@ public sealed partial class World
         foreach (var c in o._components.ToArray()) FinishComponent(c);
         o._removed = true;
         o._removeRequested = true;
+        _removedObjects++;
         o.Transform.DetachFromParent();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], (sys, _) => sys.ObjectRemoved(o), 0f);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, removed) => sys.ObjectRemoved(removed), o);
     }
 
     private void RemoveComponent(Component c)
@@ -116,14 +129,14 @@ public sealed partial class World
         CountRemovedHooks(c);
         c._removed = true;
         c._removeRequested = true;
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], (sys, _) => sys.ComponentRemoved(c), 0f);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, removed) => sys.ComponentRemoved(removed), c);
     }
 
     /// <summary>Removes everything at once, including kept objects (used when the game closes).</summary>
     public void Clear()
     {
-        foreach (var o in _objects.Where(o => o.Transform.Parent is null).ToArray()) RemoveTree(o);
-        _objects.RemoveAll(static o => o._removed);
+        foreach (var o in _objects.Where(o => !o._removed && o.Transform.Parent is null).ToArray()) RemoveTree(o);
+        CompactObjects();
         _updaters.Clear();
         _fixedUpdaters.Clear();
         _lateUpdaters.Clear();

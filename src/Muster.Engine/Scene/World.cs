@@ -57,7 +57,14 @@ public sealed partial class World
     public IWorldRenderer Renderer { get; set; } = NullRenderer.Instance;
 
     /// <summary>Live objects in creation order (including inactive ones).</summary>
-    public IReadOnlyList<SceneObject> Objects => _objects;
+    public IReadOnlyList<SceneObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return _objects;
+        }
+    }
 
     /// <summary>When true a component's exception propagates instead of being logged (for tests).</summary>
     public bool RethrowComponentErrors { get; set; }
@@ -89,7 +96,13 @@ public sealed partial class World
         return system;
     }
 
-    public T? GetSystem<T>() where T : class, IWorldSystem => _systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IWorldSystem
+    {
+        // Asked for many times a frame: a plain walk, nothing made.
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T found) return found;
+        return null;
+    }
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> wall time with the devices' state.</summary>
     public void Tick(float realSeconds, InputFrame? input = null)
@@ -187,7 +200,7 @@ public sealed partial class World
         }
     }
 
-    private void Guard(IWorldSystem system, Action<IWorldSystem, float> action, float arg)
+    private void Guard<T>(IWorldSystem system, Action<IWorldSystem, T> action, T arg)
     {
         try { action(system, arg); }
         catch (Exception e) when (!RethrowComponentErrors)

@@ -155,4 +155,42 @@ public class RemovalTests
             Assert.Equal(expected, updated);
         }
     }
+
+    [Theory]
+    // objects removed each frame from a world of five hundred, and objects made each frame
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    [InlineData(40, 1)]
+    public void The_object_list_never_shows_the_removed_and_keeps_creation_order(int removedPerFrame, int madePerFrame)
+    {
+        var world = new World { RethrowComponentErrors = true };
+        var alive = Enumerable.Range(0, 500).Select(i => world.CreateObject($"o{i}")).ToList();
+        var parent = world.CreateObject("parent");
+        var child = world.CreateObject("child", parent.Transform);
+        alive.Add(parent);
+        alive.Add(child);
+        world.Tick(WorldSteps.Frame);
+        var rng = new Muster.Engine.RandomSource(removedPerFrame);
+        for (int frame = 0; frame < 6; frame++)
+        {
+            for (int k = 0; k < removedPerFrame; k++)
+            {
+                var victim = alive[rng.Exclusive(0, alive.Count)];
+                if (victim == parent || victim == child) continue;
+                world.Destroy(victim);
+                alive.Remove(victim);
+            }
+            for (int k = 0; k < madePerFrame; k++) alive.Add(world.CreateObject($"new{frame}.{k}"));
+            world.Tick(WorldSteps.Frame);
+            var victimName = $"o{frame}";
+            Assert.Equal(alive.Count(o => o.Name == victimName) == 1, world.FindByName(victimName) is not null);
+            Assert.Equal(alive.Where(o => o.Transform.Parent is null), world.RootObjects);
+            Assert.Equal(alive, world.Objects);
+        }
+        world.Destroy(parent);
+        world.Tick(WorldSteps.Frame);
+        Assert.DoesNotContain(child, world.Objects);
+        world.Clear();
+        Assert.Empty(world.Objects);
+    }
 }

@@ -287,4 +287,32 @@ public class BodyTests
         Assert.Equal(3f, soldier.Transform.Position.X, 3);
         Assert.Equal(0f, soldier.Transform.Position.Y, 3);
     }
+
+    [Theory]
+    // bodies removed between steps out of sixty falling ones: a few (they wait in the list) and many
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(9)]
+    public void Bodies_removed_a_few_at_a_time_stop_while_the_rest_keep_falling(int perStep)
+    {
+        var s = new PhysicsScene();
+        var bodies = Enumerable.Range(0, 60).Select(i => s.BodyBox($"box{i}", new Vector3(i * 3, 40, 0), Vector3.One)).ToList();
+        s.Runner.RunSeconds(0.1f);
+        var gone = new List<(PhysicsBody Body, float Y)>();
+        for (int round = 0; round < 5; round++)
+        {
+            for (int k = 0; k < perStep; k++)
+            {
+                var victim = bodies[(round * 7 + k * 13) % bodies.Count];
+                bodies.Remove(victim);
+                gone.Add((victim, victim.Transform.Position.Y));
+                s.World.Destroy(victim);
+            }
+            var before = bodies.Select(b => b.Transform.Position.Y).ToList();
+            s.Runner.RunSeconds(0.1f);
+            Assert.Equal(bodies.Count, s.Physics.BodyCount);
+            for (int i = 0; i < bodies.Count; i++) Assert.True(bodies[i].Transform.Position.Y < before[i] - 0.05f, bodies[i].Name);
+            foreach (var (body, y) in gone) Assert.Equal(y, body.Transform.Position.Y);
+        }
+    }
 }
