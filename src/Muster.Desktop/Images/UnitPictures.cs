@@ -52,8 +52,9 @@ public static class UnitPictures
     {
         float w = c.Width, h = c.Height;
         c.VerticalGradient(Palette.SkyHigh, Palette.Sky, 0, horizon);
-        c.Fill(p => p.Y - (horizon - h * 0.07f + MathF.Sin(p.X / w * 5.1f + side) * h * 0.03f), Color.FromHex("#7FA6B8"));
-        c.Fill(p => p.Y - (horizon - h * 0.02f + MathF.Sin(p.X / w * 8.3f + 1.7f) * h * 0.015f), Color.FromHex("#5F8F49"));
+        // Hill lines: everything below the wavy line is hill (y grows downwards).
+        c.Fill(p => horizon - h * 0.07f + MathF.Sin(p.X / w * 5.1f + side) * h * 0.03f - p.Y, Color.FromHex("#8FB0BF"), 0, horizon - h * 0.12f, w, horizon);
+        c.Fill(p => horizon - h * 0.025f + MathF.Sin(p.X / w * 8.3f + 1.7f) * h * 0.015f - p.Y, Color.FromHex("#6E9A55"), 0, horizon - h * 0.06f, w, horizon);
         c.Rect(0, horizon, w, h - horizon, p => Color.Lerp(Palette.Grass, Palette.GrassDark, (p.Y - horizon) / MathF.Max(1f, h - horizon)));
         c.Fill(p => Ellipse(p, new Vector2(w / 2, h * 0.9f), new Vector2(w * 0.32f, h * 0.05f)), new Color(0f, 0f, 0f, 0.25f));
     }

@@ -62,7 +62,6 @@ internal sealed class RaylibUiPainter(TextEngine text, ImageFactory images) : IU
         if (_clips.Count == 0) return;
         _clips.Pop();
         if (_clips.TryPeek(out var outer)) Raylib.BeginScissorMode(outer.X, outer.Y, outer.W, outer.H);
-        else Raylib.EndScissorMode();
     }
 
     private void SuspendClip()

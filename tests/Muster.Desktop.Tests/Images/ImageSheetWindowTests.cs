@@ -59,6 +59,7 @@ public sealed class ImageSheetWindowTests(RenderWindowFixture fixture)
                 painter.DrawSprite(new UiRect(x + 4, RenderWindowFixture.Height - top - Cell + 4, Cell - 8, Cell - 8), new Sprite(names[i]), Muster.Engine.Rendering.Color.White);
             }
             painter.Reset();
+            Rlgl.DrawRenderBatchActive();
             var shot = Raylib.LoadImageFromScreen();
             Raylib.EndDrawing();
             Keep(shot);
@@ -92,6 +93,40 @@ public sealed class ImageSheetWindowTests(RenderWindowFixture fixture)
         Assert.True(Region(sheet, kx + 30, ktop + 20, 60, 80).DistinctColours() > 60);
     }
 
+    [SkippableFact]
+    public void Large_pictures_are_painted_at_the_size_they_are_drawn_not_stretched()
+    {
+        Skip.IfNot(MusterProcess.HasDisplay, MusterProcess.NoDisplayReason);
+        (string Name, int X, int Top, int W, int H)[] large =
+        [
+            ("Uk_Knight_Lightbox", 10, 10, 420, 520), ("Us_Cannon_Lightbox", 440, 10, 420, 520), ("Info_BuildMode", 870, 10, 400, 230),
+            ("Info_FpsMode", 870, 250, 400, 230), ("Us_Flag", 870, 490, 300, 200),
+        ];
+        var sizes = fixture.Window.Run(() =>
+        {
+            using var renderer = new WorldRenderer3D();
+            using var text = TextEngine.CreateDefault();
+            using var images = new ImageFactory(renderer);
+            var painter = new RaylibUiPainter(text, images) { ScreenHeight = Raylib.GetScreenHeight() };
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new RaylibColor(0, 0, 0, 255));
+            foreach (var (name, x, top, w, h) in large)
+                painter.DrawSprite(new UiRect(x, RenderWindowFixture.Height - top - h, w, h), new Sprite(name), Muster.Engine.Rendering.Color.White);
+            // Reading the screen does not draw what is still batched.
+            Rlgl.DrawRenderBatchActive();
+            var shot = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+            Keep(shot, "image-sheet-large.png");
+            Raylib.UnloadImage(shot);
+            return large.Select(l => images.Get(l.Name, l.W, l.H)).Select(t => (t.Width, t.Height)).ToList();
+        });
+        for (int i = 0; i < large.Length; i++)
+        {
+            Assert.InRange(sizes[i].Width, large[i].W, large[i].W * 1.3f);
+            Assert.InRange(sizes[i].Height, large[i].H, large[i].H * 1.3f);
+        }
+    }
+
     private static (int X, int Top) CellAt(int i) => (i % Columns * Cell, i / Columns * Cell);
 
     private static RgbaPicture Region(RgbaPicture sheet, int x, int top, int w, int h)
@@ -114,11 +149,11 @@ public sealed class ImageSheetWindowTests(RenderWindowFixture fixture)
         return bytes;
     }
 
-    private static void Keep(Image shot)
+    private static void Keep(Image shot, string file = "image-sheet.png")
     {
         string? keep = Environment.GetEnvironmentVariable("MUSTER_SHOTS");
         if (string.IsNullOrEmpty(keep)) return;
         Directory.CreateDirectory(keep);
-        Raylib.ExportImage(shot, Path.Combine(keep, "image-sheet.png"));
+        Raylib.ExportImage(shot, Path.Combine(keep, file));
     }
 }
