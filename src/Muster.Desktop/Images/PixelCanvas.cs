@@ -34,6 +34,14 @@ public sealed class PixelCanvas
     {
         int x0 = (int)MathF.Max(0, MathF.Floor(minX - 1)), y0 = (int)MathF.Max(0, MathF.Floor(minY - 1));
         int x1 = (int)MathF.Min(Width - 1, MathF.Ceiling(maxX + 1)), y1 = (int)MathF.Min(Height - 1, MathF.Ceiling(maxY + 1));
+        FillPixels(distance, paint, x0, y0, x1, y1);
+    }
+
+    /// <summary>As <see cref="Fill(Func{Vector2, float}, Func{Vector2, Color}, float, float, float, float)"/> over exactly these pixels (inclusive).</summary>
+    private void FillPixels(Func<Vector2, float> distance, Func<Vector2, Color> paint, int x0, int y0, int x1, int y1)
+    {
+        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0);
+        x1 = Math.Min(Width - 1, x1); y1 = Math.Min(Height - 1, y1);
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
@@ -68,8 +76,21 @@ public sealed class PixelCanvas
     {
         var centre = new Vector2(x + w / 2, y + h / 2);
         var half = new Vector2(w / 2, h / 2);
-        Fill(p => MathF.Abs(Shapes.RoundedBox(p, centre, half - new Vector2(thickness / 2), MathF.Max(0, radius - thickness / 2))) - thickness / 2,
-            color, x, y, x + w, y + h);
+        float inner = MathF.Max(0, radius - thickness / 2);
+        float Band(Vector2 p) => MathF.Abs(Shapes.RoundedBox(p, centre, half - new Vector2(thickness / 2), inner)) - thickness / 2;
+        Color Paint(Vector2 _) => color;
+        int bx0 = (int)MathF.Floor(x) - 1, by0 = (int)MathF.Floor(y) - 1, bx1 = (int)MathF.Ceiling(x + w) + 1, by1 = (int)MathF.Ceiling(y + h) + 1;
+        // Only the band along the edge can be touched: four strips that do not overlap, not the whole box.
+        int reach = (int)MathF.Ceiling(MathF.Max(thickness, radius)) + 2;
+        if (2 * reach >= by1 - by0 || 2 * reach >= bx1 - bx0)
+        {
+            FillPixels(Band, Paint, bx0, by0, bx1, by1);
+            return;
+        }
+        FillPixels(Band, Paint, bx0, by0, bx1, by0 + reach - 1);
+        FillPixels(Band, Paint, bx0, by1 - reach + 1, bx1, by1);
+        FillPixels(Band, Paint, bx0, by0 + reach, bx0 + reach - 1, by1 - reach);
+        FillPixels(Band, Paint, bx1 - reach + 1, by0 + reach, bx1, by1 - reach);
     }
 
     public void Circle(Vector2 centre, float radius, Color color) =>

@@ -43,7 +43,7 @@ public static class UnitPictures
         float w = c.Width, h = c.Height;
         var top = Color.Lerp(Palette.Side(r.Side), Palette.Parchment, 0.55f);
         c.Rect(0, 0, w, h, p => Color.Lerp(top, Palette.SideDark(r.Side), p.Y / h), MathF.Min(w, h) * 0.05f);
-        c.Fill(p => Ellipse(p, new Vector2(w / 2, h * 0.9f), new Vector2(w * 0.3f, h * 0.05f)), new Color(0f, 0f, 0f, 0.3f));
+        Shadow(c, new Vector2(w / 2, h * 0.9f), new Vector2(w * 0.3f, h * 0.05f), new Color(0f, 0f, 0f, 0.3f));
         Figure(c, r, portraits, 0, h * 0.04f, w, h * 0.9f);
     }
 
@@ -56,7 +56,7 @@ public static class UnitPictures
         c.Fill(p => horizon - h * 0.07f + MathF.Sin(p.X / w * 5.1f + side) * h * 0.03f - p.Y, Color.FromHex("#8FB0BF"), 0, horizon - h * 0.12f, w, horizon);
         c.Fill(p => horizon - h * 0.025f + MathF.Sin(p.X / w * 8.3f + 1.7f) * h * 0.015f - p.Y, Color.FromHex("#6E9A55"), 0, horizon - h * 0.06f, w, horizon);
         c.Rect(0, horizon, w, h - horizon, p => Color.Lerp(Palette.Grass, Palette.GrassDark, (p.Y - horizon) / MathF.Max(1f, h - horizon)));
-        c.Fill(p => Ellipse(p, new Vector2(w / 2, h * 0.9f), new Vector2(w * 0.32f, h * 0.05f)), new Color(0f, 0f, 0f, 0.25f));
+        Shadow(c, new Vector2(w / 2, h * 0.9f), new Vector2(w * 0.32f, h * 0.05f), new Color(0f, 0f, 0f, 0.25f));
     }
 
     /// <summary>
@@ -118,6 +118,9 @@ public static class UnitPictures
     }
 
     /// <summary>Approximate distance to an ellipse: exact enough for soft shadows.</summary>
+    public static void Shadow(PixelCanvas c, Vector2 centre, Vector2 radii, Color color) =>
+        c.Fill(p => Ellipse(p, centre, radii), color, centre.X - radii.X, centre.Y - radii.Y, centre.X + radii.X, centre.Y + radii.Y);
+
     public static float Ellipse(Vector2 p, Vector2 centre, Vector2 radii)
     {
         var q = (p - centre) / radii;
