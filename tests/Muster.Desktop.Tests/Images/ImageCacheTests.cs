@@ -28,6 +28,15 @@ public sealed class ImageCacheTests
         Assert.NotEqual(first, cache.Get("Uk_Flag", 128, 80));
         Assert.NotEqual(first, cache.Get("Us_Flag", 64, 40));
         Assert.Equal(3, cache.Made);
+        // Drawn smaller: the smallest picture made at most twice as large serves.
+        Assert.True(cache.Contains("Uk_Flag", 50, 30));
+        Assert.Same(first, cache.Get("Uk_Flag", 50, 30));
+        Assert.Same(first, cache.Get("Uk_Flag", 32, 20));
+        // Far smaller, or larger in either direction, is made afresh.
+        Assert.False(cache.Contains("Uk_Flag", 30, 18));
+        Assert.False(cache.Contains("Uk_Flag", 70, 81));
+        Assert.NotEqual(first, cache.Get("Uk_Flag", 30, 18));
+        Assert.Equal(4, cache.Made);
         Assert.Empty(maker.Released);
     }
 
@@ -37,16 +46,16 @@ public sealed class ImageCacheTests
         var maker = new Maker();
         var cache = maker.Cache(sizesPerName: 2);
         var small = cache.Get("Coin", 16, 16);
-        var middle = cache.Get("Coin", 32, 32);
+        var middle = cache.Get("Coin", 40, 40);
         cache.Get("Other", 16, 16);
         cache.Get("Coin", 16, 16);
-        var large = cache.Get("Coin", 64, 64);
-        // 32 was used longest ago; 16 was used again, so it stays; other names are not touched.
+        var large = cache.Get("Coin", 100, 100);
+        // 40 was used longest ago; 16 was used again, so it stays; other names are not touched.
         Assert.Equal([middle], maker.Released);
         Assert.True(cache.Contains("Coin", 16, 16));
         Assert.True(cache.Contains("Other", 16, 16));
         Assert.Same(small, cache.Get("Coin", 16, 16));
-        Assert.Same(large, cache.Get("Coin", 64, 64));
+        Assert.Same(large, cache.Get("Coin", 100, 100));
     }
 
     [Fact]
