@@ -16,6 +16,7 @@ public static class Program
         ["navmesh"] = ("local rebuild of walkable data in a box around a moving object [--rebuilds N]", NavmeshBench.Run),
         ["startup"] = ("process start to the menu drawn, in a real window (needs a display), and the flow scenes' build times [--repeats N]", StartupBench.Run),
         ["level"] = ("a campaign level from the load request to its playable build phase [--name N] [--repeats R] [--window [--frames F] [--shot PATH] [--battle]]", LevelBench.Run),
+        ["images"] = ("painting each kind of sprite picture at its drawn size, no window and no portraits [--repeats N]", ImageBench.Run),
         ["text"] = ("font loading, shaping and line breaking for the fourteen languages, no window [--repeats N]", TextBench.Run),
     };
 

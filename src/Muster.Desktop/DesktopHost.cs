@@ -46,7 +46,7 @@ public sealed class DesktopHost(World world, HostOptions options)
             Muster.Engine.Audio.AudioSystem.Install(world, sound);
             using var scene3D = new WorldRenderer3D();
             // The glyph atlases are textures: the widget layer goes before the window does.
-            using var ui = Muster.Desktop.UI.UiLayer.Install();
+            using var ui = Muster.Desktop.UI.UiLayer.Install(scene3D);
             world.Renderer = new ScreenDrawRenderer(scene3D, ui.Text);
             return RunFrames(input, ui);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Desktop.Images;
 using Muster.Desktop.Text;
 using Muster.Engine.Rendering;
 using Muster.Engine.UI;
@@ -9,11 +10,9 @@ using RaylibColor = Raylib_cs.Color;
 namespace Muster.Desktop.UI;
 
 /// <summary>Draws widget requests with raylib, turning the game's bottom-left, y-up screen into the window's top-down one.</summary>
-internal sealed class RaylibUiPainter(TextEngine text) : IUiPainter
+internal sealed class RaylibUiPainter(TextEngine text, ImageFactory images) : IUiPainter
 {
     private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
-    private static readonly UiFont LabelFont = UiFont.Default;
-
     public int ScreenHeight { get; set; }
 
     public void FillRect(UiRect rect, EngineColor color)
@@ -30,15 +29,17 @@ internal sealed class RaylibUiPainter(TextEngine text) : IUiPainter
 
     public void DrawSprite(UiRect rect, Sprite sprite, EngineColor tint)
     {
-        // Images are made in code later; until then a tinted card that names its sprite.
-        if (tint.A <= 0f) return;
+        if (tint.A <= 0f || rect.Width <= 0f || rect.Height <= 0f) return;
         var r = ToWindow(rect);
-        Raylib.DrawRectangleRec(r, ToRaylib(tint));
-        Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, MathF.Min(r.Width, r.Height) * 0.03f), ToRaylib(new EngineColor(0, 0, 0, 0.5f * tint.A)));
-        int size = (int)Math.Clamp(MathF.Min(rect.Height * 0.1f, rect.Width * 0.1f), 8f, 16f);
-        PushClip(rect);
-        text.DrawLine(sprite.Name, r.X + 4, r.Y + 2, new TextStyle(LabelFont, size), ToRaylib(new EngineColor(0, 0, 0, 0.7f * tint.A)));
-        PopClip();
+        if (!images.IsMade(sprite.Name, r.Width, r.Height))
+        {
+            // A portrait is rendered off-screen: the clip would cut into that picture too.
+            SuspendClip();
+            images.Get(sprite.Name, r.Width, r.Height);
+            ResumeClip();
+        }
+        var texture = images.Get(sprite.Name, r.Width, r.Height);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), r, Vector2.Zero, 0f, ToRaylib(tint));
     }
 
     public void DrawTextLine(string line, float x, float top, TextStyle style, EngineColor color)
@@ -61,7 +62,16 @@ internal sealed class RaylibUiPainter(TextEngine text) : IUiPainter
         if (_clips.Count == 0) return;
         _clips.Pop();
         if (_clips.TryPeek(out var outer)) Raylib.BeginScissorMode(outer.X, outer.Y, outer.W, outer.H);
-        else Raylib.EndScissorMode();
+    }
+
+    private void SuspendClip()
+    {
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+    }
+
+    private void ResumeClip()
+    {
+        if (_clips.TryPeek(out var clip)) Raylib.BeginScissorMode(clip.X, clip.Y, clip.W, clip.H);
     }
 
     /// <summary>Ends any clip left open, so the next frame starts unclipped.</summary>

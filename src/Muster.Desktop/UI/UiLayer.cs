@@ -1,3 +1,5 @@
+using Muster.Desktop.Images;
+using Muster.Desktop.Rendering;
 using Muster.Desktop.Text;
 using Muster.Engine.Scene;
 using Muster.Engine.UI;
@@ -14,10 +16,11 @@ public sealed class UiLayer : IDisposable
     private readonly ITextMeasurer _previous;
     private bool _disposed;
 
-    private UiLayer(TextEngine text)
+    private UiLayer(TextEngine text, ImageFactory images)
     {
         Text = text;
-        Renderer = new UiRenderer(text);
+        Images = images;
+        Renderer = new UiRenderer(text, images);
         _previous = TextMeasure.Current;
         TextMeasure.Current = text;
     }
@@ -26,8 +29,14 @@ public sealed class UiLayer : IDisposable
 
     public UiRenderer Renderer { get; }
 
-    /// <summary>Makes the text engine on the system's fonts and installs it for layout.</summary>
-    public static UiLayer Install() => new(TextEngine.CreateDefault());
+    /// <summary>The sprites' pictures; textures, so they go with the layer.</summary>
+    public ImageFactory Images { get; }
+
+    /// <summary>
+    /// Makes the text engine on the system's fonts and installs it for layout. With a 3D renderer the unit
+    /// pictures are portraits of the real models; without one they are drawn figures.
+    /// </summary>
+    public static UiLayer Install(WorldRenderer3D? scene = null) => new(TextEngine.CreateDefault(), new ImageFactory(scene));
 
     /// <summary>Call after <see cref="World.Tick"/>, before the frame is read back or presented.</summary>
     public void Draw(World world) => Renderer.Draw(world);
@@ -37,6 +46,7 @@ public sealed class UiLayer : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (ReferenceEquals(TextMeasure.Current, Text)) TextMeasure.Current = _previous;
+        Images.Dispose();
         Text.Dispose();
     }
 }

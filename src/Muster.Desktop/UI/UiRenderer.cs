@@ -1,3 +1,4 @@
+using Muster.Desktop.Images;
 using Muster.Desktop.Text;
 using Muster.Engine.Scene;
 using Muster.Engine.UI;
@@ -9,9 +10,11 @@ namespace Muster.Desktop.UI;
 /// Draws every active canvas's widgets over the frame, texts through the text engine. The host calls
 /// <see cref="Draw"/> after the screen draw list, inside the frame's drawing.
 /// </summary>
-public sealed class UiRenderer(TextEngine text)
+public sealed class UiRenderer(TextEngine text, ImageFactory images)
 {
-    private readonly RaylibUiPainter _painter = new(text);
+    private readonly RaylibUiPainter _painter = new(text, images);
+
+    public ImageFactory Images => images;
 
     public TextEngine Text => text;
 

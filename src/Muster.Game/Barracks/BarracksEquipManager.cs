@@ -64,7 +64,7 @@ public sealed class BarracksEquipManager : Component
         var controller = _BarracksMenuController.OrNull();
         if (controller is null) return;
         int selected = controller._SelectedUnit;
-        if (_SelectedUnitButtonImage.Alive()) _SelectedUnitButtonImage.Color = controller.PictureOf(selected);
+        if (_SelectedUnitButtonImage.Alive()) controller.ShowPicture(_SelectedUnitButtonImage!, selected);
         var record = controller.Record(selected);
         SetText(_SelectedUnitPriceText, record is null ? "" : Number(record._RecruitmentPrice));
         SetText(_SelectedUnitNameText, record?._Name ?? "");
@@ -74,7 +74,11 @@ public sealed class BarracksEquipManager : Component
         {
             int v = slots[k];
             var kind = v != 0 ? controller.Record(v - 1) : null;
-            if (_ButtonImages[k].Alive()) _ButtonImages[k]!.Color = v != 0 ? controller.PictureOf(v - 1) : _EmptySprite;
+            if (_ButtonImages[k] is { } image && image.Alive())
+            {
+                if (v != 0) controller.ShowPicture(image, v - 1);
+                else (image.Sprite, image.Color) = (null, _EmptySprite);
+            }
             Show(_PriceTexts, k, kind is null ? null : Number(kind._RecruitmentPrice));
             Show(_UnitNameTexts, k, kind?._Name);
         }

@@ -61,6 +61,14 @@ public sealed class BarracksMenuController : Component
 
     public Color PictureOf(int kind) => kind >= 0 && kind < Pictures.Length ? Pictures[kind] : Color.Gray;
 
+    /// <summary>Shows a kind's icon on the image (untinted), or its colour tile when the kind has no icon.</summary>
+    public void ShowPicture(Image image, int kind)
+    {
+        var icon = Record(kind)?._SmallIcon;
+        image.Sprite = icon;
+        image.Color = icon is null ? PictureOf(kind) : Color.White;
+    }
+
     protected override void Start()
     {
         SavedValues._BackFromBarracks = true;
@@ -176,7 +184,7 @@ public sealed class BarracksMenuController : Component
         }
         SetText(_UnitInfoText, record?._Benefits ?? "");
         for (int i = 0; i < _UnitScrollIcons.Length; i++)
-            if (_UnitScrollIcons[i].Alive()) _UnitScrollIcons[i]!.Color = PictureOf(i);
+            if (_UnitScrollIcons[i].Alive()) ShowPicture(_UnitScrollIcons[i]!, i);
 
         if (level < UnitBonuses.MaxLevel)
         {

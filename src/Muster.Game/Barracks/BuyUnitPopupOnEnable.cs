@@ -23,7 +23,7 @@ public sealed class BuyUnitPopupOnEnable : Component
         var record = barracks.Record(kind);
         if (_UnitNameText.Alive()) _UnitNameText.Text = record?._Name ?? "";
         if (_BenefitsText.Alive()) _BenefitsText.Text = record?._Benefits ?? "";
-        if (_UnitImage.Alive()) _UnitImage.Color = barracks.PictureOf(kind);
+        if (_UnitImage.Alive()) barracks.ShowPicture(_UnitImage!, kind);
         if (_CostText.Alive()) _CostText.Text = popup.PriceOf(kind).ToString(CultureInfo.InvariantCulture);
         barracks.ShowSpecificSoldier(kind);
     }

@@ -83,7 +83,7 @@ public static partial class BarracksScene
         fill._UnitImage = image;
         fill._BenefitsText = MenuWidgets.Text(world, "Benefits", t, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(540, 170), 28, MenuWidgets.Ink, TextAnchor.UpperCenter);
         var coin = world.CreateWidget<Image>("Coin", t, new Vector2(0.5f, 0f), new Vector2(-90, 190), new Vector2(44, 44));
-        coin.Color = MenuWidgets.Gold;
+        coin.Sprite = Battlefields.Hud.BuildPanel.CoinSprite;
         coin.RaycastTarget = false;
         fill._CostText = MenuWidgets.Text(world, "Cost", t, new Vector2(0.5f, 0f), new Vector2(30, 190), new Vector2(200, 60), 44, MenuWidgets.Gold);
         MenuWidgets.TextButton(world, "Yes", t, new Vector2(0.5f, 0f), new Vector2(-145, 75), new Vector2(260, 90), "barracks.Unlock", popupController.PressYesBuyPopup, face: MenuWidgets.ButtonFaceLight);

@@ -120,7 +120,7 @@ public static partial class BarracksScene
         MenuWidgets.Localised(world, "Title", root, new Vector2(0f, 1f), new Vector2(250, -40), new Vector2(420, 90), "barracks.Title", 64, MenuWidgets.Gold);
         var purse = MenuWidgets.Framed(world, "Purse", root, new Vector2(1f, 1f), new Vector2(-190, -65), new Vector2(300, 80));
         var coin = world.CreateWidget<Image>("Coin", purse.Transform, new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(44, 44));
-        coin.Color = MenuWidgets.Gold;
+        coin.Sprite = Battlefields.Hud.BuildPanel.CoinSprite;
         coin.RaycastTarget = false;
         controller._PlayerGoldText = MenuWidgets.Text(world, "Gold", purse.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(200, 60), 44, MenuWidgets.Gold);
 

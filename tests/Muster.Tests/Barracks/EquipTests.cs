@@ -1,3 +1,4 @@
+using Muster.Engine.Rendering;
 using Muster.Engine.Storage;
 using Muster.Engine.UI;
 using Muster.Game.Barracks;
@@ -50,6 +51,21 @@ public class EquipTests : BarracksFixture
         Assert.False(Equip._PriceTexts[4]!.Owner.ActiveSelf);
         Assert.Equal(Equip._EmptySprite, Equip._ButtonImages[2]!.Color);
         Assert.True(Equip._UnitNameTexts[5]!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_slot_shows_its_kind_s_icon_untinted_and_a_kind_without_one_keeps_its_colour_tile()
+    {
+        SavedValues._UsSlotUnits = [1, 7, 0, 4, 0, 2];
+        OpenBarracks();
+        Barracks._UsUnits[0]!._SmallIcon = new Sprite("Us_Peasant_Icon");
+        Barracks.EquipUnit();
+        var withIcon = Equip._ButtonImages[0]!;
+        Assert.Equal(("Us_Peasant_Icon", Color.White), (withIcon.Sprite?.Name, withIcon.Color));
+        var without = Equip._ButtonImages[1]!;
+        Assert.Equal((null, Barracks.PictureOf(6)), (without.Sprite, without.Color));
+        var empty = Equip._ButtonImages[2]!;
+        Assert.Equal((null, Equip._EmptySprite), (empty.Sprite, empty.Color));
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public static partial class LevelScene
         var managers = world.CreateObject("Managers");
         var builder = managers.AddComponent<BuildingController>();
         builder._Army = playerArmy;
+        builder._CoinIcon = BuildPanel.CoinSprite;
+        builder._CoinIconGray = BuildPanel.CoinSpriteGray;
         var money = managers.AddComponent<MoneyManager>();
         hub._MoneyManager = money;
         var pause = managers.AddComponent<PauseController>();

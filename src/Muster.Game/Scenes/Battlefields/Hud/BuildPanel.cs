@@ -15,6 +15,9 @@ public sealed class BuildPanel
 {
     public const float EntryWidth = 196f, EntryHeight = 176f, EntryGap = 12f;
 
+    /// <summary>The coin beside prices and the purse, and its grey twin for prices out of reach.</summary>
+    public static readonly Sprite CoinSprite = new("Coin"), CoinSpriteGray = new("Coin_Gray");
+
     public required SceneObject Canvas { get; init; }
     public required List<RectTransform> Entries { get; init; }
     public required Button DeleteButton { get; init; }
@@ -58,7 +61,7 @@ public sealed class BuildPanel
         HudKit.Localised(world, start.Transform, "Text", "campaign.StartBattle", HudKit.Centre, Vector2.Zero, new Vector2(300, 110), 42, Color.White);
 
         var purse = HudKit.Panel(world, t, "Money", HudKit.TopLeft, new Vector2(28, -28), new Vector2(330, 96), HudKit.Bar);
-        HudKit.Panel(world, purse.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(56, 56), HudKit.Gold);
+        HudKit.Panel(world, purse.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(56, 56), Color.White).Sprite = CoinSprite;
         var money = HudKit.Text(world, purse.Transform, "Amount", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(220, 80), 56, HudKit.Gold, TextAnchor.MiddleLeft);
         money.Rect.Pivot = new Vector2(0f, 0.5f);
 
@@ -89,7 +92,9 @@ public sealed class BuildPanel
         var icon = HudKit.Panel(world, t, "Icon", HudKit.Top, new Vector2(0, -10), new Vector2(120, 92), Color.White);
         icon.RaycastTarget = false;
         HudKit.Text(world, t, "Name", HudKit.Bottom, new Vector2(0, 42), new Vector2(EntryWidth - 12, 34), 26, HudKit.Parchment);
-        var coin = HudKit.Panel(world, t, "Coin", HudKit.Bottom, new Vector2(-34, 10), new Vector2(26, 26), HudKit.Gold);
+        // White, so the coin picture shows in its own colours; the button swaps in the grey one when short of money.
+        var coin = HudKit.Panel(world, t, "Coin", HudKit.Bottom, new Vector2(-34, 10), new Vector2(26, 26), Color.White);
+        coin.Sprite = CoinSprite;
         coin.RaycastTarget = false;
         HudKit.Text(world, t, "Price", HudKit.Bottom, new Vector2(18, 6), new Vector2(90, 34), 28, HudKit.Gold);
         var highlight = Highlight(world, t);

@@ -15,7 +15,7 @@ public static class InfoPanels
         lightbox.AddComponent<RectTransform>().Stretch();
         HudKit.Cover(world, lightbox.Transform, "Cover");
         var card = HudKit.Panel(world, lightbox.Transform, "Card", HudKit.Centre, Vector2.Zero, new Vector2(1180, 700), HudKit.Parchment).Transform;
-        info._LightboxView = HudKit.Panel(world, card, "Picture", new Vector2(0, 0.5f), new Vector2(40, 20), new Vector2(420, 520), HudKit.Ink);
+        info._LightboxView = HudKit.Panel(world, card, "Picture", new Vector2(0, 0.5f), new Vector2(40, 20), new Vector2(420, 520), Color.White);
         info._LightboxView.Rect.Pivot = new Vector2(0f, 0.5f);
         info._RanksName = HudKit.Text(world, card, "Name", HudKit.Top, new Vector2(230, -40), new Vector2(640, 90), 60, HudKit.Ink);
         var rows = new (string Id, float Y, Action<Label> Keep)[]

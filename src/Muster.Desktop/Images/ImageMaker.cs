@@ -1,0 +1,17 @@
+namespace Muster.Desktop.Images;
+
+/// <summary>Which kind of picture a sprite name asks for.</summary>
+public enum ImageMaker
+{
+    /// <summary>Anything not recognised: a plain tile that sits quietly in its place.</summary>
+    NeutralTile,
+    UnitIcon,
+    UnitLightbox,
+    Portrait,
+    Flag,
+    Info,
+    Coin,
+    ButtonBackground,
+    StartButton,
+    WeaponIcon,
+}
