@@ -59,11 +59,12 @@ public static class GameBoot
         // The saved values come first: the first scene reads them as it is built.
         SaveGame.Load();
         if (options.Level is { } level) SavedValues._LevelToLoad = level;
+        string scene = BattlefieldOf(options.Scene, options.Level);
 
         world.AddSystem(new PreferenceFlushSystem());
         world.Quitting += () => Shutdown(world);
         InstallServices(world);
-        world.LoadSceneNow(options.Scene);
+        world.LoadSceneNow(scene);
         return world;
     }
 
@@ -83,6 +84,19 @@ public static class GameBoot
             Settings.Settings.Ensure(world);
         };
         ReminderStart.Run(world);
+    }
+
+    /// <summary>
+    /// A campaign level asked for on another battlefield would open with no configuration of its own (an empty
+    /// field, no enemy): the level's own battlefield is opened instead.
+    /// </summary>
+    public static string BattlefieldOf(string scene, string? level)
+    {
+        if (level is null || !Campaign.LevelPlans.Maps.Contains(scene)) return scene;
+        if (Campaign.CampaignLevels.FindByConfiguration(level) is not { } campaignLevel) return scene;
+        if (campaignLevel.SceneName == scene) return scene;
+        Log.Info($"{level} is fought on {campaignLevel.SceneName}, not {scene}: opening {campaignLevel.SceneName}");
+        return campaignLevel.SceneName;
     }
 
     /// <summary>Chooses the data folder, starts the log file there and opens the preference store.</summary>

@@ -94,18 +94,5 @@ public sealed class LevelRoadScreenshotTests
         File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
     }
 
-    private static int Run(Func<int> work)
-    {
-        int result = -1;
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try { result = work(); }
-            catch (Exception e) { failure = e; }
-        });
-        thread.Start();
-        thread.Join();
-        if (failure is not null) throw new InvalidOperationException("the window run failed", failure);
-        return result;
-    }
+    private static int Run(Func<int> work) => GuiThread.Run(work);
 }

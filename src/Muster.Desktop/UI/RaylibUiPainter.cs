@@ -61,7 +61,9 @@ internal sealed class RaylibUiPainter(TextEngine text, ImageFactory images) : IU
     {
         if (_clips.Count == 0) return;
         _clips.Pop();
+        // The last clip closed: drawing is unclipped again, or everything after it would be cut to its box.
         if (_clips.TryPeek(out var outer)) Raylib.BeginScissorMode(outer.X, outer.Y, outer.W, outer.H);
+        else Raylib.EndScissorMode();
     }
 
     private void SuspendClip()

@@ -32,17 +32,20 @@ public sealed class LineCacheWindowTests
     {
         Skip.IfNot(MusterProcess.HasDisplay, MusterProcess.NoDisplayReason);
         Skip.IfNot(InstalledFonts.Cover("ar", "الموجة") && InstalledFonts.Cover("hi", "लहर") && InstalledFonts.Cover("ja", "波"), InstalledFonts.Missing);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(640, 360, "line cache");
-        try
+        GuiThread.Run(() =>
         {
-            using var engine = new TextEngine(new FontLibrary(new FontLocator()), pageSize, maxPages);
-            body(engine);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(640, 360, "line cache");
+            try
+            {
+                using var engine = new TextEngine(new FontLibrary(new FontLocator()), pageSize, maxPages);
+                body(engine);
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
+        });
     }
 
     private static ScreenPixels Frame(TextEngine engine, Action draw)

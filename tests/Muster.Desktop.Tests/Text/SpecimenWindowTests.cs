@@ -19,34 +19,37 @@ public sealed class SpecimenWindowTests
         using var folder = new TempFolder();
         string shot = Environment.GetEnvironmentVariable("MUSTER_SPECIMEN_SHOT") is { Length: > 0 } wanted ? wanted : folder.File("specimen.png");
 
-        SavedValues.ResetToStartValues();
-        var world = new World();
-        GameBoot.RegisterScenes(world);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "specimen");
-        try
+        GuiThread.Run(() =>
         {
-            // As the host does it: screen drawing inside the frame, widgets over it.
-            world.Renderer = new ScreenDrawRenderer(new EmptyScenePass());
-            using var ui = UiLayer.Install();
-            Assert.Same(ui.Text, TextMeasure.Current);
-            world.LoadSceneNow(TextSpecimenScene.Name);
-            for (int frame = 0; frame < 5; frame++)
-            {
-                world.Screen.Width = Raylib.GetScreenWidth();
-                world.Screen.Height = Raylib.GetScreenHeight();
-                Raylib.BeginDrawing();
-                world.Tick(1f / 60f);
-                ui.Draw(world);
-                if (frame == 4) Assert.True(Screenshot.Write(shot));
-                Raylib.EndDrawing();
-            }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
             SavedValues.ResetToStartValues();
-        }
+            var world = new World();
+            GameBoot.RegisterScenes(world);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(1280, 720, "specimen");
+            try
+            {
+                // As the host does it: screen drawing inside the frame, widgets over it.
+                world.Renderer = new ScreenDrawRenderer(new EmptyScenePass());
+                using var ui = UiLayer.Install();
+                Assert.Same(ui.Text, TextMeasure.Current);
+                world.LoadSceneNow(TextSpecimenScene.Name);
+                for (int frame = 0; frame < 5; frame++)
+                {
+                    world.Screen.Width = Raylib.GetScreenWidth();
+                    world.Screen.Height = Raylib.GetScreenHeight();
+                    Raylib.BeginDrawing();
+                    world.Tick(1f / 60f);
+                    ui.Draw(world);
+                    if (frame == 4) Assert.True(Screenshot.Write(shot));
+                    Raylib.EndDrawing();
+                }
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+                SavedValues.ResetToStartValues();
+            }
+        });
         Assert.IsType<FixedAdvanceTextMeasurer>(TextMeasure.Current);
 
         var image = ScreenshotImage.Load(shot);

@@ -99,4 +99,16 @@ public sealed class GameBootTests : IDisposable
         runner.Step();
         Assert.Equal(77, StoredKeys()["GoldKey"].GetInt32());
     }
+
+    [Theory]
+    [InlineData("Scene_Village", "Level7", "Scene_Meadow")]
+    [InlineData("Scene_Meadow", "Level7", "Scene_Meadow")]
+    [InlineData("Scene_Meadow", "Level999", "Scene_Meadow")]
+    [InlineData("Scene_Menu", "Level7", "Scene_Menu")]
+    [InlineData("Scene_Village", null, "Scene_Village")]
+    public void A_campaign_level_opens_on_its_own_battlefield(string scene, string? level, string opened)
+    {
+        Assert.Equal("Scene_Meadow", Muster.Game.Campaign.CampaignLevels.FindByConfiguration("Level7")!.SceneName);
+        Assert.Equal(opened, GameBoot.BattlefieldOf(scene, level));
+    }
 }
