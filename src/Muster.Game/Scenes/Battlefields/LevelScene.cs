@@ -55,33 +55,10 @@ public static partial class LevelScene
 
         var ground = BuildGround(world, map);
 
-        var hubObject = world.CreateObject("GameController");
-        var hub = hubObject.AddComponent<GameController>();
-        var modes = hubObject.AddComponent<ModeManager>();
-        hub._ModeManager = modes;
-        hub._BloodPrefab = world.Templates.Find(BattleTemplates.Blood);
-        hub._PointerParticlePrefab = world.Templates.Find(BattleTemplates.PointerMarker);
-        hub._PointerParticleAttackPrefab = world.Templates.Find(BattleTemplates.PointerMarkerAttack);
-        if (withSound)
-        {
-            var audio = hubObject.AddComponent<AudioManager>();
-            foreach (var slot in SoundSlots.All) audio._Slots[slot] = SoundTemplates.For(slot);
-            hub._AudioManager = audio;
-        }
+        var (hubObject, hub, modes) = BattleHub.Build(world, withSound);
         hub._ScenesController = hubObject.AddComponent<ScenesController>();
         modes._PlayerFactionColor = BattleTemplates.ColourOf(SavedValues._Faction);
-
-        var ally = world.CreateObject("Ally").AddComponent<FactionController>();
-        var enemy = world.CreateObject("Enemy").AddComponent<FactionController>();
-        ally._Enemy = enemy;
-        enemy._Enemy = ally;
-        hub._Ally = ally;
-        hub._Enemy = enemy;
-
-        var line = world.CreateObject("DragLine").AddComponent<WorldLine>();
-        line.Width = 0.25f;
-        line.Color = Color.FromHex("#F2E6A0");
-        hub._LineRenderer = line;
+        var (ally, enemy) = BattleHub.AddSides(world, hub);
 
         var (camera, controls, weather) = BuildCamera(world, map);
         hub._CameraControls = controls;
