@@ -22,18 +22,7 @@ internal static class NavmeshBench
         int rebuilds = Program.IntOption(args, "--rebuilds", 400);
         var world = new World(new RandomSource(3));
         var random = new RandomSource(9);
-        var terrainObject = world.CreateObject("terrain");
-        var data = new TerrainData(257, 64, new Vector3(MapSize, 40, MapSize));
-        int r = data.HeightmapResolution;
-        var heights = new float[r, r];
-        for (int z = 0; z < r; z++)
-            for (int x = 0; x < r; x++)
-            {
-                float wx = x * MapSize / (r - 1), wz = z * MapSize / (r - 1);
-                heights[z, x] = (8f + 3f * MathF.Sin(wx / 40f) * MathF.Cos(wz / 35f)) / 40f;
-            }
-        data.SetHeights(0, 0, heights);
-        terrainObject.AddComponent<TerrainTile>().Data = data;
+        RollingTerrain.Add(world, MapSize, 257, 64);
         for (int i = 0; i < 300; i++)
         {
             var o = world.CreateObject("obstacle");
