@@ -47,6 +47,7 @@ internal static class BattleBench
         if (detail) Console.Error.WriteLine($"spark {spark.Elapsed.TotalMilliseconds:0.0} ms");
 
         sampler?.Begin();
+        if (detail) { world.Profile = new FrameProfile(); Array.Clear(world.Physics().StepTimings); }
         var samples = new double[frames];
         var sw = new Stopwatch();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -54,6 +55,19 @@ internal static class BattleBench
         // Processor time as well as the clock: on a shared machine the clock also counts waiting for a core.
         var cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         int lastFull = GC.CollectionCount(2);
+        var libTimes = new double[32];
+        var treeTimes = new double[32];
+        if (detail)
+        {
+            world.Physics().Simulation.PostStep += _ =>
+            {
+                var w = world.Physics().Simulation;
+                var d = w.DebugTimings;
+                for (int k = 0; k < d.Length; k++) libTimes[k] += d[k];
+                var td = w.DynamicTree.DebugTimings;
+                for (int k = 0; k < td.Length; k++) treeTimes[k] += td[k];
+            };
+        }
         for (int i = 0; i < frames; i++)
         {
             long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -68,11 +82,28 @@ internal static class BattleBench
                 var info = GC.GetGCMemoryInfo(GCKind.Any);
                 Console.Error.WriteLine($"frame {i}: full collection, generation {info.Generation}, concurrent {info.Concurrent}, compacted {info.Compacted}, pauses {string.Join("/", info.PauseDurations.ToArray().Select(d => d.TotalMilliseconds.ToString("0.0")))} ms, heap {info.HeapSizeBytes >> 20} MB");
             }
+            if (detail && i % 100 == 99)
+            {
+                var tree = world.Physics().Simulation.DynamicTree;
+                var chunk = samples.Skip(i - 99).Take(100).Average();
+                Console.Error.WriteLine($"frames {i - 99}-{i}: {chunk:0.00} ms, living {living}, pairs {tree.HashSetInfo.Count}, proxies {tree.Proxies.Count} ({tree.Proxies.ActiveCount} active), bodies {world.Physics().Simulation.RigidBodies.Count} ({world.Physics().Simulation.RigidBodies.ActiveCount} active)");
+            }
             if (detail && (samples[i] > 15 || allocated > 4 << 20)) Console.Error.WriteLine($"frame {i}: {samples[i]:0.0} ms, {allocated / 1024} KiB, {living - hub._Ally!._FactionSoldiers.Count - hub._Enemy!._FactionSoldiers.Count} fell, gc0 {GC.CollectionCount(0)} gc2 {GC.CollectionCount(2)}");
         }
         allocatedInRun = GC.GetAllocatedBytesForCurrentThread() - allocatedInRun;
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds;
         sampler?.Report(frames);
+        if (world.Profile is { } profile)
+        {
+            Console.Error.WriteLine("per frame: " + string.Join(", ", profile.PerFrame(frames).Select(p => $"{p.Name} {p.Ms:0.00}")));
+            var physics = world.Physics();
+            string[] parts = ["sync", "ground", "solver", "write-back", "triggers"];
+            var tree = physics.Simulation.DynamicTree;
+            Console.Error.WriteLine("library per frame: " + string.Join(", ", Enum.GetNames<Jitter2.World.Timings>().Select((n, k) => $"{n} {libTimes[k] / frames:0.00}")));
+            Console.Error.WriteLine("tree per frame: " + string.Join(", ", Enum.GetNames<Jitter2.Collision.DynamicTree.Timings>().Select((n, k) => $"{n} {treeTimes[k] / frames:0.00}")));
+            Console.Error.WriteLine($"tree: pairs {tree.HashSetInfo.Count} of {tree.HashSetInfo.TotalSize} slots, proxies {tree.Proxies.Count} ({tree.Proxies.ActiveCount} active), moved last step {tree.UpdatedProxyCount}, bodies {physics.Simulation.RigidBodies.Count} ({physics.Simulation.RigidBodies.ActiveCount} active)");
+            Console.Error.WriteLine("physics per frame: " + string.Join(", ", parts.Select((n, k) => $"{n} {physics.StepTimings[k] * 1000.0 / Stopwatch.Frequency / frames:0.00}")));
+        }
         gen0 = GC.CollectionCount(0) - gen0;
         gen1 = GC.CollectionCount(1) - gen1;
         gen2 = GC.CollectionCount(2) - gen2;

@@ -107,25 +107,42 @@ public sealed partial class World
     /// <summary>Runs one frame of <paramref name="realSeconds"/> wall time with the devices' state.</summary>
     public void Tick(float realSeconds, InputFrame? input = null)
     {
+        var profile = Profile;
+        long mark = profile is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         Time.BeginFrame(realSeconds);
         Input.BeginFrame(input ?? _emptyInput, Time.UnscaledDeltaTime);
         ScreenDraw.Clear();
 
         RunStarts();
+        profile?.Lap(FramePhase.Starts, ref mark);
         RunFixedSteps();
+        profile?.Lap(FramePhase.FixedSteps, ref mark);
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, _) => sys.PointerEvents(), 0f);
         RunStarts();
+        profile?.Lap(FramePhase.Starts, ref mark);
         RunHook(_updaters, HookKind.Update);
+        profile?.Lap(FramePhase.Updates, ref mark);
         Scheduler.RunDue(InvokeScheduled);
+        profile?.Lap(FramePhase.DelayedCalls, ref mark);
         float dt = Time.DeltaTime;
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, d) => sys.Animate(d), dt);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            Guard(_systems[i], static (sys, d) => sys.Animate(d), dt);
+            profile?.LapSystem(_systems[i], ref mark);
+        }
         RunHook(_lateUpdaters, HookKind.LateUpdate);
+        profile?.Lap(FramePhase.LateUpdates, ref mark);
         try { Renderer.Render(this); }
         catch (Exception e) when (!RethrowComponentErrors) { Log.Error("drawing failed", e); }
+        profile?.Lap(FramePhase.Drawing, ref mark);
         ProcessRemovals();
         ProcessSceneLoad();
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, _) => sys.EndFrame(), 0f);
+        profile?.Lap(FramePhase.Removals, ref mark);
     }
+
+    /// <summary>When set, every frame adds the time of each of its phases to it (benchmarks).</summary>
+    public FrameProfile? Profile { get; set; }
 
     private readonly InputFrame _emptyInput = new();
 
