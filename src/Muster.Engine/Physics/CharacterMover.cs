@@ -18,7 +18,7 @@ public sealed class CharacterMover : CapsuleCollider
     private CapsuleShape? _probe;
     private float _probeRadius;
     private float _probeHalf;
-    private readonly List<IDynamicTreeProxy> _near = [];
+    private readonly List<Collider> _near = [];
 
     /// <summary>Steepest walkable ground, in degrees from level.</summary>
     public float SlopeLimit { get; set; } = 45f;
@@ -138,12 +138,13 @@ public sealed class CharacterMover : CapsuleCollider
             float reach = _probeHalf + _probeRadius + ContactSkin;
             var box = new JBoundingBox((centre - new Vector3(reach)).ToJ(), (centre + new Vector3(reach)).ToJ());
             _near.Clear();
-            physics.Simulation.DynamicTree.Query(_near, box);
+            _near.AddRange(physics.CollectNear(box));
             var pa = centre.ToJ();
             var oa = JQuaternion.Identity;
-            foreach (var proxy in _near)
+            foreach (var other in _near)
             {
-                if (proxy is not TaggedShape s || s.Collider is not { } other || s.IsTrigger) continue;
+                var s = other._shape!;
+                if (s.IsTrigger) continue;
                 if (ReferenceEquals(other, this) || other.Transform.IsChildOf(Transform)) continue;
                 other.GetHostPose(out var pb, out var ob);
                 if (!NarrowPhase.MprEpa(_probe!, s, oa, ob, pa, pb, out _, out _, out var normal, out float depth, 0.01f)) continue;

@@ -27,6 +27,19 @@ public abstract class Collider : Component
     // A bodiless collider that moved in the last step (so it is driven as a kinematic body).
     internal bool _moving;
 
+    // Filed outside the simulation's tree (a kinematic body that makes no contacts): place in the loose
+    // shapes' list and column, and the shape's reach from its host's origin.
+    internal int _looseIndex = -1;
+    internal long _looseCell;
+    internal int _looseSlot;
+    internal float _looseReach;
+    internal bool IsLoose => _looseIndex >= 0;
+
+    // Order of creation: queries that find several colliders report them in this order, whatever structure
+    // found them.
+    private static long s_created;
+    internal readonly long _serial = Interlocked.Increment(ref s_created);
+
     // Placement of the shape in its host body's frame, and its scaled size, for the casts' own tests.
     internal Vector3 _offset;
     internal Quaternion _offsetRotation = Quaternion.Identity;

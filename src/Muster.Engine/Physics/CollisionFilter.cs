@@ -14,24 +14,33 @@ internal sealed class CollisionFilter(Jitter2.World world) : IBroadPhaseFilter
 
     /// <summary>
     /// Which overlapping pairs the tree keeps for the step at all. Pairs that can never make a contact are
-    /// left out here, so a packed crowd of one collision group costs the step nothing per pair: a trigger
-    /// never touches, one group never touches itself, and two body-less hosts (or one and the ground) are
-    /// never dynamic. Only what a shape keeps for its life decides, so a kept-out pair stays out rightly.
+    /// left out here, so a packed crowd costs the step nothing per pair: a trigger never touches, one group
+    /// never touches itself, and two shapes that are never dynamic (body-less hosts and kinematic bodies, or
+    /// one of them and the ground) never make a contact. Only what a shape keeps for its life decides (a body
+    /// that changes group or motion re-creates its shapes), so a kept-out pair stays out rightly. Called for
+    /// every overlap the tree finds when a shape leaves its margin: the answers come from the shapes' own
+    /// fields, with no look-up through bodies.
     /// </summary>
     public static bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (!Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
         if (proxyA is TaggedShape a)
         {
             if (a.IsTrigger) return false;
-            if (a.QueryOnly && proxyB is TaggedShape { QueryOnly: true } or GroundProxy) return false;
+            if (proxyB is TaggedShape b)
+            {
+                if (b.IsTrigger || ReferenceEquals(a.RigidBody, b.RigidBody)) return false;
+                if (a.NeverDynamic && b.NeverDynamic) return false;
+                return a.Group == 0 || a.Group != b.Group;
+            }
+            if (a.NeverDynamic && proxyB is GroundProxy) return false;
+            return Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB);
         }
-        if (proxyB is TaggedShape b)
+        if (proxyB is TaggedShape other)
         {
-            if (b.IsTrigger) return false;
-            if (b.QueryOnly && proxyA is GroundProxy) return false;
+            if (other.IsTrigger) return false;
+            if (other.NeverDynamic && proxyA is GroundProxy) return false;
         }
-        return !SameGroup(proxyA, proxyB);
+        return Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB);
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -41,14 +50,8 @@ internal sealed class CollisionFilter(Jitter2.World world) : IBroadPhaseFilter
         if (proxyA is not TaggedShape a || proxyB is not TaggedShape b) return true;
         if (a.IsTrigger || b.IsTrigger) return false;
         if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return false;
-        return !SameGroup(a, b);
+        return a.Group == 0 || a.Group != b.Group;
     }
-
-    // A group changing re-creates its body's shapes, so the answer holds for as long as a pair lasts.
-    private static bool SameGroup(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is TaggedShape a && proxyB is TaggedShape b
-        && a.RigidBody.Tag is PhysicsBody pa && b.RigidBody.Tag is PhysicsBody pb
-        && pa.CollisionGroup != 0 && pa.CollisionGroup == pb.CollisionGroup;
 
     // The ground's contacts are made here from its heights; the library never tests the pair itself.
     private bool Ground(GroundProxy ground, IDynamicTreeProxy other)

@@ -43,8 +43,30 @@ public sealed class PhysicsBody : Component
             if (_body is null) return;
             ApplyMotionType();
             _syncedVersion = -1;
+            // The collision filter reads the motion from the shapes: they are made again.
+            if (_physics is { } p) foreach (var c in _colliders.ToArray()) p.MarkDirty(c);
         }
     }
+
+    /// <summary>
+    /// A kinematic body that never pushes anything (a carried soldier among ragdolls of its own group): its
+    /// colliders stay out of the simulation and are found only by casts, overlaps and triggers, which costs
+    /// nothing while it moves. Only read while the body is kinematic.
+    /// </summary>
+    public bool MakesContacts
+    {
+        get => _makesContacts;
+        set
+        {
+            if (_makesContacts == value) return;
+            _makesContacts = value;
+            if (_body is not null && _physics is { } p) foreach (var c in _colliders.ToArray()) p.MarkDirty(c);
+        }
+    }
+
+    private bool _makesContacts = true;
+
+    internal bool KeepsShapesLoose => _isKinematic && !_makesContacts;
 
     public bool UseGravity
     {
@@ -175,6 +197,7 @@ public sealed class PhysicsBody : Component
         _body.Position = position.ToJ();
         _body.Orientation = rotation.ToJ();
         _syncedVersion = Transform.Version;
+        if (KeepsShapesLoose) _physics?.RefileLoose(this);
     }
 
     protected override void OnEnable()

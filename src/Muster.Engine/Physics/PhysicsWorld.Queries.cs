@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
     private SphereShape? _castSphere;
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
+    private readonly DynamicTree.SweepCastFilterPost _sweepTie;
 
     public bool Raycast(Ray ray, float maxDistance, LayerMask mask, out RaycastHit hit, QueryTriggers triggers = QueryTriggers.Ignore) =>
         Raycast(ray.Origin, ray.Direction, maxDistance, mask, out hit, triggers);
@@ -43,6 +44,7 @@ public sealed partial class PhysicsWorld
         var o = origin.ToJ();
         var d = _castDirection.ToJ();
         Simulation.DynamicTree.RayCast(o, d, _castMax, _rayFilter, null, out _, out _, out _);
+        RayLooseShapes();
         MarchHeightFields(all: null);
         if (_castCollider is null) return false;
         hit = new RaycastHit(origin + _castDirection * _castBest, _castNormal, _castBest, _castCollider);
@@ -59,10 +61,11 @@ public sealed partial class PhysicsWorld
         var o = origin.ToJ();
         var d = _castDirection.ToJ();
         Simulation.DynamicTree.RayCast(o, d, _castMax, _rayFilter, null, out _, out _, out _);
+        RayLooseShapes();
         MarchHeightFields(all);
         _castAll = null;
         _castCollider = null;
-        all.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        all.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider._serial.CompareTo(b.Collider._serial));
         return all.ToArray();
     }
 
@@ -79,7 +82,7 @@ public sealed partial class PhysicsWorld
         _castSphere = new SphereShape(radius);
         var o = origin.ToJ();
         var d = _castDirection.ToJ();
-        bool found = Simulation.DynamicTree.SweepCastSphere(radius, o, d, _castMax, _sweepFilter, null,
+        bool found = Simulation.DynamicTree.SweepCastSphere(radius, o, d, _castMax, _sweepFilter, _sweepTie,
             out var proxy, out _, out var pointB, out var normal, out float lambda);
         Vector3 point = default;
         if (found && proxy is TaggedShape { Collider: { } c })
@@ -91,6 +94,7 @@ public sealed partial class PhysicsWorld
             _castNormal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -_castDirection;
             point = pointB.ToV();
         }
+        SweepLooseShapes(radius, ref point);
         if (SweepHeightFields(radius, out float ht, out var hn, out var hc))
         {
             _castBest = ht;
@@ -112,13 +116,12 @@ public sealed partial class PhysicsWorld
         radius = MathF.Max(radius, 0f);
         var sphere = new SphereShape(MathF.Max(radius, 1e-4f));
         var box = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
-        _proxies.Clear();
-        Simulation.DynamicTree.Query(_proxies, box);
+        var near = CollectNear(box);
         var pa = center.ToJ();
         var oa = JQuaternion.Identity;
-        foreach (var proxy in _proxies)
+        foreach (var c in near)
         {
-            if (proxy is not TaggedShape s || s.Collider is not { } c) continue;
+            var s = c._shape!;
             if (s.IsTrigger && triggers == QueryTriggers.Ignore) continue;
             if (!mask.Contains(c.Owner.Layer) || found.Contains(c)) continue;
             c.GetHostPose(out var pb, out var ob);
@@ -173,7 +176,7 @@ public sealed partial class PhysicsWorld
         if (!c.LocalRaycast(lo, ld, out float t, out var n) || t > _castMax) return false;
         var hit = new RaycastHit(_castOrigin + _castDirection * t, Vector3.Transform(n, rot), t, c);
         if (_castAll is not null) _castAll.Add(hit);
-        else if (t < _castBest || _castCollider is null)
+        else if (t < _castBest || _castCollider is null || (t == _castBest && c._serial < _castCollider._serial))
         {
             _castBest = t;
             _castCollider = c;
@@ -190,6 +193,77 @@ public sealed partial class PhysicsWorld
         var oa = JQuaternion.Identity;
         c.GetHostPose(out var pb, out var ob);
         return !NarrowPhase.Overlap(_castSphere!, s, oa, ob, pa, pb);
+    }
+
+    // The tree hands over sweep hits no farther than the best so far, in its own order: of equally near ones
+    // the older collider wins, as with rays, wherever the shapes are kept.
+    private bool SweepTie(DynamicTree.SweepCastResult result)
+    {
+        if (result.Entity is not TaggedShape { Collider: { } c }) return false;
+        if (_castCollider is not null && result.Lambda == _castBest && _castCollider._serial < c._serial) return false;
+        _castBest = result.Lambda;
+        _castCollider = c;
+        return true;
+    }
+
+    private readonly List<Collider> _near = [];
+    private readonly List<Collider> _nearLoose = [];
+
+    /// <summary>
+    /// Colliders whose shapes may meet a box, from the tree and the loose shapes, once each and in order of
+    /// creation (the order of the results of a query never depends on where a shape is kept). Shared and
+    /// reused: read it before the next query.
+    /// </summary>
+    internal List<Collider> CollectNear(in JBoundingBox box)
+    {
+        _proxies.Clear();
+        Simulation.DynamicTree.Query(_proxies, box);
+        _near.Clear();
+        foreach (var proxy in _proxies)
+            if (proxy is TaggedShape { Collider: { } c }) _near.Add(c);
+        _loose.Query(box, _near);
+        if (_near.Count > 1) _near.Sort(static (a, b) => a._serial.CompareTo(b._serial));
+        return _near;
+    }
+
+    // The current ray against the loose shapes it passes, through the same test as the tree's candidates.
+    private void RayLooseShapes()
+    {
+        if (_loose.Count == 0) return;
+        _nearLoose.Clear();
+        _loose.QueryRay(_castOrigin, _castDirection, _castMax, 0f, _nearLoose);
+        foreach (var c in _nearLoose) RayCandidate(c._shape!);
+    }
+
+    // The current sphere sweep against the loose shapes: the library's own sweep of a ball against a shape
+    // held at its body's pose, kept when nearer than what the tree gave (a tie goes to the older collider).
+    private void SweepLooseShapes(float radius, ref Vector3 point)
+    {
+        if (_loose.Count == 0) return;
+        _nearLoose.Clear();
+        _loose.QueryRay(_castOrigin, _castDirection, _castMax, radius, _nearLoose);
+        var ball = SupportPrimitives.CreateSphere(radius);
+        var identity = JQuaternion.Identity;
+        var from = _castOrigin.ToJ();
+        var sweep = _castDirection.ToJ();
+        var still = JVector.Zero;
+        foreach (var c in _nearLoose)
+        {
+            var s = c._shape!;
+            if (!SweepCandidate(s)) continue;
+            var host = c._host!;
+            var ob = host.Orientation;
+            var pb = host.Position;
+            if (!NarrowPhase.Sweep(ball, s, identity, ob, from, pb, sweep, still, out _, out var pointB, out var normal, out float lambda)) continue;
+            if (lambda > _castBest) continue;
+            if (lambda == _castBest && _castCollider is not null && _castCollider._serial < c._serial) continue;
+            var n = normal.ToV();
+            if (Vector3.Dot(n, _castDirection) > 0f) n = -n;
+            _castBest = lambda;
+            _castCollider = c;
+            _castNormal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -_castDirection;
+            point = pointB.ToV();
+        }
     }
 
     /// <summary>Marches the current ray over each height field and keeps the first crossing.</summary>

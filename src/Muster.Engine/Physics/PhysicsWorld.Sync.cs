@@ -148,10 +148,22 @@ public sealed partial class PhysicsWorld
             var body = b._body;
             if (body is null) continue;
             b._sleepPending = false;
-            if (b.IsKinematic || !body.IsActive) continue;
+            if (b.IsKinematic)
+            {
+                // Driven this step (or put in place): its loose shapes follow it to their new columns.
+                if (b._moving && b.KeepsShapesLoose) RefileLoose(b);
+                continue;
+            }
+            if (!body.IsActive) continue;
             var t = b.Transform;
             t.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
             b._syncedVersion = t.Version;
         }
+    }
+
+    internal void RefileLoose(PhysicsBody b)
+    {
+        foreach (var c in b._colliders)
+            if (c.IsLoose) _loose.Refile(c);
     }
 }

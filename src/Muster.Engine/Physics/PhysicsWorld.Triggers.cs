@@ -44,18 +44,18 @@ public sealed partial class PhysicsWorld
         trigger.GetWorldPose(out var pos, out _);
         float r = trigger.BoundingRadius;
         var box = new JBoundingBox((pos - new System.Numerics.Vector3(r)).ToJ(), (pos + new System.Numerics.Vector3(r)).ToJ());
-        _proxies.Clear();
-        Simulation.DynamicTree.Query(_proxies, box);
+        var near = CollectNear(box);
         var shapeA = trigger._shape!;
         var hostA = trigger._host!;
-        foreach (var proxy in _proxies)
+        foreach (var other in near)
         {
-            if (proxy is not TaggedShape s || s.Collider is not { } other || s.IsTrigger) continue;
-            if (ReferenceEquals(s.RigidBody, hostA) || !other._registered) continue;
+            var s = other._shape!;
+            if (s.IsTrigger) continue;
+            if (ReferenceEquals(other._host, hostA) || !other._registered) continue;
             // Parts of one object or one body never trigger each other.
             if (ReferenceEquals(other.Owner, trigger.Owner)
                 || (trigger._hostBody is not null && ReferenceEquals(other._hostBody, trigger._hostBody))) continue;
-            var hostB = s.RigidBody;
+            var hostB = other._host!;
             var oa = hostA.Orientation;
             var ob = hostB.Orientation;
             var pa = hostA.Position;

@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly List<Collider> _staticColliders = [];
     private readonly List<HeightFieldCollider> _heightFields = [];
     private readonly List<PhysicsBody> _bodies = [];
+    private readonly LooseShapes _loose = new();
     private bool _bodiesNeedSort;
     private readonly CollisionFilter _filter;
 
@@ -30,6 +31,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         // The still side of every ground contact.
         Simulation.NullBody.Friction = PhysicsBody.DefaultFriction;
         _rayFilter = RayCandidate;
+        _sweepTie = SweepTie;
         _sweepFilter = SweepCandidate;
         Pointer = new PointerRaycaster(this);
     }
@@ -256,11 +258,13 @@ public sealed partial class PhysicsWorld : IWorldSystem
         {
             Collider = c,
             IsTrigger = c.IsTrigger,
-            QueryOnly = c._ownsHost,
+            NeverDynamic = c._ownsHost || hostBody is { IsKinematic: true },
+            Group = hostBody?.CollisionGroup ?? 0,
         };
-        host.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c._shape = shape;
         c._host = host;
+        if (hostBody is { KeepsShapesLoose: true }) _loose.Add(c);
+        else host.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c._hostBody = hostBody;
         c._syncedVersion = t.Version;
         c._syncedScale = scale;
@@ -281,6 +285,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
         {
             Simulation.Remove(host);
             _staticColliders.Remove(c);
+        }
+        else if (c.IsLoose)
+        {
+            _loose.Remove(c);
+            c._hostBody?._colliders.Remove(c);
         }
         else
         {

@@ -13,9 +13,9 @@ internal sealed class TaggedShape(RigidBodyShape shape, JVector translation, JMa
 
     public bool IsTrigger;
 
-    /// <summary>
-    /// Set when the collider has no body and owns its host: that host is only ever static or kinematic, so
-    /// the shape can never make a contact with another such shape or with the ground.
-    /// </summary>
-    public bool QueryOnly;
+    /// <summary>Set when the shape's host is never simulated: a body-less host or a kinematic body.</summary>
+    public bool NeverDynamic;
+
+    /// <summary>The collision group of the shape's body (0: none, or no body).</summary>
+    public int Group;
 }

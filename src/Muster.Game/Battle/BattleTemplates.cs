@@ -144,6 +144,8 @@ public static class BattleTemplates
         carrier.IsKinematic = true;
         carrier.UseGravity = false;
         carrier.CollisionGroup = Soldier.BodiesCollisionGroup;
+        // Nothing it could push is ever near it: only casts, overlaps and triggers look for the living.
+        carrier.MakesContacts = false;
 
         var capsule = o.AddComponent<CapsuleCollider>();
         capsule.Radius = cannon ? 1f : 0.4f;

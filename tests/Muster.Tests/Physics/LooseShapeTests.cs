@@ -1,0 +1,216 @@
+using System.Globalization;
+using System.Numerics;
+using Muster.Engine.Physics;
+using Muster.Engine.Scene;
+
+namespace Muster.Tests.Physics;
+
+/// <summary>
+/// Kinematic bodies that make no contacts keep their shapes outside the simulation's tree. Every query must
+/// see them exactly as it would see them in the tree: the same crowd is built twice, once each way, and
+/// walked and asked the same things.
+/// </summary>
+public class LooseShapeTests
+{
+    private sealed class TriggerLog : Component, ITriggerListener
+    {
+        public List<string> Lines = [];
+
+        public void OnTriggerEnter(Collider other) => Lines.Add($"{Time.FrameCount} {Name} enter {other.Name}");
+
+        public void OnTriggerExit(Collider other) => Lines.Add($"{Time.FrameCount} {Name} exit {other.Name}");
+    }
+
+    /// <summary>Walkers with a capsule and an offset, turned head; scenery; a dynamic crate; two moving blasts.</summary>
+    private sealed class Crowd
+    {
+        public readonly PhysicsScene Scene = new();
+        public readonly List<PhysicsBody> Walkers = [];
+        public readonly List<Collider> Shapes = [];
+        public readonly List<string> Log = [];
+        private readonly List<(Vector3 From, Vector3 Step)> _paths = [];
+        private readonly List<SceneObject> _blasts = [];
+
+        public Crowd(int seed, bool loose)
+        {
+            var rng = new Random(seed);
+            float R() => (float)(rng.NextDouble() * 2 - 1);
+            var s = Scene;
+            for (int i = 0; i < 6; i++) s.Box($"wall{i}", new Vector3(R() * 12, 0.5f, R() * 12), new Vector3(1 + rng.Next(3), 1, 1));
+            var crate = s.BodyBox("crate", new Vector3(R() * 5, 3, R() * 5), new Vector3(0.6f, 0.6f, 0.6f));
+            crate.UseGravity = false;
+            crate.Velocity = new Vector3(R(), 0, R());
+            for (int i = 0; i < 40; i++)
+            {
+                var from = new Vector3(R() * 14, R() * 0.5f, R() * 14);
+                var w = s.World.CreateObject($"walker{i}");
+                w.Layer = i % 3 == 0 ? Layers.Soldier : Layers.Default;
+                w.Transform.Position = from;
+                w.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(R() * 3, 0, 0);
+                var capsule = w.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.3f + 0.2f * (float)rng.NextDouble();
+                capsule.Height = 1.8f;
+                Shapes.Add(capsule);
+                if (i % 2 == 0)
+                {
+                    var head = s.World.CreateObject($"head{i}", w.Transform);
+                    head.Transform.LocalPosition = new Vector3(0.2f, 1.2f, 0.1f);
+                    head.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.3f, 0);
+                    var box = head.AddComponent<BoxCollider>();
+                    box.Size = new Vector3(0.3f, 0.4f, 0.5f);
+                    Shapes.Add(box);
+                }
+                var body = w.AddComponent<PhysicsBody>();
+                body.IsKinematic = true;
+                body.MakesContacts = !loose;
+                Walkers.Add(body);
+                // A few stand still; the rest walk, some fast enough to cross a column a frame.
+                _paths.Add((from, i % 5 == 0 ? Vector3.Zero : new Vector3(R(), 0, R()) * (i % 7 == 0 ? 0.5f : 0.05f)));
+                w.AddComponent<TriggerLog>().Lines = Log;
+            }
+            for (int i = 0; i < 2; i++)
+            {
+                var blast = s.World.CreateObject($"blast{i}");
+                blast.Transform.Position = new Vector3(-14 + 28 * i, 0.5f, 0);
+                var ball = blast.AddComponent<SphereCollider>();
+                ball.Radius = 2f;
+                ball.IsTrigger = true;
+                blast.AddComponent<TriggerLog>().Lines = Log;
+                _blasts.Add(blast);
+            }
+        }
+
+        public void Walk(int frame)
+        {
+            for (int i = 0; i < Walkers.Count; i++)
+            {
+                var (from, step) = _paths[i];
+                Walkers[i].Transform.Position = from + step * frame;
+                Walkers[i].Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.02f * frame * (i % 3), 0, 0);
+            }
+            for (int i = 0; i < _blasts.Count; i++)
+                _blasts[i].Transform.Position = new Vector3(-14 + 28 * i + (i == 0 ? 0.4f : -0.4f) * frame, 0.5f, 0.1f * frame);
+            Scene.Runner.Step(1);
+        }
+
+        /// <summary>Every kind of query from random places, written down hit by hit.</summary>
+        public List<string> Ask(Random rng)
+        {
+            float R() => (float)(rng.NextDouble() * 2 - 1);
+            var p = Scene.Physics;
+            var answers = new List<string>();
+            string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+            string Hit(RaycastHit h) => $"{h.Collider.Name}@{F(h.Distance)} {F(h.Point.X)},{F(h.Point.Y)},{F(h.Point.Z)} n{F(h.Normal.X)},{F(h.Normal.Y)},{F(h.Normal.Z)}";
+            for (int q = 0; q < 25; q++)
+            {
+                var origin = new Vector3(R() * 16, 0.3f + R() * 1.5f, R() * 16);
+                var dir = Vector3.Normalize(new Vector3(R(), R() * 0.2f, R()) + new Vector3(1e-3f, 0, 0));
+                float length = 2 + 30 * (float)rng.NextDouble();
+                var mask = q % 4 == 0 ? new LayerMask(1 << Layers.Soldier) : LayerMask.Everything;
+                var triggers = q % 3 == 0 ? QueryTriggers.Collide : QueryTriggers.Ignore;
+                answers.Add(p.Raycast(origin, dir, length, mask, out var h, triggers) ? "ray " + Hit(h) : "ray none");
+                answers.Add("all " + string.Join(" | ", p.RaycastAll(origin, dir, length, mask, triggers).Select(Hit)));
+                float radius = 0.05f + 0.6f * (float)rng.NextDouble();
+                answers.Add(p.SphereCast(origin, radius, dir, length, mask, out var sh, triggers) ? "sweep " + Hit(sh) : "sweep none");
+                answers.Add("near " + string.Join(" ", p.OverlapSphere(origin, 0.5f + 3 * (float)rng.NextDouble(), mask, triggers).Select(c => c.Name)));
+                // Straight down onto heads and shoulders, the way a falling arrow looks.
+                var above = new Vector3(origin.X, 5, origin.Z);
+                answers.Add(p.Raycast(above, -Vector3.UnitY, 10, mask, out var d) ? "down " + Hit(d) : "down none");
+            }
+            return answers;
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Loose_shapes_answer_every_query_as_the_tree_does(int seed)
+    {
+        var tree = new Crowd(seed, loose: false);
+        var loose = new Crowd(seed, loose: true);
+        var askTree = new Random(seed);
+        var askLoose = new Random(seed);
+        int hits = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            tree.Walk(frame);
+            loose.Walk(frame);
+            if (frame == 3)
+            {
+                Assert.All(tree.Shapes, c => Assert.False(c.IsLoose));
+                Assert.All(loose.Shapes, c => Assert.True(c.IsLoose));
+            }
+            if (frame % 6 != 5) continue;
+            var expected = tree.Ask(askTree);
+            Assert.Equal(expected, loose.Ask(askLoose));
+            hits += expected.Count(a => a.Contains("walker") || a.Contains("head"));
+        }
+        Assert.True(hits > 20, $"only {hits} answers met a walker: the crowd is too thin to prove anything");
+        Assert.Contains(tree.Log, l => l.Contains("enter walker"));
+        Assert.Equal(tree.Log, loose.Log);
+    }
+
+    [Fact]
+    public void A_placed_body_is_found_at_once_and_a_removed_one_never()
+    {
+        var s = new PhysicsScene();
+        var w = s.World.CreateObject("walker");
+        w.AddComponent<SphereCollider>().Radius = 0.5f;
+        var body = w.AddComponent<PhysicsBody>();
+        body.IsKinematic = true;
+        body.MakesContacts = false;
+        s.Runner.Step(2);
+        body.Teleport(new Vector3(30, 0, -40), Quaternion.Identity);
+        Assert.True(s.Physics.Raycast(new Vector3(30, 10, -40), -Vector3.UnitY, 20f, LayerMask.Everything, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.False(s.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, LayerMask.Everything, out _));
+        Assert.Empty(s.Physics.OverlapSphere(Vector3.Zero, 1f, LayerMask.Everything));
+
+        s.World.Destroy(w);
+        s.Runner.Step(2);
+        Assert.False(s.Physics.Raycast(new Vector3(30, 10, -40), -Vector3.UnitY, 20f, LayerMask.Everything, out _));
+        Assert.Empty(s.Physics.OverlapSphere(new Vector3(30, 0, -40), 1f, LayerMask.Everything));
+    }
+
+    [Fact]
+    public void Switching_contacts_or_motion_moves_the_shapes_between_the_tree_and_the_loose_columns()
+    {
+        var s = new PhysicsScene();
+        var w = s.World.CreateObject("shield");
+        w.Transform.Position = new Vector3(0, 0, 0);
+        var plate = w.AddComponent<BoxCollider>();
+        plate.Size = new Vector3(4, 0.2f, 4);
+        var body = w.AddComponent<PhysicsBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var crate = s.BodyBox("crate", new Vector3(0, 1, 0), new Vector3(0.5f, 0.5f, 0.5f));
+
+        // Making contacts, the plate holds the crate up.
+        s.Runner.RunSeconds(1f);
+        Assert.False(plate.IsLoose);
+        Assert.True(crate.Transform.Position.Y > 0.2f, $"crate at {crate.Transform.Position}");
+
+        // Making none, the crate falls through it; rays still find the plate.
+        body.MakesContacts = false;
+        s.Runner.Step(2);
+        Assert.True(plate.IsLoose);
+        s.Runner.RunSeconds(1f);
+        Assert.True(crate.Transform.Position.Y < -1f, $"crate at {crate.Transform.Position}");
+        Assert.True(s.Physics.Raycast(new Vector3(1.5f, 5, 1.5f), -Vector3.UnitY, 10f, LayerMask.Everything, out var hit));
+        Assert.Same(plate, hit.Collider);
+
+        // A dynamic body always makes contacts, whatever the flag says.
+        body.IsKinematic = false;
+        s.Runner.Step(2);
+        Assert.False(plate.IsLoose);
+        body.IsKinematic = true;
+        s.Runner.Step(2);
+        Assert.True(plate.IsLoose);
+        body.MakesContacts = true;
+        s.Runner.Step(2);
+        Assert.False(plate.IsLoose);
+        Assert.True(s.Physics.Raycast(new Vector3(1.5f, 5, 1.5f), -Vector3.UnitY, 10f, LayerMask.Everything, out hit));
+        Assert.Same(plate, hit.Collider);
+    }
+}
