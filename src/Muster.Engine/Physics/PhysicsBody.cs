@@ -132,6 +132,7 @@ public sealed class PhysicsBody : Component
         set
         {
             if (_body is null) return;
+            if (value && !_sleepPending) _physics?._sleepsPending.Add(this);
             _sleepPending = value;
             if (value)
             {
@@ -194,10 +195,20 @@ public sealed class PhysicsBody : Component
     {
         Transform.SetPositionAndRotation(position, rotation);
         if (_body is null) return;
-        _body.Position = position.ToJ();
-        _body.Orientation = rotation.ToJ();
+        if (KeepsShapesLoose)
+        {
+            // Only a pose to the simulation: set without waking it.
+            ref var data = ref _body.Data;
+            data.Position = position.ToJ();
+            data.Orientation = rotation.ToJ();
+            _physics?.RefileLoose(this);
+        }
+        else
+        {
+            _body.Position = position.ToJ();
+            _body.Orientation = rotation.ToJ();
+        }
         _syncedVersion = Transform.Version;
-        if (KeepsShapesLoose) _physics?.RefileLoose(this);
     }
 
     protected override void OnEnable()

@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld
             SortBodiesByDepth(_bodies, ref _depthKeys);
             _bodiesNeedSort = false;
         }
+        _pulled.Clear();
         foreach (var b in _bodies)
         {
             var body = b._body;
@@ -56,6 +57,11 @@ public sealed partial class PhysicsWorld
             var t = b.Transform;
             if (b.IsKinematic)
             {
+                if (b.KeepsShapesLoose)
+                {
+                    Pose(b, body, t);
+                    continue;
+                }
                 if (t.Version != b._syncedVersion)
                 {
                     Drive(body, t.Position, t.Rotation, dt);
@@ -69,6 +75,7 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
+            _pulled.Add(b);
             if (t.Version != b._syncedVersion)
             {
                 // Moved by the game: the body jumps to its object.
@@ -141,20 +148,44 @@ public sealed partial class PhysicsWorld
         body.AngularVelocity = JVector.Zero;
     }
 
+    // Filled by the push for the pull after the step, so the pull walks only the dynamic bodies.
+    private readonly List<PhysicsBody> _pulled = [];
+
+    /// <summary>
+    /// A kinematic body that makes no contacts is nothing to the simulation but the pose its loose shapes are
+    /// found at: it is put where its object is, exactly and at once, and left asleep, so the solver never
+    /// integrates it and nothing is woken by it.
+    /// </summary>
+    private void Pose(PhysicsBody b, RigidBody body, Scene.Transform t)
+    {
+        if (t.Version != b._syncedVersion)
+        {
+            ref var data = ref body.Data;
+            data.Position = t.Position.ToJ();
+            data.Orientation = t.Rotation.ToJ();
+            b._syncedVersion = t.Version;
+            RefileLoose(b);
+        }
+        if (body.IsActive)
+        {
+            // Awake from before it kept its shapes loose, or woken since: still it, and let the step put it to sleep.
+            Halt(body);
+            body.SetActivationState(false);
+        }
+        b._moving = false;
+    }
+
+    // Bodies put to sleep since the last step, which read as asleep until the step has put them there.
+    internal readonly List<PhysicsBody> _sleepsPending = [];
+
     private void PullTransforms()
     {
-        foreach (var b in _bodies)
+        foreach (var b in _sleepsPending) b._sleepPending = false;
+        _sleepsPending.Clear();
+        foreach (var b in _pulled)
         {
             var body = b._body;
-            if (body is null) continue;
-            b._sleepPending = false;
-            if (b.IsKinematic)
-            {
-                // Driven this step (or put in place): its loose shapes follow it to their new columns.
-                if (b._moving && b.KeepsShapesLoose) RefileLoose(b);
-                continue;
-            }
-            if (!body.IsActive) continue;
+            if (body is null || !body.IsActive) continue;
             var t = b.Transform;
             t.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
             b._syncedVersion = t.Version;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Muster.Engine.Physics;
 using Muster.Engine.Scene;
@@ -7,8 +6,10 @@ namespace Muster.Tests.Physics;
 
 /// <summary>
 /// Kinematic bodies that make no contacts keep their shapes outside the simulation's tree. Every query must
-/// see them exactly as it would see them in the tree: the same crowd is built twice, once each way, and
-/// walked and asked the same things.
+/// see them as it would see them in the tree: the same crowd is built twice, once each way, and walked and
+/// asked the same things. The answers name the same colliders in the same order; their figures agree closely,
+/// not to the bit: a loose body is put exactly where its object is, a driven one where the step's integration
+/// carried it, which turns it a little short or long.
 /// </summary>
 public class LooseShapeTests
 {
@@ -94,13 +95,16 @@ public class LooseShapeTests
         }
 
         /// <summary>Every kind of query from random places, written down hit by hit.</summary>
-        public List<string> Ask(Random rng)
+        public List<string> Ask(Random rng, List<float> figures)
         {
             float R() => (float)(rng.NextDouble() * 2 - 1);
             var p = Scene.Physics;
             var answers = new List<string>();
-            string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
-            string Hit(RaycastHit h) => $"{h.Collider.Name}@{F(h.Distance)} {F(h.Point.X)},{F(h.Point.Y)},{F(h.Point.Z)} n{F(h.Normal.X)},{F(h.Normal.Y)},{F(h.Normal.Z)}";
+            string Hit(RaycastHit h)
+            {
+                figures.AddRange([h.Distance, h.Point.X, h.Point.Y, h.Point.Z, h.Normal.X, h.Normal.Y, h.Normal.Z]);
+                return h.Collider.Name;
+            }
             for (int q = 0; q < 25; q++)
             {
                 var origin = new Vector3(R() * 16, 0.3f + R() * 1.5f, R() * 16);
@@ -142,8 +146,11 @@ public class LooseShapeTests
                 Assert.All(loose.Shapes, c => Assert.True(c.IsLoose));
             }
             if (frame % 6 != 5) continue;
-            var expected = tree.Ask(askTree);
-            Assert.Equal(expected, loose.Ask(askLoose));
+            List<float> treeFigures = [], looseFigures = [];
+            var expected = tree.Ask(askTree, treeFigures);
+            Assert.Equal(expected, loose.Ask(askLoose, looseFigures));
+            Assert.Equal(treeFigures.Count, looseFigures.Count);
+            for (int k = 0; k < treeFigures.Count; k++) Assert.Equal(treeFigures[k], looseFigures[k], 0.02f);
             hits += expected.Count(a => a.Contains("walker") || a.Contains("head"));
         }
         Assert.True(hits > 20, $"only {hits} answers met a walker: the crowd is too thin to prove anything");
@@ -166,6 +173,13 @@ public class LooseShapeTests
         Assert.Equal(9.5f, hit.Distance, 3);
         Assert.False(s.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, LayerMask.Everything, out _));
         Assert.Empty(s.Physics.OverlapSphere(Vector3.Zero, 1f, LayerMask.Everything));
+
+        // Walked, it is found exactly where its object is after the step, and never wakes the solver.
+        w.Transform.SetPositionAndRotation(new Vector3(31.234567f, 0.1f, -40.5f), Quaternion.CreateFromYawPitchRoll(1.1f, 0, 0));
+        s.Runner.Step(2);
+        Assert.Equal(w.Transform.Position, body.Position);
+        Assert.Equal(w.Transform.Rotation, body.Rotation);
+        Assert.True(body.Sleeping);
 
         s.World.Destroy(w);
         s.Runner.Step(2);
