@@ -72,9 +72,24 @@ internal static class BattleBench
         {
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             int living = hub._Ally!._FactionSoldiers.Count + hub._Enemy!._FactionSoldiers.Count;
+            var phasesBefore = detail ? world.Profile!.Totals() : null;
+            var stepBefore = detail ? world.Physics().StepTimings.ToArray() : null;
+            int collectionsBefore = GC.CollectionCount(0);
             sw.Restart();
             world.Tick(1f / 60f);
             samples[i] = sw.Elapsed.TotalMilliseconds;
+            if (detail && samples[i] > 15)
+            {
+                // Where a slow frame went: its phases, the physics step's parts, and whether a collection ran.
+                var phases = world.Profile!.Totals().Select(kv => (kv.Key, kv.Value - phasesBefore!.GetValueOrDefault(kv.Key)))
+                    .Where(p => p.Item2 >= 0.05).OrderByDescending(p => p.Item2);
+                var step = world.Physics().StepTimings.Select((t, k) => (t - stepBefore![k]) * 1000.0 / Stopwatch.Frequency).ToArray();
+                Console.Error.WriteLine($"frame {i} phases: " + string.Join(", ", phases.Select(p => $"{p.Key} {p.Item2:0.0}"))
+                    + $"; physics sync {step[0]:0.0} solver {step[2]:0.0} write-back {step[3]:0.0} triggers {step[4]:0.0}"
+                    + $"; collections {GC.CollectionCount(0) - collectionsBefore}"
+                    + (GC.CollectionCount(0) != collectionsBefore && GC.GetGCMemoryInfo(GCKind.Any) is var gc
+                        ? $" (last: generation {gc.Generation}, pause {gc.PauseDurations[0].TotalMilliseconds:0.0} ms, promoted {gc.PromotedBytes >> 10} KiB, heap {gc.HeapSizeBytes >> 20} MB)" : ""));
+            }
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (detail && GC.CollectionCount(2) != lastFull)
             {

@@ -138,7 +138,7 @@ public sealed class CharacterMover : CapsuleCollider
             float reach = _probeHalf + _probeRadius + ContactSkin;
             var box = new JBoundingBox((centre - new Vector3(reach)).ToJ(), (centre + new Vector3(reach)).ToJ());
             _near.Clear();
-            _near.AddRange(physics.CollectNear(box));
+            _near.AddRange(physics.CollectNear(box, withTriggers: false));
             var pa = centre.ToJ();
             var oa = JQuaternion.Identity;
             foreach (var other in _near)

@@ -28,11 +28,14 @@ public abstract class Collider : Component
     internal bool _moving;
 
     // Filed outside the simulation's tree (a kinematic body that makes no contacts): place in the loose
-    // shapes' list and column, and the shape's reach from its host's origin.
+    // shapes' list and column.
     internal int _looseIndex = -1;
     internal long _looseCell;
     internal int _looseSlot;
-    internal float _looseReach;
+
+    // The shape's bounding radius about its centre, and how far it reaches from its host body's origin.
+    internal float _ball;
+    internal float _reach;
     internal bool IsLoose => _looseIndex >= 0;
 
     // Order of creation: queries that find several colliders report them in this order, whatever structure

@@ -24,9 +24,7 @@ internal sealed class LooseShapes
     {
         c._looseIndex = _all.Count;
         _all.Add(c);
-        // Reach of the shape from its host's origin: offset plus the shape's own bounding radius.
-        c._looseReach = c._offset.Length() + c.BoundingRadius;
-        _maxReach = MathF.Max(_maxReach, c._looseReach);
+        _maxReach = MathF.Max(_maxReach, c._reach);
         File(c);
     }
 
@@ -106,7 +104,7 @@ internal sealed class LooseShapes
         foreach (var c in list)
         {
             var p = c._host!.Position;
-            float reach = c._looseReach;
+            float reach = c._reach;
             if (p.X + reach < box.Min.X || p.X - reach > box.Max.X) continue;
             if (p.Y + reach < box.Min.Y || p.Y - reach > box.Max.Y) continue;
             if (p.Z + reach < box.Min.Z || p.Z - reach > box.Max.Z) continue;
@@ -119,7 +117,7 @@ internal sealed class LooseShapes
         foreach (var c in list)
         {
             var p = c._host!.Position.ToV();
-            float reach = c._looseReach + grow;
+            float reach = c._reach + grow;
             // Distance from the host's origin to the segment, against the shape's reach.
             float t = Math.Clamp(Vector3.Dot(p - origin, direction), 0f, length);
             if (Vector3.DistanceSquared(origin + direction * t, p) <= reach * reach) into.Add(c);

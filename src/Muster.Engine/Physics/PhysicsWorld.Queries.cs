@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld
         radius = MathF.Max(radius, 0f);
         var sphere = new SphereShape(MathF.Max(radius, 1e-4f));
         var box = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
-        var near = CollectNear(box);
+        var near = CollectNear(box, withTriggers: triggers != QueryTriggers.Ignore);
         var pa = center.ToJ();
         var oa = JQuaternion.Identity;
         foreach (var c in near)
@@ -214,14 +214,22 @@ public sealed partial class PhysicsWorld
     /// creation (the order of the results of a query never depends on where a shape is kept). Shared and
     /// reused: read it before the next query.
     /// </summary>
-    internal List<Collider> CollectNear(in JBoundingBox box)
+    internal List<Collider> CollectNear(in JBoundingBox box, bool withTriggers)
     {
         _proxies.Clear();
         Simulation.DynamicTree.Query(_proxies, box);
         _near.Clear();
         foreach (var proxy in _proxies)
-            if (proxy is TaggedShape { Collider: { } c }) _near.Add(c);
+            if (proxy is TaggedShape { Collider: { } c } s && (withTriggers || !s.IsTrigger)) _near.Add(c);
+        int fromTree = _near.Count;
         _loose.Query(box, _near);
+        if (!withTriggers)
+        {
+            int kept = fromTree;
+            for (int i = fromTree; i < _near.Count; i++)
+                if (!_near[i].IsTrigger) _near[kept++] = _near[i];
+            _near.RemoveRange(kept, _near.Count - kept);
+        }
         if (_near.Count > 1) _near.Sort(static (a, b) => a._serial.CompareTo(b._serial));
         return _near;
     }

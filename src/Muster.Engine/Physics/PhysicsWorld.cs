@@ -263,6 +263,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
         };
         c._shape = shape;
         c._host = host;
+        c._ball = c.BoundingRadius;
+        c._reach = c._offset.Length() + c._ball;
         if (hostBody is { KeepsShapesLoose: true }) _loose.Add(c);
         else host.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c._hostBody = hostBody;

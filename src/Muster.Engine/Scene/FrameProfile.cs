@@ -25,6 +25,9 @@ public sealed class FrameProfile
         mark = now;
     }
 
+    /// <summary>Milliseconds so far in each phase and system, to tell what one frame spent by difference.</summary>
+    public Dictionary<string, double> Totals() => PerFrame(1).ToDictionary(p => p.Name, p => p.Ms);
+
     /// <summary>Milliseconds per frame of each phase over <paramref name="frames"/> frames, largest first.</summary>
     public IEnumerable<(string Name, double Ms)> PerFrame(int frames)
     {
