@@ -19,6 +19,9 @@ public sealed class PhysicsBody : Component
 
     internal PhysicsWorld? _physics;
     internal RigidBody? _body;
+
+    // The object's transform, held here: the step reads it for every body, and one hop is cheaper than two.
+    internal Transform? _transform;
     internal bool _listed; // in the physics world's list of bodies, perhaps waiting to be cleared from it
     internal int _syncedVersion = -1;
     internal int _depth;

@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
         {
             var body = b._body;
             if (body is null) continue;
-            var t = b.Transform;
+            var t = b._transform!;
             if (b.IsKinematic)
             {
                 if (b.KeepsShapesLoose)
@@ -186,7 +186,7 @@ public sealed partial class PhysicsWorld
         {
             var body = b._body;
             if (body is null || !body.IsActive) continue;
-            var t = b.Transform;
+            var t = b._transform!;
             t.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
             b._syncedVersion = t.Version;
         }

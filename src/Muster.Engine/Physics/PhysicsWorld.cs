@@ -188,6 +188,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         body.Friction = b.Friction;
         body.DeactivationTime = TimeSpan.FromSeconds(0.5);
         b._body = body;
+        b._transform = b.Transform;
         b._syncedVersion = b.Transform.Version;
         b.ApplyMotionType();
         body.SetMassInertia(b.Mass);
