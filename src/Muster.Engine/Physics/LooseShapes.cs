@@ -44,6 +44,7 @@ internal sealed class LooseShapes
     public void Refile(Collider c)
     {
         var p = c._host!.Position;
+        Span(p.Y);
         long key = Key(p.X, p.Z);
         if (key == c._looseCell) return;
         Unfile(c);
@@ -78,9 +79,14 @@ internal sealed class LooseShapes
     public void QueryRay(Vector3 origin, Vector3 direction, float length, float grow, List<Collider> into)
     {
         if (_all.Count == 0) return;
+        float r = _maxReach + grow;
+        // Only the stretch of the ray within the height band of the hosts (and their reach) can meet a shape.
+        float from = 0f, to = length;
+        if (!Slab(origin.Y, direction.Y, _lowest - r, _highest + r, ref from, ref to)) return;
+        origin += direction * from;
+        length = to - from;
         var end = origin + direction * length;
         var box = new JBoundingBox(Vector3.Min(origin, end).ToJ(), Vector3.Max(origin, end).ToJ());
-        float r = _maxReach + grow;
         int x0 = Cell(box.Min.X - r), x1 = Cell(box.Max.X + r), z0 = Cell(box.Min.Z - r), z1 = Cell(box.Max.Z + r);
         bool walkFilled = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > _cells.Count;
         if (walkFilled)
@@ -144,8 +150,20 @@ internal sealed class LooseShapes
 
     private void File(Collider c) => File(c, Key(c._host!.Position.X, c._host.Position.Z));
 
+    // Lowest and highest any host has been since the first was filed: a cast that stays above or below
+    // them all (the pointer's ray from the camera, mostly) passes no column's shapes.
+    private float _lowest = float.PositiveInfinity;
+    private float _highest = float.NegativeInfinity;
+
+    private void Span(float y)
+    {
+        if (y < _lowest) _lowest = y;
+        if (y > _highest) _highest = y;
+    }
+
     private void File(Collider c, long key)
     {
+        Span(c._host!.Position.Y);
         if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = [];
         c._looseCell = key;
         c._looseSlot = list.Count;
