@@ -1,11 +1,13 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Muster.Engine.Rendering;
 
 /// <summary>
 /// The live particles of one source, in a fixed-capacity array: dead ones are replaced by the last, so
-/// the order is not kept. The array is made at the first particle: one-shot effects are set up (and their
-/// capacity changed) many times a second in a battle, and most of that would be garbage otherwise.
+/// the order is not kept. The array is taken at the first particle from a pool shared by every source, and
+/// goes back when the source is done with it: one-shot effects come and go many times a second in a battle,
+/// and their arrays would otherwise be garbage that outlives a collection or two.
 /// </summary>
 public sealed class ParticleBuffer
 {
@@ -24,8 +26,12 @@ public sealed class ParticleBuffer
             int capacity = Math.Max(1, value);
             if (capacity == _capacity) return;
             _capacity = capacity;
-            if (_items.Length > 0) Array.Resize(ref _items, capacity);
             Count = Math.Min(Count, capacity);
+            if (_items.Length == 0 || _items.Length >= capacity) return;
+            var larger = ArrayPool<Particle>.Shared.Rent(capacity);
+            _items.AsSpan(0, Count).CopyTo(larger);
+            ArrayPool<Particle>.Shared.Return(_items);
+            _items = larger;
         }
     }
 
@@ -37,12 +43,21 @@ public sealed class ParticleBuffer
     public bool Add(in Particle particle)
     {
         if (Count >= _capacity) return false;
-        if (_items.Length == 0) _items = new Particle[_capacity];
+        if (_items.Length == 0) _items = ArrayPool<Particle>.Shared.Rent(_capacity);
         _items[Count++] = particle;
         return true;
     }
 
     public void Clear() => Count = 0;
+
+    /// <summary>Drops every particle and gives the array back to the pool; the next particle takes one again.</summary>
+    public void Release()
+    {
+        Count = 0;
+        if (_items.Length == 0) return;
+        ArrayPool<Particle>.Shared.Return(_items);
+        _items = [];
+    }
 
     /// <summary>
     /// Ages and moves every particle by <paramref name="deltaTime"/>, drops those past their lifetime and

@@ -101,6 +101,8 @@ public sealed partial class ParticleEmitter : Component
 
     protected override void Update() => Simulate(Time.DeltaTime);
 
+    protected override void OnDestroy() => _buffer.Release();
+
     /// <summary>Starts a new cycle from its beginning.</summary>
     public void Play()
     {

@@ -40,4 +40,22 @@ public class ParticleBufferTests
         Assert.True(buffer.Add(Aged(1f)));
         Assert.Equal(1, buffer.Count);
     }
+
+    [Fact]
+    public void Growing_a_full_buffer_keeps_its_particles_and_a_released_one_starts_afresh()
+    {
+        var buffer = new ParticleBuffer(3);
+        for (int i = 0; i < 10; i++) buffer.Add(Aged(i));
+        Assert.Equal(3, buffer.Count); // the pool's array may be longer; the capacity still rules
+        buffer.Capacity = 40;
+        for (int i = 3; i < 50; i++) buffer.Add(Aged(i));
+        Assert.Equal(40, buffer.Count);
+        for (int i = 0; i < 40; i++) Assert.Equal(i, buffer.Items[i].Age);
+
+        buffer.Release();
+        Assert.Equal(0, buffer.Count);
+        Assert.True(buffer.Items.IsEmpty);
+        Assert.True(buffer.Add(Aged(7f)));
+        Assert.Equal(7f, buffer.Items[0].Age);
+    }
 }
