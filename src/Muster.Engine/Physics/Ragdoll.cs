@@ -29,9 +29,19 @@ public sealed class Ragdoll : Component
     /// <summary>Object layer of the bodies.</summary>
     public int BodyLayer { get; set; } = Layers.Ragdoll;
 
-    public bool IsActive => _bodies.Count > 0;
+    // Set with the first body; read every frame by every soldier's ragdoll, living or not, so it sits with
+    // the component rather than behind the list of bodies.
+    private bool _active;
+
+    public bool IsActive => _active;
 
     public IReadOnlyList<SceneObject> Bodies => _bodies;
+
+    // A living soldier's ragdoll has nothing to follow: it sits out the late updates until it falls.
+    protected override void Awake()
+    {
+        if (!IsActive) PauseFrameHooks();
+    }
 
     /// <summary>Starts the ragdoll from the current pose, with an optional push on every body.</summary>
     public bool Activate(Vector3 impulse = default)
@@ -74,6 +84,7 @@ public sealed class Ragdoll : Component
             _offsets[bone.Joint] = _world[bone.Joint] * inverseBody;
             if (impulse != Vector3.Zero) body.AddImpulse(impulse * bone.Mass / 10f);
         }
+        ResumeFrameHooks();
         for (int b = 0; b < bones.Count; b++)
         {
             var bone = bones[b];
@@ -106,6 +117,7 @@ public sealed class Ragdoll : Component
         body.Mass = bone.Mass;
         body.CollisionGroup = group;
         _bodies.Add(o);
+        _active = true;
         return body;
     }
 

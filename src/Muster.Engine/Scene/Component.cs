@@ -16,15 +16,23 @@ public abstract class Component
     internal bool _removeRequested;
     internal bool _removed;
     internal List<ScheduledCall>? _calls;
+    internal HookTable.Hooks _hooks; // the per-frame hooks its type overrides
+    internal int _updateSlot, _fixedUpdateSlot, _lateUpdateSlot; // its places in the world's hook lists
     private bool _enabled = true;
     private SceneObject? _owner;
+    // The owner's transform and world never change; kept here as well, a soldier's update reads them
+    // without a trip through its object.
+    private Transform? _transform;
+    private World? _world;
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject Owner => _owner ?? throw new InvalidOperationException("component is not attached");
+    public SceneObject Owner => _owner ?? throw NotAttached();
 
-    public Transform Transform => Owner.Transform;
+    public Transform Transform => _transform ?? throw NotAttached();
 
-    public World World => Owner.World;
+    public World World => _world ?? throw NotAttached();
+
+    private static InvalidOperationException NotAttached() => new("component is not attached");
 
     public GameTime Time => World.Time;
 
@@ -52,7 +60,32 @@ public abstract class Component
 
     public string Name => Owner.Name;
 
-    internal void Attach(SceneObject owner) => _owner = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _owner = owner;
+        _transform = owner.Transform;
+        _world = owner.World;
+    }
+
+    /// <summary>Started, not removed, enabled, on an active object and not paused: due its per-frame hooks.
+    /// The enable hook's state says "enabled on an active object" at once, without a walk up the parents.</summary>
+    internal bool ReadyForFrameHooks => _started && !_removed && _enableHookActive && !_frameHooksPaused;
+
+    private bool _frameHooksPaused;
+
+    /// <summary>
+    /// Stops the per-frame hooks (update, fixed and late update) until <see cref="ResumeFrameHooks"/>, for a
+    /// component that knows they would do nothing for a long while: the passes then skip it without reading
+    /// it. Unlike <see cref="Enabled"/> this is not seen from outside and runs no hooks of its own.
+    /// </summary>
+    protected void PauseFrameHooks() => _frameHooksPaused = true;
+
+    protected void ResumeFrameHooks()
+    {
+        if (!_frameHooksPaused) return;
+        _frameHooksPaused = false;
+        if (_owner is not null && !_removed) World.MarkReadyForFrameHooks(this);
+    }
 
     // Lifecycle hooks, called by the world.
     protected virtual void Awake() { }
@@ -78,6 +111,13 @@ public abstract class Component
             case HookKind.OnDestroy: OnDestroy(); break;
         }
     }
+
+    // The per-frame hooks, called straight from the world's passes.
+    internal void RunUpdate() => Update();
+
+    internal void RunFixedUpdate() => FixedUpdate();
+
+    internal void RunLateUpdate() => LateUpdate();
 
     // Finding companions.
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();

@@ -60,21 +60,9 @@ public sealed partial class World
         // Removed objects wait in the list (every walk of it skips them) until a good share is gone, or
         // until someone reads the list: the pass over tens of thousands of objects cost a millisecond a frame.
         if (_removedObjects * 16 >= _objects.Count) CompactObjects();
-        // The hook passes skip removed components anyway, so a list is compacted only once a good share
-        // of it is gone: shifting thousands of live components for each soldier that falls cost a frame dear.
-        Compact(_updaters, ref _removedUpdaters);
-        Compact(_fixedUpdaters, ref _removedFixedUpdaters);
-        Compact(_lateUpdaters, ref _removedLateUpdaters);
-    }
-
-    // Components removed from each per-frame list since it was last compacted.
-    private int _removedUpdaters, _removedFixedUpdaters, _removedLateUpdaters;
-
-    private static void Compact(List<Component> list, ref int removed)
-    {
-        if (removed == 0 || removed * 16 < list.Count) return;
-        list.RemoveAll(static c => c._removed);
-        removed = 0;
+        _updaters.Compact();
+        _fixedUpdaters.Compact();
+        _lateUpdaters.Compact();
     }
 
     // Objects removed from the world but still in its list.
@@ -89,10 +77,10 @@ public sealed partial class World
 
     private void CountRemovedHooks(Component c)
     {
-        var hooks = HookTable.For(c.GetType());
-        if ((hooks & HookTable.Hooks.Update) != 0) _removedUpdaters++;
-        if ((hooks & HookTable.Hooks.FixedUpdate) != 0) _removedFixedUpdaters++;
-        if ((hooks & HookTable.Hooks.LateUpdate) != 0) _removedLateUpdaters++;
+        var hooks = c._hooks;
+        if ((hooks & HookTable.Hooks.Update) != 0) _updaters.NoteRemoved();
+        if ((hooks & HookTable.Hooks.FixedUpdate) != 0) _fixedUpdaters.NoteRemoved();
+        if ((hooks & HookTable.Hooks.LateUpdate) != 0) _lateUpdaters.NoteRemoved();
     }
 
     private void RemoveTree(SceneObject o)
@@ -140,7 +128,6 @@ public sealed partial class World
         _updaters.Clear();
         _fixedUpdaters.Clear();
         _lateUpdaters.Clear();
-        _removedUpdaters = _removedFixedUpdaters = _removedLateUpdaters = 0;
         _startQueue.Clear();
         _timedRemovals.Clear();
         if (_objects.Count > 0) Log.Error($"{_objects.Count} objects survived a clear");

@@ -15,9 +15,9 @@ namespace Muster.Engine.Scene;
 public sealed partial class World
 {
     private readonly List<SceneObject> _objects = [];
-    private readonly List<Component> _updaters = [];
-    private readonly List<Component> _fixedUpdaters = [];
-    private readonly List<Component> _lateUpdaters = [];
+    private readonly HookList _updaters = new(HookKind.Update);
+    private readonly HookList _fixedUpdaters = new(HookKind.FixedUpdate);
+    private readonly HookList _lateUpdaters = new(HookKind.LateUpdate);
     private readonly List<Component> _startQueue = [];
     private readonly List<IWorldSystem> _systems = [];
     private float _fixedAccumulator;
@@ -120,7 +120,7 @@ public sealed partial class World
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, _) => sys.PointerEvents(), 0f);
         RunStarts();
         profile?.Lap(FramePhase.Starts, ref mark);
-        RunHook(_updaters, HookKind.Update);
+        RunHook<UpdateHook>(_updaters);
         profile?.Lap(FramePhase.Updates, ref mark);
         Scheduler.RunDue(InvokeScheduled);
         profile?.Lap(FramePhase.DelayedCalls, ref mark);
@@ -130,7 +130,7 @@ public sealed partial class World
             Guard(_systems[i], static (sys, d) => sys.Animate(d), dt);
             profile?.LapSystem(_systems[i], ref mark);
         }
-        RunHook(_lateUpdaters, HookKind.LateUpdate);
+        RunHook<LateUpdateHook>(_lateUpdaters);
         profile?.Lap(FramePhase.LateUpdates, ref mark);
         try { Renderer.Render(this); }
         catch (Exception e) when (!RethrowComponentErrors) { Log.Error("drawing failed", e); }
@@ -157,7 +157,7 @@ public sealed partial class World
             Time.InFixedStep = true;
             try
             {
-                RunHook(_fixedUpdaters, HookKind.FixedUpdate);
+                RunHook<FixedUpdateHook>(_fixedUpdaters);
                 for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, d) => sys.FixedStep(d), step);
             }
             finally
@@ -178,20 +178,10 @@ public sealed partial class World
             c._startQueued = false;
             if (c._started || !c.IsActiveAndEnabled || c._removeRequested) continue;
             c._started = true;
+            MarkReadyForFrameHooks(c);
             Call(c, HookKind.Start);
         }
         _startQueue.Clear();
-    }
-
-    private void RunHook(List<Component> list, HookKind hook)
-    {
-        int count = list.Count; // components added during the pass wait for their start hook first
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!c._started || c._removed || !c.Enabled || !c.Owner.ActiveInHierarchy) continue;
-            Call(c, hook);
-        }
     }
 
     private void InvokeScheduled(Component target, string method, Action action)
@@ -368,6 +358,7 @@ public sealed partial class World
         if (component is Camera camera) _cameras.Add(camera);
         else if (component is Canvas canvas) _canvases.Add(canvas);
         var hooks = HookTable.For(component.GetType());
+        component._hooks = hooks;
         if ((hooks & HookTable.Hooks.Update) != 0) _updaters.Add(component);
         if ((hooks & HookTable.Hooks.FixedUpdate) != 0) _fixedUpdaters.Add(component);
         if ((hooks & HookTable.Hooks.LateUpdate) != 0) _lateUpdaters.Add(component);
@@ -384,6 +375,7 @@ public sealed partial class World
         if (c.Enabled && !c._enableHookActive && !c._removed && c.Owner.ActiveInHierarchy)
         {
             c._enableHookActive = true;
+            if (c._started) MarkReadyForFrameHooks(c);
             Call(c, HookKind.OnEnable);
             if (!c._started && !c._startQueued)
             {

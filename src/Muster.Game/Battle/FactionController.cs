@@ -57,8 +57,9 @@ public sealed class FactionController : Component
     public void CreateArmyGroups()
     {
         // FindGroup may only join soldiers to groups, never change the roster, but a copy keeps it honest.
+        var near = new GroupNeighbours(this);
         foreach (var s in _FactionSoldiers.ToArray())
-            if (s.Alive()) s.FindGroup();
+            if (s.Alive()) s.FindGroup(near);
         Invoke(nameof(CreateGroupMemberOffsets), 0.15f);
     }
 

@@ -90,8 +90,10 @@ public sealed class MeleeSoldier : Soldier
             return;
         }
 
-        var targetPosition = target.Transform.Position;
-        if (_UpdateTime > 0 && _UpdateTimer % _UpdateTime == 0 && agent.IsActiveAndEnabled) ChaseCheck(agent, targetPosition);
+        // Where the target stands is read only on the frames that use it: most soldiers are on their way
+        // and only look every 15 to 24 frames.
+        var targetTransform = target.Transform;
+        if (_UpdateTime > 0 && _UpdateTimer % _UpdateTime == 0 && agent.IsActiveAndEnabled) ChaseCheck(agent, targetTransform.Position);
 
         // The distance the last search recorded, not the current one.
         float d = _NearestEnemyDistance;
@@ -103,6 +105,7 @@ public sealed class MeleeSoldier : Soldier
             _Attacking = false;
             return;
         }
+        var targetPosition = targetTransform.Position;
         if (_IsMusketeer && !HasLineOfSight(targetPosition)) return;
         if (!_IsMusketeer && !_AvoidanceDecremented)
         {

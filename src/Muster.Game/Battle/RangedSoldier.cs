@@ -74,8 +74,9 @@ public sealed class RangedSoldier : Soldier
             return;
         }
 
-        var targetPosition = target.Transform.Position;
-        if (_UpdateTime > 0 && UpdateTimer % _UpdateTime == 0 && agent.IsActiveAndEnabled) ChaseCheck(agent, targetPosition);
+        // Where the target stands is read only on the frames that use it.
+        var targetTransform = target.Transform;
+        if (_UpdateTime > 0 && UpdateTimer % _UpdateTime == 0 && agent.IsActiveAndEnabled) ChaseCheck(agent, targetTransform.Position);
 
         if (_NearestEnemyDistance >= _ShootingRange || !_CanFight)
         {
@@ -83,6 +84,7 @@ public sealed class RangedSoldier : Soldier
             SetDefaultSpeeds();
             return;
         }
+        var targetPosition = targetTransform.Position;
         SetStanding();
         agent.Velocity = Vector3.Zero;
         TurnTowards(targetPosition, 1.5f * Time.DeltaTime);

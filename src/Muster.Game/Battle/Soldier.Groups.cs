@@ -10,16 +10,27 @@ public abstract partial class Soldier
 
     /// <summary>Soldiers linked by chains of neighbours at most 6 units apart share one group; the first of
     /// each cluster in roster order founds it.</summary>
-    public void FindGroup()
+    public void FindGroup() => FindGroup(null);
+
+    /// <summary>As above, with the side's roster bucketed by place for a walk over the whole army.</summary>
+    internal void FindGroup(GroupNeighbours? near)
     {
         if (_GroupFinded) return;
         _GroupFinded = true;
         var side = _FactionController;
         if (side is null) return;
         var here = Transform.Position;
-        var neighbours = new List<Soldier>();
-        foreach (var s in side._FactionSoldiers)
-            if (s.Alive() && Vector3.Distance(s.Transform.Position, here) <= GroupNeighbourDistance) neighbours.Add(s);
+        List<Soldier> neighbours;
+        if (near is not null && near.Describes(side))
+        {
+            neighbours = near.Within(here, GroupNeighbourDistance);
+        }
+        else
+        {
+            neighbours = [];
+            foreach (var s in side._FactionSoldiers)
+                if (s.Alive() && Vector3.Distance(s.Transform.Position, here) <= GroupNeighbourDistance) neighbours.Add(s);
+        }
 
         if (!_HaveGroup)
         {
@@ -36,7 +47,7 @@ public abstract partial class Soldier
             side.JoinGroup(_MyGroup, n);
             n._MyGroup = _MyGroup;
             n._HaveGroup = true;
-            n.FindGroup();
+            n.FindGroup(near);
         }
     }
 

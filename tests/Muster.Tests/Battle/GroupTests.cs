@@ -30,6 +30,43 @@ public class GroupTests
         Assert.Equal(Vector3.Zero, loner._GroupMemberOffset);
     }
 
+    // The army-wide walk buckets the roster by place; it must form exactly the groups, in the same member
+    // order, that asking each soldier in turn over the whole roster forms: soldiers exactly six apart across
+    // bucket edges, on negative coordinates, at other heights, and a random crowd.
+    [Fact]
+    public void The_army_walk_forms_the_same_groups_as_asking_each_soldier_over_the_whole_roster()
+    {
+        var f = new BattleFixture(ground: false);
+        var places = new List<Vector3>
+        {
+            new(2, 0, 0), new(8, 0, 0), new(14, 0, 0), new(-6, 0, 0), new(-0.0001f, 0, 40), new(5.9999f, 0, 40),
+            new(16, 0, -8), new(16, 6, -8), new(16, 12.0001f, -8), new(23.9999f, 0, -16), new(24, 0, -10.0001f),
+        };
+        var random = new Random(5);
+        for (int i = 0; i < 150; i++)
+            places.Add(new Vector3(random.NextSingle() * 90f - 30f, random.NextSingle() * 2f, random.NextSingle() * 90f - 30f));
+        var soldiers = places.Select(p => f.Bare(Faction.Ally, p)).ToArray();
+        f.Settle();
+
+        foreach (var s in f.Ally._FactionSoldiers.ToArray()) s.FindGroup();
+        var oneByOne = Snapshot(f.Ally);
+        f.Ally._Groups.Clear();
+        foreach (var s in soldiers)
+        {
+            s._GroupFinded = false;
+            s._HaveGroup = false;
+            s._MyGroup = null;
+        }
+
+        f.Ally.CreateArmyGroups();
+
+        Assert.True(oneByOne.Count > 5, "the layout should make several groups");
+        Assert.Equal(oneByOne, Snapshot(f.Ally));
+    }
+
+    private static List<string> Snapshot(FactionController side) =>
+        side._Groups.Select(g => string.Join(" ", g._Members.Select(m => side._FactionSoldiers.IndexOf(m)))).ToList();
+
     [Fact]
     public void A_soldier_that_joined_directly_stays_out_and_one_registered_without_a_group_has_none()
     {

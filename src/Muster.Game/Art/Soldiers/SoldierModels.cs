@@ -26,6 +26,10 @@ public static class SoldierModels
 
     private static readonly ConcurrentDictionary<(SoldierKind, GlobalEnums.FactionColor), IReadOnlyList<ModelPart>> Models = new();
 
+    // The culling radius of each shared model: measuring every vertex of every part again for each of ten
+    // thousand soldiers made building a battle crawl.
+    private static readonly ConcurrentDictionary<(SoldierKind, GlobalEnums.FactionColor), float> Radii = new();
+
     /// <summary>How far the clips carry the root from the object (the explosion's throw), for the culling sphere.</summary>
     public const float RootTravel = 2.2f;
 
@@ -94,7 +98,7 @@ public static class SoldierModels
         model.Skeleton = skeleton;
         model.Parts = Build(kind, side);
         model.LodDistances = LodDistances;
-        model.BoundingRadius = BoundingRadius(skeleton, model.Parts);
+        model.BoundingRadius = Radii.GetOrAdd((kind, side), static (_, m) => BoundingRadius(m.skeleton, m.parts), (skeleton, parts: model.Parts));
         return model;
     }
 
