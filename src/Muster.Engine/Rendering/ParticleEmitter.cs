@@ -99,13 +99,20 @@ public sealed partial class ParticleEmitter : Component
         if (PlayOnStart) Play();
     }
 
-    protected override void Update() => Simulate(Time.DeltaTime);
+    protected override void Update()
+    {
+        Simulate(Time.DeltaTime);
+        // Neither playing nor showing anything (the smoke of a musket between shots): frames would do nothing
+        // until the next play or emit, which wakes it.
+        if (!IsAlive && !RemoveWhenFinished) PauseFrameHooks();
+    }
 
     protected override void OnDestroy() => _buffer.Release();
 
     /// <summary>Starts a new cycle from its beginning.</summary>
     public void Play()
     {
+        ResumeFrameHooks();
         IsPlaying = true;
         _cycleTime = 0f;
         _rateCarry = 0f;
@@ -126,6 +133,7 @@ public sealed partial class ParticleEmitter : Component
     /// <summary>Emits particles at once, playing or not; as many as there is room for.</summary>
     public void Emit(int count)
     {
+        ResumeFrameHooks();
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         for (int i = 0; i < count && !_buffer.IsFull; i++) _buffer.Add(NewParticle(origin, rotation));

@@ -99,6 +99,30 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void An_idle_emitter_wakes_for_a_shot_and_its_particles_age_and_die()
+    {
+        // A musket's smoke: idle for a long while, then a puff, then idle again, then played as a cycle.
+        var (world, emitter) = Make(e =>
+        {
+            e.Kind = ParticleKind.MuzzleSmoke;
+            e.PlayOnStart = false;
+            e.LifetimeMin = e.LifetimeMax = 0.5f;
+        });
+        Run(world, 60);
+        emitter.Emit(4);
+        Run(world, 1);
+        Assert.True(emitter.Particles[0].Age > 0f, "the puff ages from the frame after the shot");
+        Run(world, 40);
+        Assert.Equal(0, emitter.ParticleCount);
+        Run(world, 60);
+        emitter.Bursts = [new ParticleBurst(0f, 3)];
+        emitter.Play();
+        Assert.Equal(3, emitter.ParticleCount);
+        Run(world, 40);
+        Assert.Equal(0, emitter.ParticleCount);
+    }
+
+    [Fact]
     public void Size_colour_and_gravity_follow_the_particles_age()
     {
         var (world, emitter) = Make(e =>
