@@ -230,8 +230,32 @@ public sealed partial class PhysicsWorld
                 if (!_near[i].IsTrigger) _near[kept++] = _near[i];
             _near.RemoveRange(kept, _near.Count - kept);
         }
-        if (_near.Count > 1) _near.Sort(static (a, b) => a._serial.CompareTo(b._serial));
+        SortBySerial(_near);
         return _near;
+    }
+
+    /// <summary>Creation order; a few colliders (an arrow's neighbours) are put in place one by one.</summary>
+    internal static void SortBySerial(List<Collider> list)
+    {
+        int n = list.Count;
+        if (n > 24)
+        {
+            list.Sort(static (a, b) => a._serial.CompareTo(b._serial));
+            return;
+        }
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < n; i++)
+        {
+            var c = items[i];
+            long key = c._serial;
+            int j = i - 1;
+            while (j >= 0 && items[j]._serial > key)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = c;
+        }
     }
 
     // The current ray against the loose shapes it passes, through the same test as the tree's candidates.

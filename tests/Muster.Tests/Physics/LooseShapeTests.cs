@@ -227,4 +227,20 @@ public class LooseShapeTests
         Assert.True(s.Physics.Raycast(new Vector3(1.5f, 5, 1.5f), -Vector3.UnitY, 10f, LayerMask.Everything, out hit));
         Assert.Same(plate, hit.Collider);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(24)]
+    [InlineData(25)]
+    [InlineData(60)]
+    public void Colliders_found_together_come_in_creation_order(int count)
+    {
+        var s = new PhysicsScene();
+        var made = Enumerable.Range(0, count).Select(i => (Collider)s.Sphere($"ball{i}", new Vector3(i, 0, 0), 0.4f)).ToList();
+        var shuffled = made.OrderBy(_ => Random.Shared.Next()).ToList();
+        PhysicsWorld.SortBySerial(shuffled);
+        Assert.Equal(made, shuffled);
+    }
 }
