@@ -23,6 +23,7 @@ public sealed class PhysicsBody : Component
     // The object's transform, held here: the step reads it for every body, and one hop is cheaper than two.
     internal Transform? _transform;
     internal bool _listed; // in the physics world's list of bodies, perhaps waiting to be cleared from it
+    internal int _posedSlot = -1; // place in the physics world's posed bodies, or -1
     internal int _syncedVersion = -1;
     internal int _depth;
     internal readonly List<Collider> _colliders = [];
@@ -47,7 +48,11 @@ public sealed class PhysicsBody : Component
             ApplyMotionType();
             _syncedVersion = -1;
             // The collision filter reads the motion from the shapes: they are made again.
-            if (_physics is { } p) foreach (var c in _colliders.ToArray()) p.MarkDirty(c);
+            if (_physics is { } p)
+            {
+                foreach (var c in _colliders.ToArray()) p.MarkDirty(c);
+                p.UpdatePosing(this);
+            }
         }
     }
 
@@ -63,7 +68,11 @@ public sealed class PhysicsBody : Component
         {
             if (_makesContacts == value) return;
             _makesContacts = value;
-            if (_body is not null && _physics is { } p) foreach (var c in _colliders.ToArray()) p.MarkDirty(c);
+            if (_body is not null && _physics is { } p)
+            {
+                foreach (var c in _colliders.ToArray()) p.MarkDirty(c);
+                p.UpdatePosing(this);
+            }
         }
     }
 
@@ -118,13 +127,14 @@ public sealed class PhysicsBody : Component
     public Vector3 Velocity
     {
         get => _body?.Velocity.ToV() ?? Vector3.Zero;
-        set { if (_body is not null) { _body.Velocity = value.ToJ(); _body.SetActivationState(true); } }
+        // A posed body has no motion of its own: its object moves it.
+        set { if (_body is not null && _posedSlot < 0) { _body.Velocity = value.ToJ(); _body.SetActivationState(true); } }
     }
 
     public Vector3 AngularVelocity
     {
         get => _body?.AngularVelocity.ToV() ?? Vector3.Zero;
-        set { if (_body is not null) { _body.AngularVelocity = value.ToJ(); _body.SetActivationState(true); } }
+        set { if (_body is not null && _posedSlot < 0) { _body.AngularVelocity = value.ToJ(); _body.SetActivationState(true); } }
     }
 
     /// <summary>At rest and left out of the simulation until something touches or wakes it. Put to sleep,

@@ -49,19 +49,15 @@ public sealed partial class PhysicsWorld
             SortBodiesByDepth(_bodies, ref _depthKeys);
             _bodiesNeedSort = false;
         }
+        PoseAll();
         _pulled.Clear();
         foreach (var b in _bodies)
         {
             var body = b._body;
-            if (body is null) continue;
+            if (body is null || b._posedSlot >= 0) continue;
             var t = b._transform!;
             if (b.IsKinematic)
             {
-                if (b.KeepsShapesLoose)
-                {
-                    Pose(b, body, t);
-                    continue;
-                }
                 if (t.Version != b._syncedVersion)
                 {
                     Drive(body, t.Position, t.Rotation, dt);
@@ -151,29 +147,6 @@ public sealed partial class PhysicsWorld
     // Filled by the push for the pull after the step, so the pull walks only the dynamic bodies.
     private readonly List<PhysicsBody> _pulled = [];
 
-    /// <summary>
-    /// A kinematic body that makes no contacts is nothing to the simulation but the pose its loose shapes are
-    /// found at: it is put where its object is, exactly and at once, and left asleep, so the solver never
-    /// integrates it and nothing is woken by it.
-    /// </summary>
-    private void Pose(PhysicsBody b, RigidBody body, Scene.Transform t)
-    {
-        if (t.Version != b._syncedVersion)
-        {
-            ref var data = ref body.Data;
-            data.Position = t.Position.ToJ();
-            data.Orientation = t.Rotation.ToJ();
-            b._syncedVersion = t.Version;
-            RefileLoose(b);
-        }
-        if (body.IsActive)
-        {
-            // Awake from before it kept its shapes loose, or woken since: still it, and let the step put it to sleep.
-            Halt(body);
-            body.SetActivationState(false);
-        }
-        b._moving = false;
-    }
 
     // Bodies put to sleep since the last step, which read as asleep until the step has put them there.
     internal readonly List<PhysicsBody> _sleepsPending = [];

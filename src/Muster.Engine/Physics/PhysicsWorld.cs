@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         get
         {
             CompactBodies();
-            return _bodies.Count;
+            return _bodies.Count + _posedCount;
         }
     }
 
@@ -73,7 +73,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (_bodiesLeft == 0) return;
         _bodies.RemoveAll(static b =>
         {
-            if (b._body is not null) return false;
+            // Gone, or posed: the posed list holds it now.
+            if (b._body is not null && b._posedSlot < 0) return false;
             b._listed = false;
             return true;
         });
@@ -198,6 +199,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _bodiesNeedSort = true;
         // Colliders below this body now move with it.
         foreach (var c in b.GetComponentsInChildren<Collider>()) MarkDirty(c);
+        UpdatePosing(b);
     }
 
     internal void Unregister(PhysicsBody b)
@@ -210,6 +212,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         Simulation.Remove(body);
         b._body = null;
         _bodiesLeft++;
+        UpdatePosing(b);
     }
 
     /// <summary>Gives pending colliders their shapes; queries and steps call this first.</summary>

@@ -180,6 +180,10 @@ public class LooseShapeTests
         Assert.Equal(w.Transform.Position, body.Position);
         Assert.Equal(w.Transform.Rotation, body.Rotation);
         Assert.True(body.Sleeping);
+        // Pushed, it stays where its object is: only the object moves it.
+        body.Velocity = new Vector3(5, 0, 0);
+        s.Runner.Step(6);
+        Assert.Equal(w.Transform.Position, body.Position);
 
         s.World.Destroy(w);
         s.Runner.Step(2);
@@ -226,6 +230,20 @@ public class LooseShapeTests
         Assert.False(plate.IsLoose);
         Assert.True(s.Physics.Raycast(new Vector3(1.5f, 5, 1.5f), -Vector3.UnitY, 10f, LayerMask.Everything, out hit));
         Assert.Same(plate, hit.Collider);
+        Assert.Equal(2, s.Physics.BodyCount);
+
+        // Driven again, it follows its object by the step's motion, and once more without contacts, by pose.
+        w.Transform.Position = new Vector3(0, 1, 0);
+        s.Runner.Step(2);
+        Assert.Equal(1f, body.Position.Y, 3);
+        body.MakesContacts = false;
+        w.Transform.Position = new Vector3(0, 2, 0);
+        s.Runner.Step(2);
+        Assert.Equal(new Vector3(0, 2, 0), body.Position);
+        Assert.Equal(2, s.Physics.BodyCount);
+        s.World.Destroy(w);
+        s.Runner.Step(2);
+        Assert.Equal(1, s.Physics.BodyCount);
     }
 
     [Theory]
