@@ -144,28 +144,33 @@ public sealed partial class NavigationWorld
         a._position = next;
         float y = GroundHeight(grid, next, ref a._ground) + a.BaseOffset;
         var t = a._transform!;
-        t.Position = new Vector3(next.X, y, next.Y);
+        var position = new Vector3(next.X, y, next.Y);
+        // Place and turn as one change of the transform.
+        if (Turn(a, v, dt, out var rotation)) t.SetPositionAndRotation(position, rotation);
+        else t.Position = position;
+    }
 
+    /// <summary>Turns the agent toward its velocity; true with the new rotation when it turned visibly.</summary>
+    private static bool Turn(NavAgent a, Vector2 v, float dt, out Quaternion rotation)
+    {
+        rotation = default;
         float moving = v.Length();
-        if (a.UpdateRotation && moving > 0.01f)
-        {
-            // Already facing this way (within a quarter degree): nothing to work out.
-            float cross = a._heading.X * v.Y - a._heading.Y * v.X;
-            float along = a._heading.X * v.X + a._heading.Y * v.Y;
-            if (along > 0f && MathF.Abs(cross) < 0.004f * along) return;
-            float wanted = MathF.Atan2(v.X, v.Y) * (180f / MathF.PI);
-            float delta = Euler.Wrap180(wanted - a._yaw);
-            float maxTurn = Math.Max(0f, a.AngularSpeed) * dt;
-            bool settled = MathF.Abs(delta) <= maxTurn;
-            float yaw = settled ? wanted : a._yaw + MathF.Sign(delta) * maxTurn;
-            a._heading = settled ? v / moving : Vector2.Zero;
-            // Turns too small to see are left out: a crowd's jostle would otherwise turn everyone every frame.
-            if (MathF.Abs(Euler.Wrap180(yaw - a._yaw)) > 0.25f)
-            {
-                a._yaw = yaw;
-                t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f));
-            }
-        }
+        if (!a.UpdateRotation || !(moving > 0.01f)) return false;
+        // Already facing this way (within a quarter degree): nothing to work out.
+        float cross = a._heading.X * v.Y - a._heading.Y * v.X;
+        float along = a._heading.X * v.X + a._heading.Y * v.Y;
+        if (along > 0f && MathF.Abs(cross) < 0.004f * along) return false;
+        float wanted = MathF.Atan2(v.X, v.Y) * (180f / MathF.PI);
+        float delta = Euler.Wrap180(wanted - a._yaw);
+        float maxTurn = Math.Max(0f, a.AngularSpeed) * dt;
+        bool settled = MathF.Abs(delta) <= maxTurn;
+        float yaw = settled ? wanted : a._yaw + MathF.Sign(delta) * maxTurn;
+        a._heading = settled ? v / moving : Vector2.Zero;
+        // Turns too small to see are left out: a crowd's jostle would otherwise turn everyone every frame.
+        if (!(MathF.Abs(Euler.Wrap180(yaw - a._yaw)) > 0.25f)) return false;
+        a._yaw = yaw;
+        rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f));
+        return true;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
