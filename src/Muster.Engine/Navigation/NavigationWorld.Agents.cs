@@ -15,18 +15,35 @@ public sealed partial class NavigationWorld
     {
         int n = _agents.Count;
         BeginAvoidance(n);
+        if (_resting.Length < n) _resting = new bool[n * 2];
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
             Steer(a, dt);
             CountForAvoidance(a, i);
+            _resting[i] = Resting(a);
         }
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Avoid();
         AvoidTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         long m0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (int i = 0; i < n; i++) Move(_agents[i], i, dt);
+        // Most of a battle's crowd stands: those nobody pushes are left where they are without a look.
+        for (int i = 0; i < n; i++)
+            if (!_resting[i] || !AvoidanceIsNone(i)) Move(_agents[i], i, dt);
         MoveTicks += System.Diagnostics.Stopwatch.GetTimestamp() - m0;
+    }
+
+    // Per agent, this step: true when moving it would change nothing unless avoidance pushes it.
+    private bool[] _resting = [];
+
+    /// <summary>Off the grid, or standing with nowhere to go and no push kept from the frame before:
+    /// <see cref="Move"/> would leave the agent exactly as it is unless this frame's avoidance pushes it.</summary>
+    private static bool Resting(NavAgent a)
+    {
+        if (a._grid is null) return true;
+        // Bit for bit: a stand sets the velocity to plain zeros, and a negative zero must not be kept instead.
+        return a._desired == Vector2.Zero && a._avoid == Vector2.Zero
+            && BitConverter.SingleToInt32Bits(a._velocity.X) == 0 && BitConverter.SingleToInt32Bits(a._velocity.Y) == 0;
     }
 
     private void Steer(NavAgent a, float dt)
