@@ -30,7 +30,6 @@ public sealed partial class NavigationWorld
         public float Radius;
         public float Priority;
         public int Agent;
-        public int Cell;
     }
 
 
@@ -47,6 +46,8 @@ public sealed partial class NavigationWorld
     // border cells (their neighbours are still checked by true distance).
     private Vector2 _cellOrigin;
     private float _cellSize = MinHashCell;
+    // Cells are a power of two wide, so multiplying by this is exactly dividing by the width.
+    private float _perCell = 1f / MinHashCell;
     private int _cellsX = 1, _cellsZ = 1;
     private Vector2 _seenMin = new(float.MaxValue), _seenMax = new(float.MinValue);
     private int _seenCount = -1;
@@ -81,6 +82,7 @@ public sealed partial class NavigationWorld
             while ((long)Math.Ceiling(span.X / cell) * (long)Math.Ceiling(span.Y / cell) > budget) cell *= 2f;
             _cellOrigin = min;
             _cellSize = cell;
+            _perCell = 1f / cell;
             _cellsX = Math.Max(1, (int)MathF.Ceiling(span.X / cell));
             _cellsZ = Math.Max(1, (int)MathF.Ceiling(span.Y / cell));
         }
@@ -97,9 +99,9 @@ public sealed partial class NavigationWorld
         _seenMax = new Vector2(float.MinValue);
     }
 
-    private int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _cellOrigin.X) / _cellSize), 0, _cellsX - 1);
+    private int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _cellOrigin.X) * _perCell), 0, _cellsX - 1);
 
-    private int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _cellOrigin.Y) / _cellSize), 0, _cellsZ - 1);
+    private int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _cellOrigin.Y) * _perCell), 0, _cellsZ - 1);
 
     /// <summary>Counts agent i into its cell (called while steering, so the agent is already at hand).</summary>
     private void CountForAvoidance(NavAgent a, int i)
@@ -155,7 +157,6 @@ public sealed partial class NavigationWorld
             slot.Radius = a.Radius;
             slot.Priority = a.Priority;
             slot.Agent = i;
-            slot.Cell = b;
         }
         int packedCount = _bucketStart[cells];
 
@@ -170,8 +171,8 @@ public sealed partial class NavigationWorld
             int cx = CellX(p.X), cz = CellZ(p.Y);
             // A cell beside this one is looked into only when it could hold someone in range: a standing
             // agent reaches about a metre, and most of the time that stays inside its own column or row.
-            float reachOut = me.Radius + _widest + look;
-            reachOut += 0.01f + (MathF.Abs(p.X) + MathF.Abs(p.Y)) * 1e-5f;
+            // A little over, so rounding where a border lies can never leave out someone just in range.
+            float reachOut = me.Radius + _widest + look + 0.01f + (MathF.Abs(p.X) + MathF.Abs(p.Y)) * 1e-5f;
             float left = _cellOrigin.X + cx * _cellSize, low = _cellOrigin.Y + cz * _cellSize;
             int x0 = cx > 0 && !(p.X - left > reachOut) ? cx - 1 : cx;
             int x1 = cx < _cellsX - 1 && !(left + _cellSize - p.X > reachOut) ? cx + 1 : cx;
@@ -184,7 +185,7 @@ public sealed partial class NavigationWorld
                 if (step < 0 ? !below : step > 0 && !above) continue;
                 int z = cz + step;
                 if ((uint)z >= (uint)_cellsZ) continue;
-                // The cells of one row sit side by side in the packed copy: one run covers three cells.
+                // The cells of one row sit side by side in the packed copy: one run covers the cells looked into.
                 int first = z * _cellsX;
                 for (int s = _bucketStart[first + x0], e = _bucketStart[first + x1 + 1]; s < e && neighbours < MaxNeighbours; s++)
                 {
