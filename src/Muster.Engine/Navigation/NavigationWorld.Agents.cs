@@ -15,18 +15,35 @@ public sealed partial class NavigationWorld
     {
         int n = _agents.Count;
         BeginAvoidance(n);
+        if (_resting.Length < n) _resting = new bool[n * 2];
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
             Steer(a, dt);
             CountForAvoidance(a, i);
+            _resting[i] = Resting(a);
         }
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Avoid();
         AvoidTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         long m0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (int i = 0; i < n; i++) Move(_agents[i], i, dt);
+        // Most of a battle's crowd stands: those nobody pushes are left where they are without a look.
+        for (int i = 0; i < n; i++)
+            if (!_resting[i] || !AvoidanceIsNone(i)) Move(_agents[i], i, dt);
         MoveTicks += System.Diagnostics.Stopwatch.GetTimestamp() - m0;
+    }
+
+    // Per agent, this step: true when moving it would change nothing unless avoidance pushes it.
+    private bool[] _resting = [];
+
+    /// <summary>Off the grid, or standing with nowhere to go and no push kept from the frame before:
+    /// <see cref="Move"/> would leave the agent exactly as it is unless this frame's avoidance pushes it.</summary>
+    private static bool Resting(NavAgent a)
+    {
+        if (a._grid is null) return true;
+        // Bit for bit: a stand sets the velocity to plain zeros, and a negative zero must not be kept instead.
+        return a._desired == Vector2.Zero && a._avoid == Vector2.Zero
+            && BitConverter.SingleToInt32Bits(a._velocity.X) == 0 && BitConverter.SingleToInt32Bits(a._velocity.Y) == 0;
     }
 
     private void Steer(NavAgent a, float dt)
@@ -144,28 +161,33 @@ public sealed partial class NavigationWorld
         a._position = next;
         float y = GroundHeight(grid, next, ref a._ground) + a.BaseOffset;
         var t = a._transform!;
-        t.Position = new Vector3(next.X, y, next.Y);
+        var position = new Vector3(next.X, y, next.Y);
+        // Place and turn as one change of the transform.
+        if (Turn(a, v, dt, out var rotation)) t.SetPositionAndRotation(position, rotation);
+        else t.Position = position;
+    }
 
+    /// <summary>Turns the agent toward its velocity; true with the new rotation when it turned visibly.</summary>
+    private static bool Turn(NavAgent a, Vector2 v, float dt, out Quaternion rotation)
+    {
+        rotation = default;
         float moving = v.Length();
-        if (a.UpdateRotation && moving > 0.01f)
-        {
-            // Already facing this way (within a quarter degree): nothing to work out.
-            float cross = a._heading.X * v.Y - a._heading.Y * v.X;
-            float along = a._heading.X * v.X + a._heading.Y * v.Y;
-            if (along > 0f && MathF.Abs(cross) < 0.004f * along) return;
-            float wanted = MathF.Atan2(v.X, v.Y) * (180f / MathF.PI);
-            float delta = Euler.Wrap180(wanted - a._yaw);
-            float maxTurn = Math.Max(0f, a.AngularSpeed) * dt;
-            bool settled = MathF.Abs(delta) <= maxTurn;
-            float yaw = settled ? wanted : a._yaw + MathF.Sign(delta) * maxTurn;
-            a._heading = settled ? v / moving : Vector2.Zero;
-            // Turns too small to see are left out: a crowd's jostle would otherwise turn everyone every frame.
-            if (MathF.Abs(Euler.Wrap180(yaw - a._yaw)) > 0.25f)
-            {
-                a._yaw = yaw;
-                t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f));
-            }
-        }
+        if (!a.UpdateRotation || !(moving > 0.01f)) return false;
+        // Already facing this way (within a quarter degree): nothing to work out.
+        float cross = a._heading.X * v.Y - a._heading.Y * v.X;
+        float along = a._heading.X * v.X + a._heading.Y * v.Y;
+        if (along > 0f && MathF.Abs(cross) < 0.004f * along) return false;
+        float wanted = MathF.Atan2(v.X, v.Y) * (180f / MathF.PI);
+        float delta = Euler.Wrap180(wanted - a._yaw);
+        float maxTurn = Math.Max(0f, a.AngularSpeed) * dt;
+        bool settled = MathF.Abs(delta) <= maxTurn;
+        float yaw = settled ? wanted : a._yaw + MathF.Sign(delta) * maxTurn;
+        a._heading = settled ? v / moving : Vector2.Zero;
+        // Turns too small to see are left out: a crowd's jostle would otherwise turn everyone every frame.
+        if (!(MathF.Abs(Euler.Wrap180(yaw - a._yaw)) > 0.25f)) return false;
+        a._yaw = yaw;
+        rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f));
+        return true;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -30,7 +30,6 @@ public sealed partial class NavigationWorld
         public float Radius;
         public float Priority;
         public int Agent;
-        public int Cell;
     }
 
 
@@ -47,9 +46,14 @@ public sealed partial class NavigationWorld
     // border cells (their neighbours are still checked by true distance).
     private Vector2 _cellOrigin;
     private float _cellSize = MinHashCell;
+    // Cells are a power of two wide, so multiplying by this is exactly dividing by the width.
+    private float _perCell = 1f / MinHashCell;
     private int _cellsX = 1, _cellsZ = 1;
     private Vector2 _seenMin = new(float.MaxValue), _seenMax = new(float.MinValue);
     private int _seenCount = -1;
+
+    // The widest agent counted this frame: nobody farther than its reach plus one's own can matter.
+    private float _widest;
 
     /// <summary>Lays this frame's cells over last frame's crowd and clears the counts.</summary>
     private void BeginAvoidance(int n)
@@ -78,6 +82,7 @@ public sealed partial class NavigationWorld
             while ((long)Math.Ceiling(span.X / cell) * (long)Math.Ceiling(span.Y / cell) > budget) cell *= 2f;
             _cellOrigin = min;
             _cellSize = cell;
+            _perCell = 1f / cell;
             _cellsX = Math.Max(1, (int)MathF.Ceiling(span.X / cell));
             _cellsZ = Math.Max(1, (int)MathF.Ceiling(span.Y / cell));
         }
@@ -88,14 +93,15 @@ public sealed partial class NavigationWorld
         if (_agentBucket.Length < n) _agentBucket = new int[n * 2];
         if (_avoidOut.Length < n) _avoidOut = new Vector2[n * 2];
         Array.Clear(_bucketStart, 0, cells + 1);
+        _widest = 0f;
         _parity ^= 1;
         _seenMin = new Vector2(float.MaxValue);
         _seenMax = new Vector2(float.MinValue);
     }
 
-    private int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _cellOrigin.X) / _cellSize), 0, _cellsX - 1);
+    private int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _cellOrigin.X) * _perCell), 0, _cellsX - 1);
 
-    private int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _cellOrigin.Y) / _cellSize), 0, _cellsZ - 1);
+    private int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _cellOrigin.Y) * _perCell), 0, _cellsZ - 1);
 
     /// <summary>Counts agent i into its cell (called while steering, so the agent is already at hand).</summary>
     private void CountForAvoidance(NavAgent a, int i)
@@ -112,6 +118,7 @@ public sealed partial class NavigationWorld
         int b = CellZ(p.Y) * _cellsX + CellX(p.X);
         _agentBucket[i] = b;
         _bucketStart[b + 1]++;
+        _widest = Math.Max(_widest, a.Radius);
     }
 
     /// <summary>
@@ -125,6 +132,11 @@ public sealed partial class NavigationWorld
         if (((i + _parity) & 1) == 0) a._avoid = _avoidOut[i];
         return a._avoid;
     }
+
+    /// <summary>True when <see cref="AvoidanceFor"/> would give agent i no push this step, for an agent that
+    /// kept none from the frame before.</summary>
+    private bool AvoidanceIsNone(int i) =>
+        !_avoiding || _agentBucket[i] < 0 || ((i + _parity) & 1) != 0 || _avoidOut[i] == Vector2.Zero;
 
     private void Avoid()
     {
@@ -145,7 +157,6 @@ public sealed partial class NavigationWorld
             slot.Radius = a.Radius;
             slot.Priority = a.Priority;
             slot.Agent = i;
-            slot.Cell = b;
         }
         int packedCount = _bucketStart[cells];
 
@@ -158,14 +169,23 @@ public sealed partial class NavigationWorld
             float wantSpeed = want.Length();
             float look = Math.Min(wantSpeed * Horizon, MaxLookAhead);
             int cx = CellX(p.X), cz = CellZ(p.Y);
-            int x0 = Math.Max(cx - 1, 0), x1 = Math.Min(cx + 1, _cellsX - 1);
+            // A cell beside this one is looked into only when it could hold someone in range: a standing
+            // agent reaches about a metre, and most of the time that stays inside its own column or row.
+            // A little over, so rounding where a border lies can never leave out someone just in range.
+            float reachOut = me.Radius + _widest + look + 0.01f + (MathF.Abs(p.X) + MathF.Abs(p.Y)) * 1e-5f;
+            float left = _cellOrigin.X + cx * _cellSize, low = _cellOrigin.Y + cz * _cellSize;
+            int x0 = cx > 0 && !(p.X - left > reachOut) ? cx - 1 : cx;
+            int x1 = cx < _cellsX - 1 && !(left + _cellSize - p.X > reachOut) ? cx + 1 : cx;
+            bool below = !(p.Y - low > reachOut), above = !(low + _cellSize - p.Y > reachOut);
             int neighbours = 0;
             var avoid = Vector2.Zero;
             for (int row = 0; row < 3 && neighbours < MaxNeighbours; row++)
             {
-                int z = cz + RowOrder[row];
+                int step = RowOrder[row];
+                if (step < 0 ? !below : step > 0 && !above) continue;
+                int z = cz + step;
                 if ((uint)z >= (uint)_cellsZ) continue;
-                // The cells of one row sit side by side in the packed copy: one run covers three cells.
+                // The cells of one row sit side by side in the packed copy: one run covers the cells looked into.
                 int first = z * _cellsX;
                 for (int s = _bucketStart[first + x0], e = _bucketStart[first + x1 + 1]; s < e && neighbours < MaxNeighbours; s++)
                 {

@@ -9,8 +9,17 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private readonly World _world;
 
-    internal Transform(SceneObject owner) => Owner = owner;
+    // Changes of this transform alone; Version adds the ancestors' counts, so a move touches one object
+    // however many descendants ride on it.
+    private int _ownVersion;
+
+    internal Transform(SceneObject owner)
+    {
+        Owner = owner;
+        _world = owner.World;
+    }
 
     public SceneObject Owner { get; }
 
@@ -34,8 +43,17 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Raised whenever this transform moves; renderers and colliders use it to refresh caches.</summary>
-    public int Version { get; private set; }
+    /// <summary>Raised whenever this transform or any of its ancestors moves; renderers and colliders use it
+    /// to refresh caches. Only equality means anything: an ancestor's change raises it by no fixed step.</summary>
+    public int Version
+    {
+        get
+        {
+            int v = _ownVersion;
+            for (var p = Parent; p is not null; p = p.Parent) v += p._ownVersion;
+            return v;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -109,10 +127,13 @@ public sealed class Transform
     public Matrix4x4 LocalToWorld =>
         Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
 
+    /// <summary>Sets both world values as one change.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // Neither depends on the other's new value, so this is the same as setting them one by one.
+        _localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        _localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        Touch();
     }
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
@@ -143,9 +164,12 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        int version = Version;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        // The new ancestors' counts differ: start from the old total so the count never goes back.
+        KeepVersion(version);
         if (worldPositionStays)
         {
             Position = position;
@@ -159,10 +183,15 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        if (Parent is not null) Owner.World.TransformChanges++;
-        Parent?._children.Remove(this);
+        if (Parent is null) return;
+        _world.TransformChanges++;
+        int version = Version;
+        Parent._children.Remove(this);
         Parent = null;
+        KeepVersion(version);
     }
+
+    private void KeepVersion(int version) => _ownVersion = version - (Parent?.Version ?? 0);
 
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
@@ -216,9 +245,8 @@ public sealed class Transform
 
     private void Touch()
     {
-        Version++;
-        Owner.World.TransformChanges++;
-        foreach (var c in _children) c.Touch();
+        _ownVersion++;
+        _world.TransformChanges++;
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
