@@ -38,7 +38,16 @@ public sealed class FactionController : Component
 
     public void UnregisterSoldier(Soldier pSoldier)
     {
-        if (_FactionSoldiers.Remove(pSoldier)) RosterVersion++;
+        // The first place holding this very soldier, found by reference: thousands of soldiers leave a roster
+        // of thousands in a long battle, and the general comparison costs a call per soldier passed.
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_FactionSoldiers);
+        for (int i = 0; i < all.Length; i++)
+        {
+            if (!ReferenceEquals(all[i], pSoldier)) continue;
+            _FactionSoldiers.RemoveAt(i);
+            RosterVersion++;
+            return;
+        }
     }
 
     public Group CreateGroup()
