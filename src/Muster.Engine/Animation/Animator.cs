@@ -9,10 +9,12 @@ namespace Muster.Engine.Animation;
 /// </summary>
 public sealed partial class Animator : Component
 {
-    private readonly Dictionary<string, Slot> _values = new(StringComparer.Ordinal);
+    // One value per parameter the controller had when playback last started, in its order.
     private Slot[] _slots = [];
     private AnimatorController? _controller;
     private AnimatorState? _state;
+    // The ways out of the current state, kept from the controller's revision they were read at.
+    private AnimatorController.Exits? _exits;
     private AnimationClip? _clip;
     private float _time;
     private AnimatorState? _fadingFrom;
@@ -38,7 +40,7 @@ public sealed partial class Animator : Component
     private float _dueFadingTime;
     private float _dueWeight;
 
-    private sealed class Slot(AnimatorParameterType type, float value)
+    private struct Slot(AnimatorParameterType type, float value)
     {
         public readonly AnimatorParameterType Type = type;
         public float Value = value;
@@ -91,8 +93,9 @@ public sealed partial class Animator : Component
     private void ResetPlayback()
     {
         _recheck = true;
-        _values.Clear();
+        _slots = [];
         _state = null;
+        _exits = null;
         _clip = null;
         _fadingFrom = null;
         _time = 0f;
@@ -101,7 +104,7 @@ public sealed partial class Animator : Component
         for (int i = 0; i < _slots.Length; i++)
         {
             var p = _controller.Parameters[i];
-            _values[p.Name] = _slots[i] = new Slot(p.Type, p.DefaultValue);
+            _slots[i] = new Slot(p.Type, p.DefaultValue);
         }
         if (_controller.DefaultState is { } d) Enter(_controller.FindState(d), 0f);
     }
@@ -139,6 +142,7 @@ public sealed partial class Animator : Component
             _fadingFrom = null;
         }
         _state = state;
+        _exits = null;
         _clip = state.ClipFor(this);
         _time = 0f;
         _recheck = true;
@@ -200,8 +204,10 @@ public sealed partial class Animator : Component
     private void TakeTransition()
     {
         var controller = _controller!;
-        var exits = controller.ExitsFor(_state!);
-        var candidates = _recheck || _revision != controller.Revision ? exits.All : exits.Timed;
+        bool revised = _revision != controller.Revision;
+        if (revised || _exits is null) _exits = controller.ExitsFor(_state!);
+        var exits = _exits;
+        var candidates = _recheck || revised ? exits.All : exits.Timed;
         _revision = controller.Revision;
         _recheck = false;
         foreach (var candidate in candidates)
@@ -210,7 +216,7 @@ public sealed partial class Animator : Component
             if (t.ExitTime is { } exit && NormalizedTime < exit) continue;
             if (!ConditionsHold(t, candidate.Parameters)) continue;
             foreach (int p in candidate.Parameters)
-                if (p >= 0 && _slots[p].Type == AnimatorParameterType.Trigger) _slots[p].Value = 0f;
+                if (_slots[p].Type == AnimatorParameterType.Trigger) _slots[p].Value = 0f;
             Enter(candidate.Destination, t.Duration);
             return;
         }
@@ -222,7 +228,8 @@ public sealed partial class Animator : Component
         if (parameters.Length == 0) return t.ExitTime is not null;
         for (int i = 0; i < parameters.Length; i++)
         {
-            if (parameters[i] < 0) return false;
+            // A parameter the controller gained after playback started has no value here: never met.
+            if ((uint)parameters[i] >= (uint)_slots.Length) return false;
             var c = t.Conditions[i];
             float value = _slots[parameters[i]].Value;
             bool ok = c.Mode switch
@@ -244,15 +251,16 @@ public sealed partial class Animator : Component
     {
         var events = clip.EventList;
         if (events.Count == 0 || to <= from) return;
+        var methods = clip.EventMethods;
         float d = clip.Duration;
         if (!clip.Loop)
         {
             for (int i = 0; i < events.Count; i++)
-                if (events[i].Time > from && events[i].Time <= to && !Send(events[i])) return;
+                if (events[i].Time > from && events[i].Time <= to && !Send(methods[i])) return;
             // A clip that starts with an event at 0 fires it on its first frame.
             if (from == 0f)
                 for (int i = 0; i < events.Count; i++)
-                    if (events[i].Time == 0f && !Send(events[i])) return;
+                    if (events[i].Time == 0f && !Send(methods[i])) return;
             return;
         }
         // Looping: walk each pass of the clip the step covered (at most a few, frames are capped).
@@ -263,26 +271,25 @@ public sealed partial class Animator : Component
         {
             for (int i = 0; i < events.Count; i++)
             {
-                var e = events[i];
-                double at = loop * (double)d + e.Time;
+                double at = loop * (double)d + events[i].Time;
                 bool inside = at > start && at <= end || (start == 0 && at == 0);
-                if (inside && !Send(e)) return;
+                if (inside && !Send(methods[i])) return;
             }
         }
     }
 
     /// <summary>Calls the event on every component of the object that has it; false once this animator is gone.</summary>
-    private bool Send(AnimationEvent e)
+    private bool Send(EventMethod method)
     {
         if (!Exists || _removeRequested) return false;
-        AnimationEventDispatch.Send(Owner, e.MethodName);
+        AnimationEventDispatch.Send(Owner, method);
         return Exists;
     }
 
     private void Warn(string name)
     {
-        if (_warned.Add(name)) Log.Info($"{Owner.Name}: animator has no parameter '{name}'");
+        if ((_warned ??= []).Add(name)) Log.Info($"{Owner.Name}: animator has no parameter '{name}'");
     }
 
-    private readonly HashSet<string> _warned = [];
+    private HashSet<string>? _warned;
 }
