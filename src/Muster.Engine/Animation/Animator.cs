@@ -30,9 +30,12 @@ public sealed partial class Animator : Component
     private bool _recheck = true;
     private int _revision;
 
-    // What the last advance would have sampled; the pose is built from it only when someone reads it,
-    // so animators whose model is not drawn this frame never pay for sampling.
+    // The pose is built from what the last advance played only when someone reads it, so animators
+    // whose model is not drawn this frame never pay for sampling. Until playback changes again it is
+    // read straight from the playback fields; whatever changes them first keeps a copy (see Freeze),
+    // so the common frame writes nothing but a flag.
     private bool _poseDue;
+    private bool _dueFrozen;
     private int _dueJoints;
     private AnimationClip? _dueClip;
     private float _dueTime;
@@ -47,7 +50,20 @@ public sealed partial class Animator : Component
     }
 
     /// <summary>The skeleton the pose is for; sets the pose size.</summary>
-    public Skeleton? Skeleton { get; set; }
+    public Skeleton? Skeleton
+    {
+        get => _skeleton;
+        set
+        {
+            Freeze();
+            _skeleton = value;
+        }
+    }
+
+    private Skeleton? _skeleton;
+
+    /// <summary>Where this animator sits in its world's animation list; -1 while it is not in it.</summary>
+    internal int _place = -1;
 
     /// <summary>Playback speed multiplier.</summary>
     public float Speed { get; set; } = 1f;
@@ -92,6 +108,7 @@ public sealed partial class Animator : Component
 
     private void ResetPlayback()
     {
+        Freeze();
         _recheck = true;
         _slots = [];
         _state = null;
@@ -114,6 +131,7 @@ public sealed partial class Animator : Component
     {
         var s = _controller?.FindState(stateName);
         if (s is null) return;
+        Freeze();
         _fadingFrom = null;
         Enter(s, 0f);
         _time = normalizedTime * _clip!.Duration;
@@ -129,6 +147,7 @@ public sealed partial class Animator : Component
     private void Enter(AnimatorState? state, float fade)
     {
         if (state is null) return;
+        Freeze();
         if (fade > 0f && _state is not null)
         {
             _fadingFrom = _state;
@@ -171,7 +190,15 @@ public sealed partial class Animator : Component
     private void QueuePose()
     {
         _poseDue = true;
-        _dueJoints = Skeleton?.Count ?? 32;
+        _dueFrozen = false;
+    }
+
+    /// <summary>Keeps what the last advance played before playback changes, if nobody has read it yet.</summary>
+    private void Freeze()
+    {
+        if (!_poseDue || _dueFrozen) return;
+        _dueFrozen = true;
+        _dueJoints = _skeleton?.Count ?? 32;
         _dueClip = _clip;
         _dueTime = _time;
         bool fading = _fadingFrom is not null && _fadingClip is not null;
@@ -182,6 +209,7 @@ public sealed partial class Animator : Component
 
     private void SamplePose()
     {
+        Freeze();
         _poseDue = false;
         int joints = _dueJoints;
         if (_pose is null || _pose.Rotations.Length != joints)
