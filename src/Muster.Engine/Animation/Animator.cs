@@ -9,39 +9,35 @@ namespace Muster.Engine.Animation;
 /// </summary>
 public sealed partial class Animator : Component
 {
-    // One value per parameter the controller had when playback last started, in its order.
-    private Slot[] _slots = [];
+    // What every frame reads sits together at the front, so that a battle's thousands of animators cost
+    // as few cache lines as possible each; what only the pose needs lives apart in _sampling.
     private AnimatorController? _controller;
     private AnimatorState? _state;
     // The ways out of the current state, kept from the controller's revision they were read at.
     private AnimatorController.Exits? _exits;
     private AnimationClip? _clip;
-    private float _time;
     private AnimatorState? _fadingFrom;
     private AnimationClip? _fadingClip;
+    // One value per parameter the controller had when playback last started, in its order.
+    private Slot[] _slots = [];
+    private readonly Sampling _sampling = new();
+    private float _time;
     private float _fadingTime;
     private float _fadeElapsed;
     private float _fadeDuration;
-    private Pose? _pose;
-    private Pose? _scratch;
+    private float _speed = 1f;
+    private int _revision;
+
+    /// <summary>Where this animator sits in its world's animation list; -1 while it is not in it.</summary>
+    internal int _place = -1;
 
     // Set when a parameter takes a new value or a state is entered. Until then every transition without
     // an exit time would fail exactly as it did on the last look, so only the timed ones need a look.
     private bool _recheck = true;
-    private int _revision;
 
-    // The pose is built from what the last advance played only when someone reads it, so animators
-    // whose model is not drawn this frame never pay for sampling. Until playback changes again it is
-    // read straight from the playback fields; whatever changes them first keeps a copy (see Freeze),
-    // so the common frame writes nothing but a flag.
+    // The pose is built from what the last advance played only when someone reads it (see Animator.Pose.cs).
     private bool _poseDue;
     private bool _dueFrozen;
-    private int _dueJoints;
-    private AnimationClip? _dueClip;
-    private float _dueTime;
-    private AnimationClip? _dueFadingClip;
-    private float _dueFadingTime;
-    private float _dueWeight;
 
     private struct Slot(AnimatorParameterType type, float value)
     {
@@ -52,21 +48,20 @@ public sealed partial class Animator : Component
     /// <summary>The skeleton the pose is for; sets the pose size.</summary>
     public Skeleton? Skeleton
     {
-        get => _skeleton;
+        get => _sampling.Skeleton;
         set
         {
             Freeze();
-            _skeleton = value;
+            _sampling.Skeleton = value;
         }
     }
 
-    private Skeleton? _skeleton;
-
-    /// <summary>Where this animator sits in its world's animation list; -1 while it is not in it.</summary>
-    internal int _place = -1;
-
     /// <summary>Playback speed multiplier.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = value;
+    }
 
     /// <summary>The controller asset; replacing it starts over from its defaults and default state.</summary>
     public AnimatorController? Controller
@@ -76,16 +71,6 @@ public sealed partial class Animator : Component
         {
             _controller = value;
             ResetPlayback();
-        }
-    }
-
-    /// <summary>The current pose (null until the first frame with a controller).</summary>
-    public Pose? Pose
-    {
-        get
-        {
-            if (_poseDue) SamplePose();
-            return _pose;
         }
     }
 
@@ -170,9 +155,10 @@ public sealed partial class Animator : Component
     internal void Advance(float deltaTime)
     {
         if (_controller is null || _state is null || _clip is null) return;
-        TakeTransition();
+        // Most frames nothing changed and no transition waits for an exit time: nothing to look at.
+        if (_recheck || _exits is not { Timed.Length: 0 } || _revision != _controller.Revision) TakeTransition();
 
-        float step = deltaTime * Speed * _state.Speed;
+        float step = deltaTime * _speed * _state.Speed;
         float before = _time;
         _time += step;
         if (!_clip.Loop) _time = MathF.Min(_time, _clip.Duration);
@@ -185,48 +171,6 @@ public sealed partial class Animator : Component
 
         QueuePose();
         FireEvents(_clip, before, before + step);
-    }
-
-    private void QueuePose()
-    {
-        _poseDue = true;
-        _dueFrozen = false;
-    }
-
-    /// <summary>Keeps what the last advance played before playback changes, if nobody has read it yet.</summary>
-    private void Freeze()
-    {
-        if (!_poseDue || _dueFrozen) return;
-        _dueFrozen = true;
-        _dueJoints = _skeleton?.Count ?? 32;
-        _dueClip = _clip;
-        _dueTime = _time;
-        bool fading = _fadingFrom is not null && _fadingClip is not null;
-        _dueFadingClip = fading ? _fadingClip : null;
-        _dueFadingTime = _fadingTime;
-        _dueWeight = _fadeDuration > 0f ? _fadeElapsed / _fadeDuration : 1f;
-    }
-
-    private void SamplePose()
-    {
-        Freeze();
-        _poseDue = false;
-        int joints = _dueJoints;
-        if (_pose is null || _pose.Rotations.Length != joints)
-        {
-            _pose = new Pose(joints);
-            _scratch = new Pose(joints);
-        }
-        // Joints a clip leaves alone stand at rest, not where the previous clip left them.
-        _pose.Reset();
-        _dueClip!.Sample(_dueTime, _pose);
-        if (_dueFadingClip is not null)
-        {
-            _scratch!.Reset();
-            _dueFadingClip.Sample(_dueFadingTime, _scratch);
-            _scratch.BlendTowards(_pose, _dueWeight);
-            _pose.CopyFrom(_scratch);
-        }
     }
 
     private void TakeTransition()
@@ -316,8 +260,6 @@ public sealed partial class Animator : Component
 
     private void Warn(string name)
     {
-        if ((_warned ??= []).Add(name)) Log.Info($"{Owner.Name}: animator has no parameter '{name}'");
+        if ((_sampling.Warned ??= []).Add(name)) Log.Info($"{Owner.Name}: animator has no parameter '{name}'");
     }
-
-    private HashSet<string>? _warned;
 }
