@@ -10,6 +10,8 @@ public sealed class AnimationSystem : IWorldSystem
     // animator), so enabling and disabling cost nothing however big the battle; holes are closed up in
     // order once they are a good share of the list.
     private Animator?[] _animators = [];
+    // Beside each animator, its playback while it is quiet.
+    private AnimationClock[] _clocks = [];
     private int _used;
     private int _holes;
     private Animator?[] _snapshot = [];
@@ -21,16 +23,24 @@ public sealed class AnimationSystem : IWorldSystem
     internal void Add(Animator animator)
     {
         if (animator._place >= 0) return;
-        if (_used == _animators.Length) Array.Resize(ref _animators, Math.Max(64, _used * 2));
+        if (_used == _animators.Length)
+        {
+            Array.Resize(ref _animators, Math.Max(64, _used * 2));
+            Array.Resize(ref _clocks, _animators.Length);
+        }
+        _clocks[_used] = default;
         animator._place = _used;
         _animators[_used++] = animator;
     }
+
+    internal ref AnimationClock ClockAt(int place) => ref _clocks[place];
 
     internal void Remove(Animator animator)
     {
         int place = animator._place;
         if (place < 0) return;
         _animators[place] = null;
+        _clocks[place] = default;
         animator._place = -1;
         _holes++;
     }
@@ -43,9 +53,11 @@ public sealed class AnimationSystem : IWorldSystem
             var a = _animators[i];
             if (a is null) continue;
             a._place = kept;
+            _clocks[kept] = _clocks[i];
             _animators[kept++] = a;
         }
         Array.Clear(_animators, kept, _used - kept);
+        Array.Clear(_clocks, kept, _used - kept);
         _used = kept;
         _holes = 0;
     }
@@ -70,10 +82,12 @@ public sealed class AnimationSystem : IWorldSystem
 
     // Apart from the try above, so that the loop keeps its variables in registers.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Advance(Animator?[] animators, int count, float deltaTime)
+    private void Advance(Animator?[] animators, int count, float deltaTime)
     {
         for (int i = 0; i < count; i++)
         {
+            // Read afresh each time: an event may enable an animator and so grow the list.
+            if (_clocks[i].Quiet && _clocks[i].TryAdvance(deltaTime)) continue;
             // Still in the list means still enabled on an active object: disabling takes it out at once.
             var a = animators[i];
             if (a is not null && a._place >= 0) a.Advance(deltaTime);

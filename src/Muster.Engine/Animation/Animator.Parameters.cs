@@ -72,6 +72,7 @@ public sealed partial class Animator
         ref var s = ref _slots[slot];
         if (s.Type != type) return false;
         if (s.Value.Equals(value)) return true;
+        Wake();
         s.Value = value;
         _recheck = true;
         return true;

@@ -26,6 +26,7 @@ public sealed partial class Animator
     {
         get
         {
+            Wake();
             if (_poseDue) SamplePose();
             return _sampling.Pose;
         }
@@ -40,6 +41,7 @@ public sealed partial class Animator
     /// <summary>Keeps what the last advance played before playback changes, if nobody has read it yet.</summary>
     private void Freeze()
     {
+        Wake();
         if (!_poseDue || _dueFrozen) return;
         _dueFrozen = true;
         var due = _sampling;

@@ -25,6 +25,7 @@ public sealed partial class Animator : Component
     private float _fadingTime;
     private float _fadeElapsed;
     private float _fadeDuration;
+    private AnimationSystem? _system;
     private float _speed = 1f;
     private int _revision;
 
@@ -38,6 +39,10 @@ public sealed partial class Animator : Component
     // The pose is built from what the last advance played only when someone reads it (see Animator.Pose.cs).
     private bool _poseDue;
     private bool _dueFrozen;
+
+    // True while the animation list moves this animator's time on by itself (see AnimationClock); the
+    // time there is the true one until Wake brings it back.
+    private bool _quiet;
 
     private struct Slot(AnimatorParameterType type, float value)
     {
@@ -60,7 +65,12 @@ public sealed partial class Animator : Component
     public float Speed
     {
         get => _speed;
-        set => _speed = value;
+        set
+        {
+            if (_speed.Equals(value)) return;
+            Wake();
+            _speed = value;
+        }
     }
 
     /// <summary>The controller asset; replacing it starts over from its defaults and default state.</summary>
@@ -79,17 +89,23 @@ public sealed partial class Animator : Component
     public string? CurrentClipName => _clip?.Name;
 
     /// <summary>Time in the current state as a fraction of its clip (goes past 1 as a loop repeats).</summary>
-    public float NormalizedTime => _clip is null ? 0f : _time / _clip.Duration;
+    public float NormalizedTime => _clip is null ? 0f : (_quiet ? _system!.ClockAt(_place).Time : _time) / _clip.Duration;
 
     public bool IsInTransition => _fadingFrom is not null;
 
     public bool IsInState(string name) => _state?.Name == name;
 
-    protected override void OnEnable() => AnimationSystem.For(World).Add(this);
+    protected override void OnEnable() => (_system = AnimationSystem.For(World)).Add(this);
 
-    protected override void OnDisable() => AnimationSystem.For(World).Remove(this);
+    protected override void OnDisable() => Leave();
 
-    protected override void OnDestroy() => AnimationSystem.For(World).Remove(this);
+    protected override void OnDestroy() => Leave();
+
+    private void Leave()
+    {
+        Wake();
+        AnimationSystem.For(World).Remove(this);
+    }
 
     private void ResetPlayback()
     {
@@ -154,6 +170,7 @@ public sealed partial class Animator : Component
 
     internal void Advance(float deltaTime)
     {
+        Wake();
         if (_controller is null || _state is null || _clip is null) return;
         // Most frames nothing changed and no transition waits for an exit time: nothing to look at.
         if (_recheck || _exits is not { Timed.Length: 0 } || _revision != _controller.Revision) TakeTransition();
@@ -171,6 +188,72 @@ public sealed partial class Animator : Component
 
         QueuePose();
         FireEvents(_clip, before, before + step);
+        GoQuiet();
+    }
+
+    /// <summary>Takes the time back from the animation list; every change to playback starts here.</summary>
+    private void Wake()
+    {
+        if (!_quiet) return;
+        _quiet = false;
+        ref var clock = ref _system!.ClockAt(_place);
+        _time = clock.Time;
+        clock = default;
+    }
+
+    /// <summary>Hands the time to the animation list while nothing but time can happen.</summary>
+    private void GoQuiet()
+    {
+        // The pose must be due from the live playback, as each advance leaves it; no fresh state or
+        // parameter may be waiting for a look, no transition may wait for an exit time, nothing may fade.
+        if (_place < 0 || !_poseDue || _dueFrozen || _recheck || _fadingFrom is not null || _time == 0f) return;
+        if (_controller is not { } controller || _state is not { } state || _clip is not { } clip) return;
+        if (_revision != controller.Revision || _exits is not { Timed.Length: 0 }) return;
+        double next = NextEventAfter(clip, _time);
+        if (double.IsNaN(next)) return;
+        _system!.ClockAt(_place) = new AnimationClock
+        {
+            Controller = controller,
+            Revision = _revision,
+            Time = _time,
+            Speed = _speed,
+            StateSpeed = state.Speed,
+            Duration = clip.Duration,
+            Loop = clip.Loop,
+            NextEvent = next,
+            Quiet = true,
+        };
+        _quiet = true;
+    }
+
+    /// <summary>
+    /// The first moment after <paramref name="time"/> at which <see cref="FireEvents"/> could fire one of
+    /// the clip's events, reckoned the same way; NaN when it cannot be told.
+    /// </summary>
+    private static double NextEventAfter(AnimationClip clip, float time)
+    {
+        var events = clip.EventList;
+        double next = double.PositiveInfinity;
+        if (events.Count == 0) return next;
+        if (!clip.Loop)
+        {
+            for (int i = 0; i < events.Count; i++)
+                if (events[i].Time > time && events[i].Time < next) next = events[i].Time;
+            return next;
+        }
+        // The pass the time is in and those either side cover every event the coming passes can reach first.
+        float d = clip.Duration;
+        double t = time;
+        long pass = (long)Math.Floor(t / d);
+        for (long loop = pass - 1; loop <= pass + 1; loop++)
+        {
+            for (int i = 0; i < events.Count; i++)
+            {
+                double at = loop * (double)d + events[i].Time;
+                if (at > t && at < next) next = at;
+            }
+        }
+        return double.IsPositiveInfinity(next) ? double.NaN : next;
     }
 
     private void TakeTransition()

@@ -1,0 +1,31 @@
+namespace Muster.Engine.Animation;
+
+/// <summary>
+/// An animator's playback while it is quiet: no transition can fire, nothing fades and no event falls
+/// before <see cref="NextEvent"/>, so a frame only moves its time on, exactly as the animator's own
+/// advance would. The animation list keeps these side by side, so a quiet frame touches no animator.
+/// </summary>
+internal struct AnimationClock
+{
+    public AnimatorController? Controller;
+    public double NextEvent;
+    public float Time;
+    public float Speed;
+    public float StateSpeed;
+    public float Duration;
+    public int Revision;
+    public bool Loop;
+    public bool Quiet;
+
+    /// <summary>Moves the time on by one frame; false, leaving everything as it was, when the animator must do it itself.</summary>
+    public bool TryAdvance(float deltaTime)
+    {
+        // A transition added to the controller needs a look; a clip at its very start fires its events at 0.
+        if (Controller!.Revision != Revision || Time == 0f) return false;
+        float step = deltaTime * Speed * StateSpeed;
+        float to = Time + step;
+        if (!(to < NextEvent)) return false;
+        Time = Loop ? to : MathF.Min(to, Duration);
+        return true;
+    }
+}
