@@ -17,6 +17,8 @@ public sealed partial class Animator
         public AnimationClip? FadingClip;
         public float FadingTime;
         public float Weight;
+        // While quiet: the pose above was sampled at Time since the animator last went quiet.
+        public bool QuietSampled;
         // Parameter names already warned about; here as it is as seldom wanted.
         public HashSet<string>? Warned;
     }
@@ -26,7 +28,8 @@ public sealed partial class Animator
     {
         get
         {
-            Wake();
+            // A quiet animator plays its clip as it stands: a look needs no wake-up, only the clock's time.
+            if (_quiet) return QuietPose();
             if (_poseDue) SamplePose();
             return _sampling.Pose;
         }
@@ -44,20 +47,43 @@ public sealed partial class Animator
         Wake();
         if (!_poseDue || _dueFrozen) return;
         _dueFrozen = true;
+        Capture(_time);
+    }
+
+    private void Capture(float time)
+    {
         var due = _sampling;
         due.Joints = due.Skeleton?.Count ?? 32;
         due.Clip = _clip;
-        due.Time = _time;
+        due.Time = time;
         bool fading = _fadingFrom is not null && _fadingClip is not null;
         due.FadingClip = fading ? _fadingClip : null;
         due.FadingTime = _fadingTime;
         due.Weight = _fadeDuration > 0f ? _fadeElapsed / _fadeDuration : 1f;
     }
 
+    private Pose QuietPose()
+    {
+        var due = _sampling;
+        float time = _system!.ClockAt(_place).Time;
+        if (!due.QuietSampled || !due.Time.Equals(time))
+        {
+            Capture(time);
+            Sample();
+            due.QuietSampled = true;
+        }
+        return due.Pose!;
+    }
+
     private void SamplePose()
     {
         Freeze();
         _poseDue = false;
+        Sample();
+    }
+
+    private void Sample()
+    {
         var due = _sampling;
         int joints = due.Joints;
         if (due.Pose is null || due.Pose.Rotations.Length != joints)

@@ -205,12 +205,15 @@ public sealed partial class Animator : Component
     private void GoQuiet()
     {
         // The pose must be due from the live playback, as each advance leaves it; no fresh state or
-        // parameter may be waiting for a look, no transition may wait for an exit time, nothing may fade.
+        // parameter may be waiting for a look and nothing may fade.
         if (_place < 0 || !_poseDue || _dueFrozen || _recheck || _fadingFrom is not null || _time == 0f) return;
         if (_controller is not { } controller || _state is not { } state || _clip is not { } clip) return;
-        if (_revision != controller.Revision || _exits is not { Timed.Length: 0 }) return;
+        if (_revision != controller.Revision || _exits is not { } exits) return;
         double next = NextEventAfter(clip, _time);
         if (double.IsNaN(next)) return;
+        float exitAt = float.PositiveInfinity;
+        foreach (var timed in exits.Timed) exitAt = MathF.Min(exitAt, timed.Transition.ExitTime!.Value);
+        _sampling.QuietSampled = false;
         _system!.ClockAt(_place) = new AnimationClock
         {
             Controller = controller,
@@ -221,6 +224,7 @@ public sealed partial class Animator : Component
             Duration = clip.Duration,
             Loop = clip.Loop,
             NextEvent = next,
+            ExitAt = exitAt,
             Quiet = true,
         };
         _quiet = true;

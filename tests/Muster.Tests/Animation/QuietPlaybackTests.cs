@@ -5,8 +5,8 @@ using Muster.Engine.Scene;
 namespace Muster.Tests.Animation;
 
 /// <summary>
-/// An animator nobody looks at lets the animation list move its time on by itself between events; it
-/// must play exactly as one whose pose is read every frame, which never gets the chance.
+/// An animator with nothing but time to play lets the animation list move its time on by itself between
+/// events; left alone or looked at every frame, it must play exactly as one kept awake every frame.
 /// </summary>
 public class QuietPlaybackTests
 {
@@ -64,13 +64,15 @@ public class QuietPlaybackTests
     ];
 
     [Fact]
-    public void An_animator_left_alone_plays_exactly_as_one_watched_every_frame()
+    public void An_animator_left_alone_or_watched_plays_exactly_as_one_kept_awake()
     {
+        const int Alone = 0, Watched = 1, Awake = 2;
         for (int s = 0; s < Scripts.Length; s++)
         {
-            var played = new List<string>[2];
-            var poses = new Quaternion[2][];
-            for (int watched = 0; watched < 2; watched++)
+            var played = new List<string>[3];
+            var looks = new List<string>[3];
+            var poses = new Quaternion[3][];
+            for (int how = Alone; how <= Awake; how++)
             {
                 var world = new World { RethrowComponentErrors = true };
                 var o = world.CreateObject("soldier");
@@ -80,20 +82,27 @@ public class QuietPlaybackTests
                 var ears = o.AddComponent<Ears>();
                 var runner = new HeadlessRunner(world);
                 var log = new List<string>();
+                var seen = new List<string>();
                 for (int frame = 0; frame < 200; frame++)
                 {
                     foreach (var beat in Scripts[s].Where(b => b.Frame == frame)) beat.Act(a, controller);
                     runner.Step();
-                    if (watched == 1) _ = a.Pose;
+                    // Setting the skeleton keeps the frame's pose aside, so it has to wake the animator.
+                    if (how == Awake) a.Skeleton = null;
+                    if (how != Alone) seen.Add(string.Join(",", a.Pose!.Rotations.Take(2)));
                     // NormalizedTime is read without waking anything.
                     log.Add($"{frame} {a.CurrentStateName} {a.NormalizedTime:R} {a.IsInTransition}");
                 }
                 log.AddRange(ears.Heard);
-                played[watched] = log;
-                poses[watched] = a.Pose!.Rotations.ToArray();
+                played[how] = log;
+                looks[how] = seen;
+                poses[how] = a.Pose!.Rotations.ToArray();
             }
-            Assert.Equal(played[1], played[0]);
-            Assert.Equal(poses[1], poses[0]);
+            Assert.Equal(played[Awake], played[Watched]);
+            Assert.Equal(played[Awake], played[Alone]);
+            Assert.Equal(looks[Awake], looks[Watched]);
+            Assert.Equal(poses[Awake], poses[Alone]);
+            Assert.Equal(poses[Awake], poses[Watched]);
         }
     }
 }
