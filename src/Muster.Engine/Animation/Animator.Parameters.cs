@@ -32,7 +32,12 @@ public sealed partial class Animator
 
     // The same by number, for code that sets parameters every frame.
 
-    public void SetBool(AnimatorParameterId id, bool value) => Set(SlotOf(id), id, AnimatorParameterType.Bool, value ? 1f : 0f);
+    public void SetBool(AnimatorParameterId id, bool value)
+    {
+        int slot = SlotOf(id);
+        if ((uint)slot < 64u && ((_boolsKnown >> slot) & 1) != 0 && (((_bools >> slot) & 1) != 0) == value) return;
+        Set(slot, id, AnimatorParameterType.Bool, value ? 1f : 0f);
+    }
 
     public bool GetBool(AnimatorParameterId id) => Get(SlotOf(id), AnimatorParameterType.Bool) != 0f;
 
@@ -51,9 +56,9 @@ public sealed partial class Animator
     public bool IsTriggerSet(AnimatorParameterId id) => Get(SlotOf(id), AnimatorParameterType.Trigger) != 0f;
 
     // Parameters the controller gained after playback started have no value here.
-    private int SlotOf(string name) => _controller is { } c && c.IndexOf(name) is var i && (uint)i < (uint)_slots.Length ? i : -1;
+    private int SlotOf(string name) => _controller is { } c && c.IndexOf(name) is var i && (uint)i < (uint)_slotCount ? i : -1;
 
-    private int SlotOf(AnimatorParameterId id) => _controller is { } c && c.IndexOf(id) is var i && (uint)i < (uint)_slots.Length ? i : -1;
+    private int SlotOf(AnimatorParameterId id) => _controller is { } c && c.IndexOf(id) is var i && (uint)i < (uint)_slotCount ? i : -1;
 
     private void Set(int slot, string name, AnimatorParameterType type, float value)
     {
@@ -74,8 +79,18 @@ public sealed partial class Animator
         if (s.Value.Equals(value)) return true;
         Wake();
         s.Value = value;
+        if (type == AnimatorParameterType.Bool) MirrorBool(slot, value);
         _recheck = true;
         return true;
+    }
+
+    private void MirrorBool(int slot, float value)
+    {
+        if (slot >= 64) return;
+        ulong bit = 1UL << slot;
+        _boolsKnown |= bit;
+        if (value != 0f) _bools |= bit;
+        else _bools &= ~bit;
     }
 
     private float Get(int slot, AnimatorParameterType type) =>

@@ -21,6 +21,11 @@ public sealed partial class Animator : Component
     // One value per parameter the controller had when playback last started, in its order.
     private Slot[] _slots = [];
     private readonly Sampling _sampling = new();
+    // The first 64 parameters' bools as bits, for those whose value is plainly true or false: a soldier
+    // sets the same bool every frame, and this answers "no change" without reading the values.
+    private ulong _bools;
+    private ulong _boolsKnown;
+    private int _slotCount;
     private float _time;
     private float _fadingTime;
     private float _fadeElapsed;
@@ -112,6 +117,8 @@ public sealed partial class Animator : Component
         Freeze();
         _recheck = true;
         _slots = [];
+        _slotCount = 0;
+        _bools = _boolsKnown = 0;
         _state = null;
         _exits = null;
         _clip = null;
@@ -123,7 +130,9 @@ public sealed partial class Animator : Component
         {
             var p = _controller.Parameters[i];
             _slots[i] = new Slot(p.Type, p.DefaultValue);
+            if (p.Type == AnimatorParameterType.Bool && p.DefaultValue is 0f or 1f) MirrorBool(i, p.DefaultValue);
         }
+        _slotCount = _slots.Length;
         if (_controller.DefaultState is { } d) Enter(_controller.FindState(d), 0f);
     }
 

@@ -128,4 +128,48 @@ public class AnimatorParameterIdTests
         a.ResetTrigger(hit);
         Assert.False(a.IsTriggerSet("Hit"));
     }
+    [Fact]
+    public void Setting_a_bool_by_id_to_what_it_holds_is_no_change_and_anything_else_is()
+    {
+        var flag = AnimatorParameterId.For("Flag");
+        var far = AnimatorParameterId.For("Bool66");
+        var controller = new AnimatorController("bools");
+        for (int i = 0; i < 70; i++)
+            controller.AddParameter(i == 3 ? "Flag" : $"Bool{i}", AnimatorParameterType.Bool, i == 3 ? 0.5f : 0f);
+        controller.AddParameter("Hit", AnimatorParameterType.Trigger)
+            .AddState("Idle", Loop)
+            .AddState("Flagged", Loop)
+            .AddState("Far", Loop)
+            // Only a value of exactly 1 will do: a bool that starts at one half is true, but not yet 1.
+            .AddTransition(new AnimatorTransition("Idle", "Flagged", new AnimatorCondition("Flag", ConditionMode.Equals, 1f)))
+            .AddTransition(new AnimatorTransition("Flagged", "Far", new AnimatorCondition("Bool66", ConditionMode.If)))
+            .AddTransition(new AnimatorTransition("Far", "Idle", new AnimatorCondition("Bool66", ConditionMode.IfNot)));
+        var a = Play(controller, out var runner);
+        runner.Step();
+        Assert.True(a.GetBool(flag));
+        a.SetBool(flag, true);
+        runner.Step();
+        Assert.Equal("Flagged", a.CurrentStateName);
+
+        // Past the first 64, by name and by id mixed.
+        a.SetBool("Bool66", true);
+        a.SetBool(far, true);
+        runner.Step();
+        Assert.Equal("Far", a.CurrentStateName);
+        a.SetBool(far, false);
+        runner.Step();
+        Assert.Equal("Idle", a.CurrentStateName);
+
+        // By name then back by id; a new start forgets every value set before it.
+        a.SetBool("Bool5", true);
+        a.SetBool(AnimatorParameterId.For("Bool5"), false);
+        Assert.False(a.GetBool("Bool5"));
+        a.SetBool(AnimatorParameterId.For("Bool5"), true);
+        a.Controller = controller;
+        a.SetBool(AnimatorParameterId.For("Bool5"), true);
+        Assert.True(a.GetBool("Bool5"));
+        Assert.Equal(0.5f, a.Parameters[3].DefaultValue);
+        a.SetBool(AnimatorParameterId.For("Hit"), true);
+        Assert.False(a.IsTriggerSet("Hit"));
+    }
 }
