@@ -17,6 +17,7 @@ public sealed class AnimationClip
     private readonly Dictionary<int, RotationKey[]> _tracks = [];
     private OffsetKey[] _rootKeys = [];
     private readonly List<AnimationEvent> _events = [];
+    private EventMethod[] _eventMethods = [];
 
     public AnimationClip(string name, float duration, bool loop)
     {
@@ -38,6 +39,9 @@ public sealed class AnimationClip
     // The animator walks these every frame of every soldier: by index, with no enumerator to box.
     internal List<AnimationEvent> EventList => _events;
 
+    /// <summary>The method each event calls, in the order of <see cref="EventList"/>.</summary>
+    internal EventMethod[] EventMethods => _eventMethods;
+
     public IEnumerable<int> AnimatedJoints => _tracks.Keys;
 
     public AnimationClip Track(int joint, params RotationKey[] keys)
@@ -57,6 +61,7 @@ public sealed class AnimationClip
     {
         _events.Add(new AnimationEvent(Math.Clamp(time, 0f, Duration), methodName));
         _events.Sort((a, b) => a.Time.CompareTo(b.Time));
+        _eventMethods = _events.Select(e => EventMethod.Named(e.MethodName)).ToArray();
         return this;
     }
 

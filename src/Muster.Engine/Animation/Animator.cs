@@ -9,46 +9,74 @@ namespace Muster.Engine.Animation;
 /// </summary>
 public sealed partial class Animator : Component
 {
-    private readonly Dictionary<string, Slot> _values = new(StringComparer.Ordinal);
-    private Slot[] _slots = [];
+    // What every frame reads sits together at the front, so that a battle's thousands of animators cost
+    // as few cache lines as possible each; what only the pose needs lives apart in _sampling.
     private AnimatorController? _controller;
     private AnimatorState? _state;
+    // The ways out of the current state, kept from the controller's revision they were read at.
+    private AnimatorController.Exits? _exits;
     private AnimationClip? _clip;
-    private float _time;
     private AnimatorState? _fadingFrom;
     private AnimationClip? _fadingClip;
+    // One value per parameter the controller had when playback last started, in its order.
+    private Slot[] _slots = [];
+    private readonly Sampling _sampling = new();
+    // The first 64 parameters' bools as bits, for those whose value is plainly true or false: a soldier
+    // sets the same bool every frame, and this answers "no change" without reading the values.
+    private ulong _bools;
+    private ulong _boolsKnown;
+    private int _slotCount;
+    private float _time;
     private float _fadingTime;
     private float _fadeElapsed;
     private float _fadeDuration;
-    private Pose? _pose;
-    private Pose? _scratch;
+    private AnimationSystem? _system;
+    private float _speed = 1f;
+    private int _revision;
+
+    /// <summary>Where this animator sits in its world's animation list; -1 while it is not in it.</summary>
+    internal int _place = -1;
 
     // Set when a parameter takes a new value or a state is entered. Until then every transition without
     // an exit time would fail exactly as it did on the last look, so only the timed ones need a look.
     private bool _recheck = true;
-    private int _revision;
 
-    // What the last advance would have sampled; the pose is built from it only when someone reads it,
-    // so animators whose model is not drawn this frame never pay for sampling.
+    // The pose is built from what the last advance played only when someone reads it (see Animator.Pose.cs).
     private bool _poseDue;
-    private int _dueJoints;
-    private AnimationClip? _dueClip;
-    private float _dueTime;
-    private AnimationClip? _dueFadingClip;
-    private float _dueFadingTime;
-    private float _dueWeight;
+    private bool _dueFrozen;
 
-    private sealed class Slot(AnimatorParameterType type, float value)
+    // True while the animation list moves this animator's time on by itself (see AnimationClock); the
+    // time there is the true one until Wake brings it back.
+    private bool _quiet;
+
+    private struct Slot(AnimatorParameterType type, float value)
     {
         public readonly AnimatorParameterType Type = type;
         public float Value = value;
     }
 
     /// <summary>The skeleton the pose is for; sets the pose size.</summary>
-    public Skeleton? Skeleton { get; set; }
+    public Skeleton? Skeleton
+    {
+        get => _sampling.Skeleton;
+        set
+        {
+            Freeze();
+            _sampling.Skeleton = value;
+        }
+    }
 
     /// <summary>Playback speed multiplier.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            if (_speed.Equals(value)) return;
+            Wake();
+            _speed = value;
+        }
+    }
 
     /// <summary>The controller asset; replacing it starts over from its defaults and default state.</summary>
     public AnimatorController? Controller
@@ -61,38 +89,38 @@ public sealed partial class Animator : Component
         }
     }
 
-    /// <summary>The current pose (null until the first frame with a controller).</summary>
-    public Pose? Pose
-    {
-        get
-        {
-            if (_poseDue) SamplePose();
-            return _pose;
-        }
-    }
-
     public string? CurrentStateName => _state?.Name;
 
     public string? CurrentClipName => _clip?.Name;
 
     /// <summary>Time in the current state as a fraction of its clip (goes past 1 as a loop repeats).</summary>
-    public float NormalizedTime => _clip is null ? 0f : _time / _clip.Duration;
+    public float NormalizedTime => _clip is null ? 0f : (_quiet ? _system!.ClockAt(_place).Time : _time) / _clip.Duration;
 
     public bool IsInTransition => _fadingFrom is not null;
 
     public bool IsInState(string name) => _state?.Name == name;
 
-    protected override void OnEnable() => AnimationSystem.For(World).Add(this);
+    protected override void OnEnable() => (_system = AnimationSystem.For(World)).Add(this);
 
-    protected override void OnDisable() => AnimationSystem.For(World).Remove(this);
+    protected override void OnDisable() => Leave();
 
-    protected override void OnDestroy() => AnimationSystem.For(World).Remove(this);
+    protected override void OnDestroy() => Leave();
+
+    private void Leave()
+    {
+        Wake();
+        AnimationSystem.For(World).Remove(this);
+    }
 
     private void ResetPlayback()
     {
+        Freeze();
         _recheck = true;
-        _values.Clear();
+        _slots = [];
+        _slotCount = 0;
+        _bools = _boolsKnown = 0;
         _state = null;
+        _exits = null;
         _clip = null;
         _fadingFrom = null;
         _time = 0f;
@@ -101,8 +129,10 @@ public sealed partial class Animator : Component
         for (int i = 0; i < _slots.Length; i++)
         {
             var p = _controller.Parameters[i];
-            _values[p.Name] = _slots[i] = new Slot(p.Type, p.DefaultValue);
+            _slots[i] = new Slot(p.Type, p.DefaultValue);
+            if (p.Type == AnimatorParameterType.Bool && p.DefaultValue is 0f or 1f) MirrorBool(i, p.DefaultValue);
         }
+        _slotCount = _slots.Length;
         if (_controller.DefaultState is { } d) Enter(_controller.FindState(d), 0f);
     }
 
@@ -111,6 +141,7 @@ public sealed partial class Animator : Component
     {
         var s = _controller?.FindState(stateName);
         if (s is null) return;
+        Freeze();
         _fadingFrom = null;
         Enter(s, 0f);
         _time = normalizedTime * _clip!.Duration;
@@ -126,6 +157,7 @@ public sealed partial class Animator : Component
     private void Enter(AnimatorState? state, float fade)
     {
         if (state is null) return;
+        Freeze();
         if (fade > 0f && _state is not null)
         {
             _fadingFrom = _state;
@@ -139,6 +171,7 @@ public sealed partial class Animator : Component
             _fadingFrom = null;
         }
         _state = state;
+        _exits = null;
         _clip = state.ClipFor(this);
         _time = 0f;
         _recheck = true;
@@ -146,10 +179,12 @@ public sealed partial class Animator : Component
 
     internal void Advance(float deltaTime)
     {
+        Wake();
         if (_controller is null || _state is null || _clip is null) return;
-        TakeTransition();
+        // Most frames nothing changed and no transition waits for an exit time: nothing to look at.
+        if (_recheck || _exits is not { Timed.Length: 0 } || _revision != _controller.Revision) TakeTransition();
 
-        float step = deltaTime * Speed * _state.Speed;
+        float step = deltaTime * _speed * _state.Speed;
         float before = _time;
         _time += step;
         if (!_clip.Loop) _time = MathF.Min(_time, _clip.Duration);
@@ -162,46 +197,85 @@ public sealed partial class Animator : Component
 
         QueuePose();
         FireEvents(_clip, before, before + step);
+        GoQuiet();
     }
 
-    private void QueuePose()
+    /// <summary>Takes the time back from the animation list; every change to playback starts here.</summary>
+    private void Wake()
     {
-        _poseDue = true;
-        _dueJoints = Skeleton?.Count ?? 32;
-        _dueClip = _clip;
-        _dueTime = _time;
-        bool fading = _fadingFrom is not null && _fadingClip is not null;
-        _dueFadingClip = fading ? _fadingClip : null;
-        _dueFadingTime = _fadingTime;
-        _dueWeight = _fadeDuration > 0f ? _fadeElapsed / _fadeDuration : 1f;
+        if (!_quiet) return;
+        _quiet = false;
+        ref var clock = ref _system!.ClockAt(_place);
+        _time = clock.Time;
+        clock = default;
     }
 
-    private void SamplePose()
+    /// <summary>Hands the time to the animation list while nothing but time can happen.</summary>
+    private void GoQuiet()
     {
-        _poseDue = false;
-        int joints = _dueJoints;
-        if (_pose is null || _pose.Rotations.Length != joints)
+        // The pose must be due from the live playback, as each advance leaves it; no fresh state or
+        // parameter may be waiting for a look and nothing may fade.
+        if (_place < 0 || !_poseDue || _dueFrozen || _recheck || _fadingFrom is not null || _time == 0f) return;
+        if (_controller is not { } controller || _state is not { } state || _clip is not { } clip) return;
+        if (_revision != controller.Revision || _exits is not { } exits) return;
+        double next = NextEventAfter(clip, _time);
+        if (double.IsNaN(next)) return;
+        float exitAt = float.PositiveInfinity;
+        foreach (var timed in exits.Timed) exitAt = MathF.Min(exitAt, timed.Transition.ExitTime!.Value);
+        _sampling.QuietSampled = false;
+        _system!.ClockAt(_place) = new AnimationClock
         {
-            _pose = new Pose(joints);
-            _scratch = new Pose(joints);
-        }
-        // Joints a clip leaves alone stand at rest, not where the previous clip left them.
-        _pose.Reset();
-        _dueClip!.Sample(_dueTime, _pose);
-        if (_dueFadingClip is not null)
+            Controller = controller,
+            Revision = _revision,
+            Time = _time,
+            Speed = _speed,
+            StateSpeed = state.Speed,
+            Duration = clip.Duration,
+            Loop = clip.Loop,
+            NextEvent = next,
+            ExitAt = exitAt,
+            Quiet = true,
+        };
+        _quiet = true;
+    }
+
+    /// <summary>
+    /// The first moment after <paramref name="time"/> at which <see cref="FireEvents"/> could fire one of
+    /// the clip's events, reckoned the same way; NaN when it cannot be told.
+    /// </summary>
+    private static double NextEventAfter(AnimationClip clip, float time)
+    {
+        var events = clip.EventList;
+        double next = double.PositiveInfinity;
+        if (events.Count == 0) return next;
+        if (!clip.Loop)
         {
-            _scratch!.Reset();
-            _dueFadingClip.Sample(_dueFadingTime, _scratch);
-            _scratch.BlendTowards(_pose, _dueWeight);
-            _pose.CopyFrom(_scratch);
+            for (int i = 0; i < events.Count; i++)
+                if (events[i].Time > time && events[i].Time < next) next = events[i].Time;
+            return next;
         }
+        // The pass the time is in and those either side cover every event the coming passes can reach first.
+        float d = clip.Duration;
+        double t = time;
+        long pass = (long)Math.Floor(t / d);
+        for (long loop = pass - 1; loop <= pass + 1; loop++)
+        {
+            for (int i = 0; i < events.Count; i++)
+            {
+                double at = loop * (double)d + events[i].Time;
+                if (at > t && at < next) next = at;
+            }
+        }
+        return double.IsPositiveInfinity(next) ? double.NaN : next;
     }
 
     private void TakeTransition()
     {
         var controller = _controller!;
-        var exits = controller.ExitsFor(_state!);
-        var candidates = _recheck || _revision != controller.Revision ? exits.All : exits.Timed;
+        bool revised = _revision != controller.Revision;
+        if (revised || _exits is null) _exits = controller.ExitsFor(_state!);
+        var exits = _exits;
+        var candidates = _recheck || revised ? exits.All : exits.Timed;
         _revision = controller.Revision;
         _recheck = false;
         foreach (var candidate in candidates)
@@ -210,7 +284,7 @@ public sealed partial class Animator : Component
             if (t.ExitTime is { } exit && NormalizedTime < exit) continue;
             if (!ConditionsHold(t, candidate.Parameters)) continue;
             foreach (int p in candidate.Parameters)
-                if (p >= 0 && _slots[p].Type == AnimatorParameterType.Trigger) _slots[p].Value = 0f;
+                if (_slots[p].Type == AnimatorParameterType.Trigger) _slots[p].Value = 0f;
             Enter(candidate.Destination, t.Duration);
             return;
         }
@@ -222,7 +296,8 @@ public sealed partial class Animator : Component
         if (parameters.Length == 0) return t.ExitTime is not null;
         for (int i = 0; i < parameters.Length; i++)
         {
-            if (parameters[i] < 0) return false;
+            // A parameter the controller gained after playback started has no value here: never met.
+            if ((uint)parameters[i] >= (uint)_slots.Length) return false;
             var c = t.Conditions[i];
             float value = _slots[parameters[i]].Value;
             bool ok = c.Mode switch
@@ -244,15 +319,16 @@ public sealed partial class Animator : Component
     {
         var events = clip.EventList;
         if (events.Count == 0 || to <= from) return;
+        var methods = clip.EventMethods;
         float d = clip.Duration;
         if (!clip.Loop)
         {
             for (int i = 0; i < events.Count; i++)
-                if (events[i].Time > from && events[i].Time <= to && !Send(events[i])) return;
+                if (events[i].Time > from && events[i].Time <= to && !Send(methods[i])) return;
             // A clip that starts with an event at 0 fires it on its first frame.
             if (from == 0f)
                 for (int i = 0; i < events.Count; i++)
-                    if (events[i].Time == 0f && !Send(events[i])) return;
+                    if (events[i].Time == 0f && !Send(methods[i])) return;
             return;
         }
         // Looping: walk each pass of the clip the step covered (at most a few, frames are capped).
@@ -263,26 +339,23 @@ public sealed partial class Animator : Component
         {
             for (int i = 0; i < events.Count; i++)
             {
-                var e = events[i];
-                double at = loop * (double)d + e.Time;
+                double at = loop * (double)d + events[i].Time;
                 bool inside = at > start && at <= end || (start == 0 && at == 0);
-                if (inside && !Send(e)) return;
+                if (inside && !Send(methods[i])) return;
             }
         }
     }
 
     /// <summary>Calls the event on every component of the object that has it; false once this animator is gone.</summary>
-    private bool Send(AnimationEvent e)
+    private bool Send(EventMethod method)
     {
         if (!Exists || _removeRequested) return false;
-        AnimationEventDispatch.Send(Owner, e.MethodName);
+        AnimationEventDispatch.Send(Owner, method);
         return Exists;
     }
 
     private void Warn(string name)
     {
-        if (_warned.Add(name)) Log.Info($"{Owner.Name}: animator has no parameter '{name}'");
+        if ((_sampling.Warned ??= []).Add(name)) Log.Info($"{Owner.Name}: animator has no parameter '{name}'");
     }
-
-    private readonly HashSet<string> _warned = [];
 }

@@ -9,6 +9,10 @@ public sealed class AnimatorController
     private readonly Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);
     private readonly List<AnimatorParameter> _parameters = [];
     private readonly List<AnimatorTransition> _transitions = [];
+    private readonly Dictionary<string, int> _indexByName = new(StringComparer.Ordinal);
+
+    // Parameter index by process-wide name number (-1: not a parameter here); rebuilt when it is too short.
+    private int[] _indexById = [];
 
     public AnimatorController(string name) => Name = name;
 
@@ -26,6 +30,8 @@ public sealed class AnimatorController
     {
         if (_parameters.Any(p => p.Name == name)) throw new ArgumentException($"parameter {name} defined twice");
         _parameters.Add(new AnimatorParameter(name, type, defaultValue));
+        _indexByName[name] = _parameters.Count - 1;
+        _indexById = [];
         return this;
     }
 
@@ -57,11 +63,27 @@ public sealed class AnimatorController
     public AnimatorState? FindState(string name) => _states.TryGetValue(name, out var s) ? s : null;
 
     /// <summary>Index of a parameter in <see cref="Parameters"/>, or -1.</summary>
-    public int IndexOf(string parameter)
+    public int IndexOf(string parameter) => _indexByName.TryGetValue(parameter, out int i) ? i : -1;
+
+    /// <summary>Index of a parameter in <see cref="Parameters"/>, or -1; no name is hashed.</summary>
+    public int IndexOf(AnimatorParameterId parameter)
     {
-        for (int i = 0; i < _parameters.Count; i++)
-            if (_parameters[i].Name == parameter) return i;
-        return -1;
+        var map = _indexById;
+        int n = parameter.Value;
+        if ((uint)n < (uint)map.Length) return map[n];
+        return n < 0 ? -1 : MapIds(n);
+    }
+
+    // Numbers every parameter name and lays out a map long enough for every name numbered so far.
+    private int MapIds(int wanted)
+    {
+        var ids = new int[_parameters.Count];
+        for (int i = 0; i < ids.Length; i++) ids[i] = AnimatorParameterId.For(_parameters[i].Name).Value;
+        var map = new int[Math.Max(AnimatorParameterId.Count, wanted + 1)];
+        Array.Fill(map, -1);
+        for (int i = 0; i < ids.Length; i++) map[ids[i]] = i;
+        _indexById = map;
+        return map[wanted];
     }
 
     /// <summary>A transition that may leave one state, with its destination and condition parameters looked up once.</summary>

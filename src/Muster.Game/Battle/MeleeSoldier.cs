@@ -4,7 +4,7 @@ using Muster.Engine.Physics;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
 using Muster.Game.Core;
-using P = Muster.Game.Art.Animation.SoldierParameters;
+using P = Muster.Game.Battle.SoldierParameterIds;
 
 namespace Muster.Game.Battle;
 
@@ -54,7 +54,7 @@ public sealed class MeleeSoldier : Soldier
 
     private void SetDefaultSpeeds() => SetSpeed(_DefaultSpeed, _DefaultAcceleration, _DefaultAngularSpeed);
 
-    private void SetBool(string name, bool value) => _AnimationController.OrNull()?.SetBool(name, value);
+    private void SetBool(AnimatorParameterId id, bool value) => _AnimationController.OrNull()?.SetBool(id, value);
 
     public override void MainUpdate()
     {

@@ -237,4 +237,34 @@ public class AnimatorTests
         Assert.Equal(expected, late.Pose!.Rotations);
         Assert.NotEqual(Quaternion.Identity, expected[1]);
     }
+    [Fact]
+    public void A_pose_read_late_is_the_frame_played_whatever_changed_playback_since()
+    {
+        var skeleton = new Skeleton([new Joint("root", -1, Vector3.Zero), new Joint("spine", 0, Vector3.UnitY)]);
+        var changes = new (string Name, Action<Animator> Change)[]
+        {
+            ("cross-fade", a => a.CrossFade("Attack", 0.2f)),
+            ("play", a => a.Play("Idle", 0.9f)),
+            ("new skeleton", a => a.Skeleton = skeleton),
+            ("new controller", a => a.Controller = Controller()),
+            ("two at once", a => { a.Play("Attack", 0.5f); a.CrossFade("Idle", 0.1f); }),
+        };
+        foreach (var (name, change) in changes)
+        {
+            var (eagerRunner, eager, _) = Make();
+            var (lateRunner, late, _) = Make();
+            foreach (var (runner, a) in new[] { (eagerRunner, eager), (lateRunner, late) })
+            {
+                runner.RunSeconds(0.4f);
+                a.SetBool("Run", true);
+                runner.Step();
+            }
+            var expected = eager.Pose!.Rotations.ToArray();
+            change(late);
+            Assert.True(expected.SequenceEqual(late.Pose!.Rotations), name);
+            // Read once, the next frame plays on from the change.
+            lateRunner.Step();
+            Assert.False(expected.SequenceEqual(late.Pose!.Rotations), name);
+        }
+    }
 }
