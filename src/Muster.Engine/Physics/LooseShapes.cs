@@ -41,9 +41,11 @@ internal sealed class LooseShapes
     }
 
     /// <summary>Moves a shape to its host's column after the host moved.</summary>
-    public void Refile(Collider c)
+    public void Refile(Collider c) => Refile(c, c._host!.Position.ToV());
+
+    /// <summary>The same, told where the host now is.</summary>
+    public void Refile(Collider c, Vector3 p)
     {
-        var p = c._host!.Position;
         Span(p.Y);
         long key = Key(p.X, p.Z);
         if (key == c._looseCell) return;

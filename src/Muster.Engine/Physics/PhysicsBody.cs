@@ -8,7 +8,7 @@ namespace Muster.Engine.Physics;
 /// A rigid body: the colliders on its object and its children move with it. Dynamic bodies are moved by the
 /// simulation and write their pose to the object; kinematic ones follow the object.
 /// </summary>
-public sealed class PhysicsBody : Component
+public sealed class PhysicsBody : Component, ITransformWatcher
 {
     private bool _isKinematic;
     private bool _useGravity = true;
@@ -23,7 +23,9 @@ public sealed class PhysicsBody : Component
     // The object's transform, held here: the step reads it for every body, and one hop is cheaper than two.
     internal Transform? _transform;
     internal bool _listed; // in the physics world's list of bodies, perhaps waiting to be cleared from it
-    internal int _posedSlot = -1; // place in the physics world's posed bodies, or -1
+    internal bool _posed; // kept by pose, apart from the driven bodies
+    internal int _polledSlot = -1; // place among the posed bodies looked at every step, or -1
+    internal bool _poseDue; // its transform moved since the last step (a posed body on a top-level object)
     internal int _syncedVersion = -1;
     internal int _depth;
     internal readonly List<Collider> _colliders = [];
@@ -128,13 +130,13 @@ public sealed class PhysicsBody : Component
     {
         get => _body?.Velocity.ToV() ?? Vector3.Zero;
         // A posed body has no motion of its own: its object moves it.
-        set { if (_body is not null && _posedSlot < 0) { _body.Velocity = value.ToJ(); _body.SetActivationState(true); } }
+        set { if (_body is not null && !_posed) { _body.Velocity = value.ToJ(); _body.SetActivationState(true); } }
     }
 
     public Vector3 AngularVelocity
     {
         get => _body?.AngularVelocity.ToV() ?? Vector3.Zero;
-        set { if (_body is not null && _posedSlot < 0) { _body.AngularVelocity = value.ToJ(); _body.SetActivationState(true); } }
+        set { if (_body is not null && !_posed) { _body.AngularVelocity = value.ToJ(); _body.SetActivationState(true); } }
     }
 
     /// <summary>At rest and left out of the simulation until something touches or wakes it. Put to sleep,
@@ -251,5 +253,12 @@ public sealed class PhysicsBody : Component
         }
         _moving = false;
         body.AffectedByGravity = _useGravity;
+    }
+
+    void ITransformWatcher.Moved(Transform transform)
+    {
+        if (_poseDue || _physics is null) return;
+        _poseDue = true;
+        _physics._moved.Add(this);
     }
 }

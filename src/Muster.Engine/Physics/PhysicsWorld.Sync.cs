@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
         foreach (var b in _bodies)
         {
             var body = b._body;
-            if (body is null || b._posedSlot >= 0) continue;
+            if (body is null || b._posed) continue;
             var t = b._transform!;
             if (b.IsKinematic)
             {

@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _bodies.RemoveAll(static b =>
         {
             // Gone, or posed: the posed list holds it now.
-            if (b._body is not null && b._posedSlot < 0) return false;
+            if (b._body is not null && !b._posed) return false;
             b._listed = false;
             return true;
         });

@@ -247,7 +247,14 @@ public sealed class Transform
     {
         _ownVersion++;
         _world.TransformChanges++;
+        _watcher?.Moved(this);
     }
+
+    /// <summary>
+    /// Told of every change of this transform itself (not of its ancestors, which change its version too):
+    /// for a top-level object that is every move. One at a time; set by the engine.
+    /// </summary>
+    internal ITransformWatcher? _watcher;
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 }

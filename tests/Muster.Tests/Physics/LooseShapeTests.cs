@@ -261,4 +261,42 @@ public class LooseShapeTests
         PhysicsWorld.SortBySerial(shuffled);
         Assert.Equal(made, shuffled);
     }
+
+    [Fact]
+    public void A_posed_body_follows_its_object_whether_it_moves_itself_or_with_a_parent()
+    {
+        var s = new PhysicsScene();
+        PhysicsBody Walker(string name, Transform? parent)
+        {
+            var o = s.World.CreateObject(name, parent);
+            o.AddComponent<SphereCollider>().Radius = 0.5f;
+            var b = o.AddComponent<PhysicsBody>();
+            b.IsKinematic = true;
+            b.MakesContacts = false;
+            return b;
+        }
+        var cart = s.World.CreateObject("cart");
+        var top = Walker("top", null);
+        var rider = Walker("rider", cart.Transform);
+        rider.Transform.LocalPosition = new Vector3(0, 1, 0);
+        s.Runner.Step(2);
+
+        // Each moved its own way: the top-level one itself, the rider by its parent only.
+        top.Transform.Position = new Vector3(5, 0, 0);
+        cart.Transform.Position = new Vector3(-5, 0, 3);
+        s.Runner.Step(2);
+        Assert.Equal(new Vector3(5, 0, 0), top.Position);
+        Assert.Equal(new Vector3(-5, 1, 3), rider.Position);
+        Assert.True(s.Physics.Raycast(new Vector3(-5, 10, 3), -Vector3.UnitY, 20f, LayerMask.Everything, out var hit));
+        Assert.Same(rider, hit.Body);
+
+        // Put under the cart, the top-level one now rides it too.
+        top.Transform.SetParent(cart.Transform);
+        s.Runner.Step(2);
+        cart.Transform.Position = new Vector3(-5, 0, 10);
+        s.Runner.Step(2);
+        Assert.Equal(new Vector3(5, 0, 7), top.Position);
+        Assert.True(s.Physics.Raycast(new Vector3(5, 10, 7), -Vector3.UnitY, 20f, LayerMask.Everything, out hit));
+        Assert.Same(top, hit.Body);
+    }
 }
