@@ -318,73 +318,162 @@ public sealed class RosterIndex
     /// </summary>
     public int Nearest(Vector3 here, float range, Soldier? likely, out float distance)
     {
-        // While nothing has moved since the build its copy of the places is exact, to the last bit.
-        bool still = _world is not null && _world.TransformChanges == _movesAtBuild;
-        var search = new Search(_roster!, here, range, still ? 0f : Margin);
+        var search = new Search(_roster!, here, range, Still ? 0f : Margin);
         if (likely is not null && likely._indexedBy == this && Holds(likely) && (_present[likely._indexSlot >> 6] & (1UL << (likely._indexSlot & 63))) != 0)
-            Weigh(ref search, likely._indexSlot, _x[likely._indexSlot], _y[likely._indexSlot], _z[likely._indexSlot]);
-        if (_cells > 0 && !OnField(here))
-        {
-            // No cell to start from: weigh every soldier.
-            for (int k = 0; k < _cellStart[_cells]; k++) Weigh(ref search, _members[k], _memberX[k], _memberY[k], _memberZ[k]);
-        }
-        else if (_cells > 0)
-        {
-            int hx = Cell(here.X), hz = Cell(here.Z);
-            // Rings past the farthest occupied cell hold nobody.
-            long lastRing = Math.Max(Math.Max(Math.Abs((long)hx - _minCx), Math.Abs((long)hx - _maxCx)),
-                Math.Max(Math.Abs((long)hz - _minCz), Math.Abs((long)hz - _maxCz)));
-            for (int ring = 0; ring <= lastRing; ring++)
-            {
-                // Every cell of this ring lies at least (ring - 1) cells away on the ground.
-                float ringLeast = (ring - 1) * CellSize - search.Margin - Slack;
-                if (ringLeast >= range || ringLeast > search.Best) break;
-                for (int cx = hx - ring; cx <= hx + ring; cx++)
-                {
-                    if (cx < _minCx || cx > _maxCx) continue;
-                    // The ring's side columns take every cell; the ones between only its top and bottom.
-                    int step = cx == hx - ring || cx == hx + ring ? 1 : 2 * ring;
-                    for (int cz = hz - ring; cz <= hz + ring; cz += step)
-                    {
-                        int id = CellId(cx, cz);
-                        if (id < 0 || !CellWithin(cx, cz, here, search.Cut + Slack)) continue;
-                        for (int k = _cellStart[id], end = _cellStart[id + 1]; k < end; k++) Weigh(ref search, _members[k], _memberX[k], _memberY[k], _memberZ[k]);
-                    }
-                }
-            }
-        }
+            search.Weigh(likely._indexSlot, _x[likely._indexSlot], _y[likely._indexSlot], _z[likely._indexSlot]);
+        WalkRings(here, ref search);
         distance = search.Best;
         return search.Slot;
     }
 
-    private struct Search(List<Soldier> roster, Vector3 here, float range, float margin)
+    /// <summary>
+    /// The roster position of the living soldier (existing, not fallen) nearest to <paramref name="here"/> by
+    /// squared distance in three dimensions, the first in roster order among equals, or -1: the plain walk's
+    /// answer over the whole roster, with no range.
+    /// </summary>
+    public int NearestLiving(Vector3 here)
     {
-        public readonly List<Soldier> Roster = roster;
-        public readonly Vector3 Here = here;
-        public readonly float Range = range;
-        /// <summary>How far a soldier may be from the build's copy of its place: none while nothing moved.</summary>
-        public readonly float Margin = margin;
+        var search = new LivingSearch(_roster!, here, Still ? 0f : Margin);
+        WalkRings(here, ref search);
+        return search.Slot;
+    }
+
+    // While nothing has moved since the build its copy of the places is exact, to the last bit.
+    private bool Still => _world is not null && _world.TransformChanges == _movesAtBuild;
+
+    /// <summary>Weighs the soldiers cell ring by ring outwards from <paramref name="here"/> until no ring can hold a better one.</summary>
+    private void WalkRings<T>(Vector3 here, ref T search) where T : struct, IRingSearch
+    {
+        if (_cells == 0) return;
+        int members = _cellStart[_cells];
+        if (!OnField(here))
+        {
+            // No cell to start from: weigh every soldier.
+            WeighAll(ref search, members);
+            return;
+        }
+        int hx = Cell(here.X), hz = Cell(here.Z);
+        // Rings past the farthest occupied cell hold nobody.
+        long lastRing = Math.Max(Math.Max(Math.Abs((long)hx - _minCx), Math.Abs((long)hx - _maxCx)),
+            Math.Max(Math.Abs((long)hz - _minCz), Math.Abs((long)hz - _maxCz)));
+        // Past as many cells looked at as there are soldiers, weighing them all is the cheaper way on.
+        long looked = 0;
+        for (int ring = 0; ring <= lastRing; ring++)
+        {
+            // Every cell of this ring lies at least (ring - 1) cells away on the ground.
+            float ringLeast = (ring - 1) * CellSize - search.Margin - Slack;
+            if (search.Beyond(ringLeast)) return;
+            looked += ring == 0 ? 1 : 8L * ring;
+            if (looked > members + 64)
+            {
+                WeighAll(ref search, members);
+                return;
+            }
+            for (int cx = hx - ring; cx <= hx + ring; cx++)
+            {
+                if (cx < _minCx || cx > _maxCx) continue;
+                // The ring's side columns take every cell; the ones between only its top and bottom.
+                int step = cx == hx - ring || cx == hx + ring ? 1 : 2 * ring;
+                for (int cz = hz - ring; cz <= hz + ring; cz += step)
+                {
+                    int id = CellId(cx, cz);
+                    if (id < 0 || !CellWithin(cx, cz, here, search.Reach)) continue;
+                    for (int k = _cellStart[id], end = _cellStart[id + 1]; k < end; k++) search.Weigh(_members[k], _memberX[k], _memberY[k], _memberZ[k]);
+                }
+            }
+        }
+    }
+
+    private void WeighAll<T>(ref T search, int members) where T : struct, IRingSearch
+    {
+        for (int k = 0; k < members; k++) search.Weigh(_members[k], _memberX[k], _memberY[k], _memberZ[k]);
+    }
+
+    /// <summary>A nearest-soldier search walked over the cells: weighing one soldier twice changes nothing.</summary>
+    private interface IRingSearch
+    {
+        /// <summary>How far a soldier may be from the build's copy of its place.</summary>
+        float Margin { get; }
+
+        /// <summary>How far on the ground from the point a cell must reach to be worth reading.</summary>
+        float Reach { get; }
+
+        /// <summary>Whether soldiers at least this far away on the ground can no longer win.</summary>
+        bool Beyond(float least);
+
+        void Weigh(int slot, float x, float y, float z);
+    }
+
+    private struct Search(List<Soldier> roster, Vector3 here, float range, float margin) : IRingSearch
+    {
+        private readonly List<Soldier> _roster = roster;
+        private readonly Vector3 _here = here;
+        private readonly float _range = range;
+        private readonly float _margin = margin;
         public float Best = float.PositiveInfinity;
         public int Slot = -1;
         // Farther than this on the ground at the build, a soldier can be neither in range nor nearer than the best.
-        public float Cut = range + margin + Slack;
+        private float _cut = range + margin + Slack;
+
+        /// <summary>How far a soldier may be from the build's copy of its place: none while nothing moved.</summary>
+        public readonly float Margin => _margin;
+
+        public readonly float Reach => _cut + Slack;
+
+        public readonly bool Beyond(float least) => least >= _range || least > Best;
+
+        public void Weigh(int i, float x, float y, float z)
+        {
+            float dx = x - _here.X, dz = z - _here.Z;
+            if (dx * dx + dz * dz > _cut * _cut) return;
+            // The copy stands for the live place only while nothing moved; else the transform is read.
+            float d = _margin == 0f ? Vector3.Distance(_here, new Vector3(x, y, z)) : float.NaN;
+            if (_margin == 0f && !(d < _range && (d < Best || d == Best && i < Slot))) return;
+            var e = _roster[i];
+            if (!e.Exists) return;
+            if (_margin != 0f) d = Vector3.Distance(_here, e.Transform.Position);
+            if (d < _range && (d < Best || d == Best && i < Slot))
+            {
+                Best = d;
+                Slot = i;
+                _cut = MathF.Min(_range, d) + _margin + Slack;
+            }
+        }
     }
 
-    private static void Weigh(ref Search s, int i, float x, float y, float z)
+    private struct LivingSearch(List<Soldier> roster, Vector3 here, float margin) : IRingSearch
     {
-        float dx = x - s.Here.X, dz = z - s.Here.Z;
-        if (dx * dx + dz * dz > s.Cut * s.Cut) return;
-        // The copy stands for the live place only while nothing moved; else the transform is read.
-        float d = s.Margin == 0f ? Vector3.Distance(s.Here, new Vector3(x, y, z)) : float.NaN;
-        if (s.Margin == 0f && !(d < s.Range && (d < s.Best || d == s.Best && i < s.Slot))) return;
-        var e = s.Roster[i];
-        if (!e.Exists) return;
-        if (s.Margin != 0f) d = Vector3.Distance(s.Here, e.Transform.Position);
-        if (d < s.Range && (d < s.Best || d == s.Best && i < s.Slot))
+        private readonly List<Soldier> _roster = roster;
+        private readonly Vector3 _here = here;
+        private readonly float _margin = margin;
+        private float _best = float.PositiveInfinity;
+        // The best's square root, and past it on the ground at the build (with the margin) nobody is as near.
+        private float _bestDistance = float.PositiveInfinity;
+        private float _cut = float.PositiveInfinity;
+        public int Slot = -1;
+
+        public readonly float Margin => _margin;
+
+        public readonly float Reach => _cut + Slack;
+
+        public readonly bool Beyond(float least) => least > _bestDistance + Slack;
+
+        public void Weigh(int i, float x, float y, float z)
         {
-            s.Best = d;
-            s.Slot = i;
-            s.Cut = MathF.Min(s.Range, d) + s.Margin + Slack;
+            float dx = x - _here.X, dz = z - _here.Z;
+            if (dx * dx + dz * dz > _cut * _cut) return;
+            float d = _margin == 0f ? Vector3.DistanceSquared(_here, new Vector3(x, y, z)) : float.NaN;
+            if (_margin == 0f && !(d < _best || d == _best && i < Slot)) return;
+            var e = _roster[i];
+            if (!e.Exists || !e._IsAlive) return;
+            if (_margin != 0f) d = Vector3.DistanceSquared(_here, e.Transform.Position);
+            if (d < _best || d == _best && i < Slot)
+            {
+                _best = d;
+                Slot = i;
+                _bestDistance = MathF.Sqrt(d);
+                _cut = _bestDistance + _margin + Slack;
+            }
         }
     }
 
