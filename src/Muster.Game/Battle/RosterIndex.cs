@@ -10,9 +10,9 @@ namespace Muster.Game.Battle;
 /// the cells around it; both keep the plain walk's results exactly, because only soldiers that cannot be in
 /// range (or cannot beat the best so far) are left out, judged from where they stood at the build.
 /// </summary>
-public sealed class RosterIndex
+public sealed partial class RosterIndex
 {
-    public const float CellSize = 12f;
+    public const float CellSize = 8f;
 
     /// <summary>How far a soldier may have been placed anew (its agent switched on) since the build.</summary>
     public const float Margin = 2f;
@@ -54,8 +54,12 @@ public sealed class RosterIndex
     private ulong[] _marks = [];
     private readonly List<int> _lateFreed = [];
     private int _freeCount;
-    // Free soldiers per cell at the build, summed over every rectangle of cells from the grid's corner.
+    // Free soldiers, and all soldiers, per cell at the build, summed over every rectangle of cells from the
+    // grid's corner.
     private int[] _freeTable = [];
+    private int[] _presentTable = [];
+    // Per cell of the grid, how many rings out the nearest cell with a soldier lies.
+    private int[] _ringsToNearest = [];
     private List<Soldier>? _roster;
     private World? _world;
     private long _movesAtBuild;
@@ -193,30 +197,7 @@ public sealed class RosterIndex
         for (int c = _cells; c > 0; c--) starts[c] = starts[c - 1];
         starts[0] = 0;
         _movesAtBuild = _world?.TransformChanges ?? -1;
-        if (_flat) BuildFreeTable((int)width, (int)depth, n);
-    }
-
-    private void BuildFreeTable(int width, int depth, int n)
-    {
-        int rowLength = depth + 1;
-        int size = (width + 1) * rowLength;
-        if (_freeTable.Length < size) _freeTable = new int[Math.Max(size, _freeTable.Length * 2)];
-        var table = _freeTable.AsSpan(0, size);
-        table.Clear();
-        for (int i = 0; i < n; i++)
-            if ((_free[i >> 6] & (1UL << (i & 63))) != 0)
-                table[(_cx[i] - _minCx + 1) * rowLength + (_cz[i] - _minCz + 1)]++;
-        for (int x = 1; x <= width; x++)
-            for (int z = 1; z <= depth; z++)
-                table[x * rowLength + z] += table[(x - 1) * rowLength + z] + table[x * rowLength + z - 1] - table[(x - 1) * rowLength + z - 1];
-    }
-
-    /// <summary>Free soldiers at the build in the cells x0..x1, z0..z1 (inside the grid).</summary>
-    private int FreeAtBuild(int x0, int x1, int z0, int z1)
-    {
-        int rowLength = _maxCz - _minCz + 2;
-        int ax = x0 - _minCx, bx = x1 - _minCx + 1, az = z0 - _minCz, bz = z1 - _minCz + 1;
-        return _freeTable[bx * rowLength + bz] - _freeTable[ax * rowLength + bz] - _freeTable[bx * rowLength + az] + _freeTable[ax * rowLength + az];
+        if (_flat) BuildCountTables((int)width, (int)depth, n);
     }
 
     /// <summary>Told by a soldier of this roster when it leaves its fight, so it may be taken again.</summary>
@@ -237,7 +218,8 @@ public sealed class RosterIndex
 
     /// <summary>
     /// Marks (bit i of word i / 64) every indexed soldier that may be out of a fight and may lie within the
-    /// radius. Soldiers that joined a fight since the build stay marked; the caller looks at each.
+    /// radius (closer than it, while nothing has moved since the build). Soldiers that joined a fight since the
+    /// build stay marked; the caller looks at each.
     /// </summary>
     public ReadOnlySpan<ulong> MarkFree(Vector3 centre, float radius)
     {
@@ -254,7 +236,7 @@ public sealed class RosterIndex
             return marks;
         }
         // Marks are cleared only once something is to be marked: most searches find nobody free near.
-        bool any = false;
+        bool any = false, still = Still;
         int x0 = Math.Max(Cell(centre.X - r), _minCx), x1 = Math.Min(Cell(centre.X + r), _maxCx);
         int z0 = Math.Max(Cell(centre.Z - r), _minCz), z1 = Math.Min(Cell(centre.Z + r), _maxCz);
         bool cellsToWalk = x0 <= x1 && z0 <= z1;
@@ -275,13 +257,15 @@ public sealed class RosterIndex
                     // Without a trusted free list every soldier of the cell counts as possibly free.
                     int start = _cellStart[id];
                     int end = start + (_freeUnknown ? _cellStart[id + 1] - start : _cellFree[id]);
-                    if (start < end && !any)
-                    {
-                        marks.Clear();
-                        any = true;
-                    }
                     for (int k = start; k < end; k++)
                     {
+                        // While nothing has moved the copy tells the distance itself: the far ones need no look.
+                        if (still && !(Vector3.Distance(centre, new Vector3(_memberX[k], _memberY[k], _memberZ[k])) < radius)) continue;
+                        if (!any)
+                        {
+                            marks.Clear();
+                            any = true;
+                        }
                         int i = _members[k];
                         marks[i >> 6] |= 1UL << (i & 63);
                     }
@@ -302,179 +286,14 @@ public sealed class RosterIndex
 
     /// <summary>
     /// At most this close to <paramref name="here"/> the soldier at roster position <paramref name="slot"/>
-    /// can be now: its distance on the ground at the build, less what it may have moved since.
+    /// can be now: its distance on the ground at the build, less what it may have moved since; while nothing
+    /// has moved, its distance itself, to the last bit.
     /// </summary>
     public float LeastDistance(int slot, Vector3 here)
     {
+        if (Still) return Vector3.Distance(here, new Vector3(_x[slot], _y[slot], _z[slot]));
         float dx = _x[slot] - here.X, dz = _z[slot] - here.Z;
         return MathF.Sqrt(dx * dx + dz * dz) - Margin - Slack;
-    }
-
-    /// <summary>
-    /// The roster position of the nearest existing soldier closer than <paramref name="range"/> (the first
-    /// in roster order among equals), or -1; distances are measured afresh, in three dimensions.
-    /// <paramref name="likely"/>, a soldier probably near (the last target), is weighed first so that most
-    /// of the others are ruled out from the build's copy alone.
-    /// </summary>
-    public int Nearest(Vector3 here, float range, Soldier? likely, out float distance)
-    {
-        var search = new Search(_roster!, here, range, Still ? 0f : Margin);
-        if (likely is not null && likely._indexedBy == this && Holds(likely) && (_present[likely._indexSlot >> 6] & (1UL << (likely._indexSlot & 63))) != 0)
-            search.Weigh(likely._indexSlot, _x[likely._indexSlot], _y[likely._indexSlot], _z[likely._indexSlot]);
-        WalkRings(here, ref search);
-        distance = search.Best;
-        return search.Slot;
-    }
-
-    /// <summary>
-    /// The roster position of the living soldier (existing, not fallen) nearest to <paramref name="here"/> by
-    /// squared distance in three dimensions, the first in roster order among equals, or -1: the plain walk's
-    /// answer over the whole roster, with no range.
-    /// </summary>
-    public int NearestLiving(Vector3 here)
-    {
-        var search = new LivingSearch(_roster!, here, Still ? 0f : Margin);
-        WalkRings(here, ref search);
-        return search.Slot;
-    }
-
-    // While nothing has moved since the build its copy of the places is exact, to the last bit.
-    private bool Still => _world is not null && _world.TransformChanges == _movesAtBuild;
-
-    /// <summary>Weighs the soldiers cell ring by ring outwards from <paramref name="here"/> until no ring can hold a better one.</summary>
-    private void WalkRings<T>(Vector3 here, ref T search) where T : struct, IRingSearch
-    {
-        if (_cells == 0) return;
-        int members = _cellStart[_cells];
-        if (!OnField(here))
-        {
-            // No cell to start from: weigh every soldier.
-            WeighAll(ref search, members);
-            return;
-        }
-        int hx = Cell(here.X), hz = Cell(here.Z);
-        // Rings past the farthest occupied cell hold nobody.
-        long lastRing = Math.Max(Math.Max(Math.Abs((long)hx - _minCx), Math.Abs((long)hx - _maxCx)),
-            Math.Max(Math.Abs((long)hz - _minCz), Math.Abs((long)hz - _maxCz)));
-        // Past as many cells looked at as there are soldiers, weighing them all is the cheaper way on.
-        long looked = 0;
-        for (int ring = 0; ring <= lastRing; ring++)
-        {
-            // Every cell of this ring lies at least (ring - 1) cells away on the ground.
-            float ringLeast = (ring - 1) * CellSize - search.Margin - Slack;
-            if (search.Beyond(ringLeast)) return;
-            looked += ring == 0 ? 1 : 8L * ring;
-            if (looked > members + 64)
-            {
-                WeighAll(ref search, members);
-                return;
-            }
-            for (int cx = hx - ring; cx <= hx + ring; cx++)
-            {
-                if (cx < _minCx || cx > _maxCx) continue;
-                // The ring's side columns take every cell; the ones between only its top and bottom.
-                int step = cx == hx - ring || cx == hx + ring ? 1 : 2 * ring;
-                for (int cz = hz - ring; cz <= hz + ring; cz += step)
-                {
-                    int id = CellId(cx, cz);
-                    if (id < 0 || !CellWithin(cx, cz, here, search.Reach)) continue;
-                    for (int k = _cellStart[id], end = _cellStart[id + 1]; k < end; k++) search.Weigh(_members[k], _memberX[k], _memberY[k], _memberZ[k]);
-                }
-            }
-        }
-    }
-
-    private void WeighAll<T>(ref T search, int members) where T : struct, IRingSearch
-    {
-        for (int k = 0; k < members; k++) search.Weigh(_members[k], _memberX[k], _memberY[k], _memberZ[k]);
-    }
-
-    /// <summary>A nearest-soldier search walked over the cells: weighing one soldier twice changes nothing.</summary>
-    private interface IRingSearch
-    {
-        /// <summary>How far a soldier may be from the build's copy of its place.</summary>
-        float Margin { get; }
-
-        /// <summary>How far on the ground from the point a cell must reach to be worth reading.</summary>
-        float Reach { get; }
-
-        /// <summary>Whether soldiers at least this far away on the ground can no longer win.</summary>
-        bool Beyond(float least);
-
-        void Weigh(int slot, float x, float y, float z);
-    }
-
-    private struct Search(List<Soldier> roster, Vector3 here, float range, float margin) : IRingSearch
-    {
-        private readonly List<Soldier> _roster = roster;
-        private readonly Vector3 _here = here;
-        private readonly float _range = range;
-        private readonly float _margin = margin;
-        public float Best = float.PositiveInfinity;
-        public int Slot = -1;
-        // Farther than this on the ground at the build, a soldier can be neither in range nor nearer than the best.
-        private float _cut = range + margin + Slack;
-
-        /// <summary>How far a soldier may be from the build's copy of its place: none while nothing moved.</summary>
-        public readonly float Margin => _margin;
-
-        public readonly float Reach => _cut + Slack;
-
-        public readonly bool Beyond(float least) => least >= _range || least > Best;
-
-        public void Weigh(int i, float x, float y, float z)
-        {
-            float dx = x - _here.X, dz = z - _here.Z;
-            if (dx * dx + dz * dz > _cut * _cut) return;
-            // The copy stands for the live place only while nothing moved; else the transform is read.
-            float d = _margin == 0f ? Vector3.Distance(_here, new Vector3(x, y, z)) : float.NaN;
-            if (_margin == 0f && !(d < _range && (d < Best || d == Best && i < Slot))) return;
-            var e = _roster[i];
-            if (!e.Exists) return;
-            if (_margin != 0f) d = Vector3.Distance(_here, e.Transform.Position);
-            if (d < _range && (d < Best || d == Best && i < Slot))
-            {
-                Best = d;
-                Slot = i;
-                _cut = MathF.Min(_range, d) + _margin + Slack;
-            }
-        }
-    }
-
-    private struct LivingSearch(List<Soldier> roster, Vector3 here, float margin) : IRingSearch
-    {
-        private readonly List<Soldier> _roster = roster;
-        private readonly Vector3 _here = here;
-        private readonly float _margin = margin;
-        private float _best = float.PositiveInfinity;
-        // The best's square root, and past it on the ground at the build (with the margin) nobody is as near.
-        private float _bestDistance = float.PositiveInfinity;
-        private float _cut = float.PositiveInfinity;
-        public int Slot = -1;
-
-        public readonly float Margin => _margin;
-
-        public readonly float Reach => _cut + Slack;
-
-        public readonly bool Beyond(float least) => least > _bestDistance + Slack;
-
-        public void Weigh(int i, float x, float y, float z)
-        {
-            float dx = x - _here.X, dz = z - _here.Z;
-            if (dx * dx + dz * dz > _cut * _cut) return;
-            float d = _margin == 0f ? Vector3.DistanceSquared(_here, new Vector3(x, y, z)) : float.NaN;
-            if (_margin == 0f && !(d < _best || d == _best && i < Slot)) return;
-            var e = _roster[i];
-            if (!e.Exists || !e._IsAlive) return;
-            if (_margin != 0f) d = Vector3.DistanceSquared(_here, e.Transform.Position);
-            if (d < _best || d == _best && i < Slot)
-            {
-                _best = d;
-                Slot = i;
-                _bestDistance = MathF.Sqrt(d);
-                _cut = _bestDistance + _margin + Slack;
-            }
-        }
     }
 
     /// <summary>Whether any point of the cell lies within <paramref name="reach"/> of the point on the ground.</summary>

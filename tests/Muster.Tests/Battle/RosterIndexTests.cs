@@ -235,13 +235,15 @@ public class RosterIndexTests
     public void A_soldier_placed_nearer_since_the_build_is_still_found_across_a_ring_of_cells()
     {
         var f = new BattleFixture(ground: false);
-        // From the edge of a cell: one enemy 10.3 m off in the next ring, another 12.11 m off two rings out at
-        // the build, then placed 1.9 m nearer, so it ends nearest though its ring began beyond the best.
-        var here = new Vector3(11.99f, 0, 6f);
+        const float Cell = RosterIndex.CellSize;
+        // From the edge of a cell: one enemy a metre short of a cell away in the next ring, another just past a
+        // cell away two rings out at the build, then placed 1.9 m nearer, so it ends nearest though its ring
+        // began beyond the best.
+        var here = new Vector3(Cell - 0.01f, 0, Cell / 2f);
         var roster = new List<Soldier>
         {
-            f.Bare(Faction.Enemy, here + new Vector3(0, 0, 10.3f)),
-            f.Bare(Faction.Enemy, new Vector3(24.1f, 0, 6f)),
+            f.Bare(Faction.Enemy, here + new Vector3(0, 0, Cell - 1f)),
+            f.Bare(Faction.Enemy, new Vector3(2f * Cell + 0.1f, 0, Cell / 2f)),
         };
         var index = new RosterIndex();
         index.Ensure(roster, frame: 1, version: 1);
