@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Muster.Game.Battle;
 
@@ -47,7 +49,7 @@ public sealed partial class RosterIndex
         if (!OnField(here))
         {
             // No cell to start from: weigh every soldier.
-            WeighAll(ref search, members);
+            WeighMembers(0, members, here, ref search);
             return;
         }
         int hx = Cell(here.X), hz = Cell(here.Z);
@@ -60,7 +62,7 @@ public sealed partial class RosterIndex
         if (firstRing > budget)
         {
             // From rings upon rings away from everyone, unless they are all too far to win.
-            if (!search.Beyond((firstRing - 1) * CellSize - search.Margin - Slack)) WeighAll(ref search, members);
+            if (!search.Beyond((firstRing - 1) * CellSize - search.Margin - Slack)) WeighMembers(0, members, here, ref search);
             return;
         }
         for (long r = firstRing; r <= lastRing && budget >= 0; r++)
@@ -79,7 +81,7 @@ public sealed partial class RosterIndex
                 budget -= WeighCells(hx - ring + 1, hx + ring - 1, hz + ring, hz + ring, here, ref search);
             }
         }
-        if (budget < 0) WeighAll(ref search, members);
+        if (budget < 0) WeighMembers(0, members, here, ref search);
     }
 
     /// <summary>
@@ -119,14 +121,41 @@ public sealed partial class RosterIndex
                 looked++;
                 int id = CellId(cx, cz);
                 if (id < 0 || !CellWithin(cx, cz, here, search.Reach)) continue;
-                for (int k = _cellStart[id], end = _cellStart[id + 1]; k < end; k++) search.Weigh(_members[k], _memberX[k], _memberY[k], _memberZ[k]);
+                WeighMembers(_cellStart[id], _cellStart[id + 1], here, ref search);
             }
         return looked;
     }
 
-    private void WeighAll<T>(ref T search, int members) where T : struct, IRingSearch
+
+    /// <summary>
+    /// Weighs the members <paramref name="start"/>..<paramref name="end"/> - 1; eight at a time, those farther
+    /// than the search's cut are passed over together, by the very sums each weighing makes.
+    /// </summary>
+    private void WeighMembers<T>(int start, int end, Vector3 here, ref T search) where T : struct, IRingSearch
     {
-        for (int k = 0; k < members; k++) search.Weigh(_members[k], _memberX[k], _memberY[k], _memberZ[k]);
+        int k = start;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var hx = Vector256.Create(here.X);
+            var hz = Vector256.Create(here.Z);
+            ref float xs = ref MemoryMarshal.GetArrayDataReference(_memberX);
+            ref float zs = ref MemoryMarshal.GetArrayDataReference(_memberZ);
+            for (; k + Vector256<float>.Count <= end; k += Vector256<float>.Count)
+            {
+                var dx = Vector256.LoadUnsafe(ref xs, (nuint)k) - hx;
+                var dz = Vector256.LoadUnsafe(ref zs, (nuint)k) - hz;
+                float cut = search.Cut;
+                // Not farther than the cut, as a weighing tells it, so a place of no number is weighed too.
+                uint near = ~Vector256.GreaterThan(dx * dx + dz * dz, Vector256.Create(cut * cut)).ExtractMostSignificantBits() & 0xFFu;
+                while (near != 0)
+                {
+                    int j = k + BitOperations.TrailingZeroCount(near);
+                    near &= near - 1;
+                    search.Weigh(_members[j], _memberX[j], _memberY[j], _memberZ[j]);
+                }
+            }
+        }
+        for (; k < end; k++) search.Weigh(_members[k], _memberX[k], _memberY[k], _memberZ[k]);
     }
 
     /// <summary>The cell of a coordinate, or the one just outside <paramref name="lo"/>..<paramref name="hi"/> when it lies beyond.</summary>

@@ -10,6 +10,9 @@ public sealed partial class RosterIndex
         /// <summary>How far a soldier may be from the build's copy of its place.</summary>
         float Margin { get; }
 
+        /// <summary>Farther than this on the ground at the build, a soldier is not worth weighing.</summary>
+        float Cut { get; }
+
         /// <summary>How far on the ground from the point a cell must reach to be worth reading.</summary>
         float Reach { get; }
 
@@ -32,6 +35,8 @@ public sealed partial class RosterIndex
 
         /// <summary>How far a soldier may be from the build's copy of its place: none while nothing moved.</summary>
         public readonly float Margin => _margin;
+
+        public readonly float Cut => _cut;
 
         public readonly float Reach => _cut + Slack;
 
@@ -68,6 +73,8 @@ public sealed partial class RosterIndex
         public int Slot = -1;
 
         public readonly float Margin => _margin;
+
+        public readonly float Cut => _cut;
 
         public readonly float Reach => _cut + Slack;
 
