@@ -32,6 +32,23 @@ public sealed partial class RosterIndex
                 present[at] += present[below] + present[at - 1] - present[below - 1];
             }
         BuildRingsToNearest(width, depth);
+        BuildNextFree(width, depth);
+    }
+
+    private void BuildNextFree(int width, int depth)
+    {
+        int size = width * depth;
+        if (_nextFree.Length < size) _nextFree = new int[Math.Max(size, _nextFree.Length * 2)];
+        for (int x = 0; x < width; x++)
+        {
+            int next = depth;
+            for (int z = depth - 1; z >= 0; z--)
+            {
+                int at = x * depth + z, id = _grid[at];
+                if (id >= 0 && _cellFree[id] > 0) next = z;
+                _nextFree[at] = next;
+            }
+        }
     }
 
     /// <summary>

@@ -126,7 +126,6 @@ public sealed partial class RosterIndex
         return looked;
     }
 
-
     /// <summary>
     /// Weighs the members <paramref name="start"/>..<paramref name="end"/> - 1; eight at a time, those farther
     /// than the search's cut are passed over together, by the very sums each weighing makes.

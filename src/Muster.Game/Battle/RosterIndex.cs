@@ -58,8 +58,10 @@ public sealed partial class RosterIndex
     // grid's corner.
     private int[] _freeTable = [];
     private int[] _presentTable = [];
-    // Per cell of the grid, how many rings out the nearest cell with a soldier lies.
+    // Per cell of the grid, how many rings out the nearest cell with a soldier lies, and the first cell from it
+    // on up its column (counted from the grid's edge) that had free soldiers at the build.
     private int[] _ringsToNearest = [];
+    private int[] _nextFree = [];
     private List<Soldier>? _roster;
     private World? _world;
     private long _movesAtBuild;
@@ -237,10 +239,13 @@ public sealed partial class RosterIndex
         }
         // Marks are cleared only once something is to be marked: most searches find nobody free near.
         bool any = false, still = Still;
+        // While nothing has moved the copy is exact: no margin around the circle.
+        if (still) r = radius + Slack;
         int x0 = Math.Max(Cell(centre.X - r), _minCx), x1 = Math.Min(Cell(centre.X + r), _maxCx);
         int z0 = Math.Max(Cell(centre.Z - r), _minCz), z1 = Math.Min(Cell(centre.Z + r), _maxCz);
+        bool counted = _flat && !_freeUnknown;
         bool cellsToWalk = x0 <= x1 && z0 <= z1;
-        if (cellsToWalk && _flat && !_freeUnknown && FreeAtBuild(x0, x1, z0, z1) == 0) cellsToWalk = false;
+        if (cellsToWalk && counted && FreeAtBuild(x0, x1, z0, z1) == 0) cellsToWalk = false;
         if (cellsToWalk)
             for (int cx = x0; cx <= x1; cx++)
             {
@@ -249,27 +254,20 @@ public sealed partial class RosterIndex
                 if (dx > r) continue;
                 float half = MathF.Sqrt(r * r - dx * dx);
                 int za = Math.Max(Cell(centre.Z - half), z0), zb = Math.Min(Cell(centre.Z + half), z1);
-                if (za > zb || _flat && !_freeUnknown && FreeAtBuild(cx, cx, za, zb) == 0) continue;
-                for (int cz = za; cz <= zb; cz++)
+                if (za > zb || counted && FreeAtBuild(cx, cx, za, zb) == 0) continue;
+                if (counted)
                 {
-                    int id = CellId(cx, cz);
-                    if (id < 0) continue;
-                    // Without a trusted free list every soldier of the cell counts as possibly free.
-                    int start = _cellStart[id];
-                    int end = start + (_freeUnknown ? _cellStart[id + 1] - start : _cellFree[id]);
-                    for (int k = start; k < end; k++)
-                    {
-                        // While nothing has moved the copy tells the distance itself: the far ones need no look.
-                        if (still && !(Vector3.Distance(centre, new Vector3(_memberX[k], _memberY[k], _memberZ[k])) < radius)) continue;
-                        if (!any)
-                        {
-                            marks.Clear();
-                            any = true;
-                        }
-                        int i = _members[k];
-                        marks[i >> 6] |= 1UL << (i & 63);
-                    }
+                    // Straight down the column from one cell with free soldiers to the next.
+                    int depth = _maxCz - _minCz + 1, column = (cx - _minCx) * depth;
+                    for (int z = _nextFree[column + za - _minCz], last = zb - _minCz; z <= last; z = z + 1 < depth ? _nextFree[column + z + 1] : depth)
+                        any |= MarkCell(_grid[column + z], centre, radius, still, marks, any);
                 }
+                else
+                    for (int cz = za; cz <= zb; cz++)
+                    {
+                        int id = CellId(cx, cz);
+                        if (id >= 0) any |= MarkCell(id, centre, radius, still, marks, any);
+                    }
             }
         // Those freed since the build, wherever they stood: the caller rules out the far ones.
         foreach (int i in _lateFreed)
@@ -282,6 +280,27 @@ public sealed partial class RosterIndex
             marks[i >> 6] |= 1UL << (i & 63);
         }
         return any ? marks : [];
+    }
+
+    /// <summary>Marks the cell's soldiers that may be free and within the radius; tells whether the marks now hold any.</summary>
+    private bool MarkCell(int id, Vector3 centre, float radius, bool still, Span<ulong> marks, bool any)
+    {
+        // Without a trusted free list every soldier of the cell counts as possibly free.
+        int start = _cellStart[id];
+        int end = start + (_freeUnknown ? _cellStart[id + 1] - start : _cellFree[id]);
+        for (int k = start; k < end; k++)
+        {
+            // While nothing has moved the copy tells the distance itself: the far ones need no look.
+            if (still && !(Vector3.Distance(centre, new Vector3(_memberX[k], _memberY[k], _memberZ[k])) < radius)) continue;
+            if (!any)
+            {
+                marks.Clear();
+                any = true;
+            }
+            int i = _members[k];
+            marks[i >> 6] |= 1UL << (i & 63);
+        }
+        return any;
     }
 
     /// <summary>
