@@ -230,8 +230,9 @@ public sealed partial class RosterIndex
         var free = (_freeUnknown ? _present : _free).AsSpan(0, words);
         float r = radius + Margin + Slack;
         float across = 2f * r / CellSize + 2f;
-        // Few free soldiers, cells that would cover the field or many freed since: hand over every free one.
-        if (!OnField(centre) || radius > MaxRange || (_freeUnknown ? _cellStart[_cells] : _freeCount) <= across * across
+        // Cells that would cover the field, many freed since, or a few free soldiers for each column the walk
+        // would take (each costs about as much to hand over as a column to walk): hand over every free one.
+        if (!OnField(centre) || radius > MaxRange || (_freeUnknown ? _cellStart[_cells] : _freeCount) <= 4f * across
             || _lateFreed.Count > MaxLateFreed)
         {
             free.CopyTo(marks);
