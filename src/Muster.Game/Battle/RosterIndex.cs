@@ -10,9 +10,9 @@ namespace Muster.Game.Battle;
 /// the cells around it; both keep the plain walk's results exactly, because only soldiers that cannot be in
 /// range (or cannot beat the best so far) are left out, judged from where they stood at the build.
 /// </summary>
-public sealed class RosterIndex
+public sealed partial class RosterIndex
 {
-    public const float CellSize = 12f;
+    public const float CellSize = 8f;
 
     /// <summary>How far a soldier may have been placed anew (its agent switched on) since the build.</summary>
     public const float Margin = 2f;
@@ -54,8 +54,14 @@ public sealed class RosterIndex
     private ulong[] _marks = [];
     private readonly List<int> _lateFreed = [];
     private int _freeCount;
-    // Free soldiers per cell at the build, summed over every rectangle of cells from the grid's corner.
+    // Free soldiers, and all soldiers, per cell at the build, summed over every rectangle of cells from the
+    // grid's corner.
     private int[] _freeTable = [];
+    private int[] _presentTable = [];
+    // Per cell of the grid, how many rings out the nearest cell with a soldier lies, and the first cell from it
+    // on up its column (counted from the grid's edge) that had free soldiers at the build.
+    private int[] _ringsToNearest = [];
+    private int[] _nextFree = [];
     private List<Soldier>? _roster;
     private World? _world;
     private long _movesAtBuild;
@@ -193,30 +199,7 @@ public sealed class RosterIndex
         for (int c = _cells; c > 0; c--) starts[c] = starts[c - 1];
         starts[0] = 0;
         _movesAtBuild = _world?.TransformChanges ?? -1;
-        if (_flat) BuildFreeTable((int)width, (int)depth, n);
-    }
-
-    private void BuildFreeTable(int width, int depth, int n)
-    {
-        int rowLength = depth + 1;
-        int size = (width + 1) * rowLength;
-        if (_freeTable.Length < size) _freeTable = new int[Math.Max(size, _freeTable.Length * 2)];
-        var table = _freeTable.AsSpan(0, size);
-        table.Clear();
-        for (int i = 0; i < n; i++)
-            if ((_free[i >> 6] & (1UL << (i & 63))) != 0)
-                table[(_cx[i] - _minCx + 1) * rowLength + (_cz[i] - _minCz + 1)]++;
-        for (int x = 1; x <= width; x++)
-            for (int z = 1; z <= depth; z++)
-                table[x * rowLength + z] += table[(x - 1) * rowLength + z] + table[x * rowLength + z - 1] - table[(x - 1) * rowLength + z - 1];
-    }
-
-    /// <summary>Free soldiers at the build in the cells x0..x1, z0..z1 (inside the grid).</summary>
-    private int FreeAtBuild(int x0, int x1, int z0, int z1)
-    {
-        int rowLength = _maxCz - _minCz + 2;
-        int ax = x0 - _minCx, bx = x1 - _minCx + 1, az = z0 - _minCz, bz = z1 - _minCz + 1;
-        return _freeTable[bx * rowLength + bz] - _freeTable[ax * rowLength + bz] - _freeTable[bx * rowLength + az] + _freeTable[ax * rowLength + az];
+        if (_flat) BuildCountTables((int)width, (int)depth, n);
     }
 
     /// <summary>Told by a soldier of this roster when it leaves its fight, so it may be taken again.</summary>
@@ -237,7 +220,8 @@ public sealed class RosterIndex
 
     /// <summary>
     /// Marks (bit i of word i / 64) every indexed soldier that may be out of a fight and may lie within the
-    /// radius. Soldiers that joined a fight since the build stay marked; the caller looks at each.
+    /// radius (closer than it, while nothing has moved since the build). Soldiers that joined a fight since the
+    /// build stay marked; the caller looks at each.
     /// </summary>
     public ReadOnlySpan<ulong> MarkFree(Vector3 centre, float radius)
     {
@@ -246,19 +230,23 @@ public sealed class RosterIndex
         var free = (_freeUnknown ? _present : _free).AsSpan(0, words);
         float r = radius + Margin + Slack;
         float across = 2f * r / CellSize + 2f;
-        // Few free soldiers, cells that would cover the field or many freed since: hand over every free one.
-        if (!OnField(centre) || radius > MaxRange || (_freeUnknown ? _cellStart[_cells] : _freeCount) <= across * across
+        // Cells that would cover the field, many freed since, or a few free soldiers for each column the walk
+        // would take (each costs about as much to hand over as a column to walk): hand over every free one.
+        if (!OnField(centre) || radius > MaxRange || (_freeUnknown ? _cellStart[_cells] : _freeCount) <= 4f * across
             || _lateFreed.Count > MaxLateFreed)
         {
             free.CopyTo(marks);
             return marks;
         }
         // Marks are cleared only once something is to be marked: most searches find nobody free near.
-        bool any = false;
+        bool any = false, still = Still;
+        // While nothing has moved the copy is exact: no margin around the circle.
+        if (still) r = radius + Slack;
         int x0 = Math.Max(Cell(centre.X - r), _minCx), x1 = Math.Min(Cell(centre.X + r), _maxCx);
         int z0 = Math.Max(Cell(centre.Z - r), _minCz), z1 = Math.Min(Cell(centre.Z + r), _maxCz);
+        bool counted = _flat && !_freeUnknown;
         bool cellsToWalk = x0 <= x1 && z0 <= z1;
-        if (cellsToWalk && _flat && !_freeUnknown && FreeAtBuild(x0, x1, z0, z1) == 0) cellsToWalk = false;
+        if (cellsToWalk && counted && FreeAtBuild(x0, x1, z0, z1) == 0) cellsToWalk = false;
         if (cellsToWalk)
             for (int cx = x0; cx <= x1; cx++)
             {
@@ -267,25 +255,20 @@ public sealed class RosterIndex
                 if (dx > r) continue;
                 float half = MathF.Sqrt(r * r - dx * dx);
                 int za = Math.Max(Cell(centre.Z - half), z0), zb = Math.Min(Cell(centre.Z + half), z1);
-                if (za > zb || _flat && !_freeUnknown && FreeAtBuild(cx, cx, za, zb) == 0) continue;
-                for (int cz = za; cz <= zb; cz++)
+                if (za > zb || counted && FreeAtBuild(cx, cx, za, zb) == 0) continue;
+                if (counted)
                 {
-                    int id = CellId(cx, cz);
-                    if (id < 0) continue;
-                    // Without a trusted free list every soldier of the cell counts as possibly free.
-                    int start = _cellStart[id];
-                    int end = start + (_freeUnknown ? _cellStart[id + 1] - start : _cellFree[id]);
-                    if (start < end && !any)
-                    {
-                        marks.Clear();
-                        any = true;
-                    }
-                    for (int k = start; k < end; k++)
-                    {
-                        int i = _members[k];
-                        marks[i >> 6] |= 1UL << (i & 63);
-                    }
+                    // Straight down the column from one cell with free soldiers to the next.
+                    int depth = _maxCz - _minCz + 1, column = (cx - _minCx) * depth;
+                    for (int z = _nextFree[column + za - _minCz], last = zb - _minCz; z <= last; z = z + 1 < depth ? _nextFree[column + z + 1] : depth)
+                        any |= MarkCell(_grid[column + z], centre, radius, still, marks, any);
                 }
+                else
+                    for (int cz = za; cz <= zb; cz++)
+                    {
+                        int id = CellId(cx, cz);
+                        if (id >= 0) any |= MarkCell(id, centre, radius, still, marks, any);
+                    }
             }
         // Those freed since the build, wherever they stood: the caller rules out the far ones.
         foreach (int i in _lateFreed)
@@ -300,92 +283,37 @@ public sealed class RosterIndex
         return any ? marks : [];
     }
 
+    /// <summary>Marks the cell's soldiers that may be free and within the radius; tells whether the marks now hold any.</summary>
+    private bool MarkCell(int id, Vector3 centre, float radius, bool still, Span<ulong> marks, bool any)
+    {
+        // Without a trusted free list every soldier of the cell counts as possibly free.
+        int start = _cellStart[id];
+        int end = start + (_freeUnknown ? _cellStart[id + 1] - start : _cellFree[id]);
+        for (int k = start; k < end; k++)
+        {
+            // While nothing has moved the copy tells the distance itself: the far ones need no look.
+            if (still && !(Vector3.Distance(centre, new Vector3(_memberX[k], _memberY[k], _memberZ[k])) < radius)) continue;
+            if (!any)
+            {
+                marks.Clear();
+                any = true;
+            }
+            int i = _members[k];
+            marks[i >> 6] |= 1UL << (i & 63);
+        }
+        return any;
+    }
+
     /// <summary>
     /// At most this close to <paramref name="here"/> the soldier at roster position <paramref name="slot"/>
-    /// can be now: its distance on the ground at the build, less what it may have moved since.
+    /// can be now: its distance on the ground at the build, less what it may have moved since; while nothing
+    /// has moved, its distance itself, to the last bit.
     /// </summary>
     public float LeastDistance(int slot, Vector3 here)
     {
+        if (Still) return Vector3.Distance(here, new Vector3(_x[slot], _y[slot], _z[slot]));
         float dx = _x[slot] - here.X, dz = _z[slot] - here.Z;
         return MathF.Sqrt(dx * dx + dz * dz) - Margin - Slack;
-    }
-
-    /// <summary>
-    /// The roster position of the nearest existing soldier closer than <paramref name="range"/> (the first
-    /// in roster order among equals), or -1; distances are measured afresh, in three dimensions.
-    /// <paramref name="likely"/>, a soldier probably near (the last target), is weighed first so that most
-    /// of the others are ruled out from the build's copy alone.
-    /// </summary>
-    public int Nearest(Vector3 here, float range, Soldier? likely, out float distance)
-    {
-        // While nothing has moved since the build its copy of the places is exact, to the last bit.
-        bool still = _world is not null && _world.TransformChanges == _movesAtBuild;
-        var search = new Search(_roster!, here, range, still ? 0f : Margin);
-        if (likely is not null && likely._indexedBy == this && Holds(likely) && (_present[likely._indexSlot >> 6] & (1UL << (likely._indexSlot & 63))) != 0)
-            Weigh(ref search, likely._indexSlot, _x[likely._indexSlot], _y[likely._indexSlot], _z[likely._indexSlot]);
-        if (_cells > 0 && !OnField(here))
-        {
-            // No cell to start from: weigh every soldier.
-            for (int k = 0; k < _cellStart[_cells]; k++) Weigh(ref search, _members[k], _memberX[k], _memberY[k], _memberZ[k]);
-        }
-        else if (_cells > 0)
-        {
-            int hx = Cell(here.X), hz = Cell(here.Z);
-            // Rings past the farthest occupied cell hold nobody.
-            long lastRing = Math.Max(Math.Max(Math.Abs((long)hx - _minCx), Math.Abs((long)hx - _maxCx)),
-                Math.Max(Math.Abs((long)hz - _minCz), Math.Abs((long)hz - _maxCz)));
-            for (int ring = 0; ring <= lastRing; ring++)
-            {
-                // Every cell of this ring lies at least (ring - 1) cells away on the ground.
-                float ringLeast = (ring - 1) * CellSize - search.Margin - Slack;
-                if (ringLeast >= range || ringLeast > search.Best) break;
-                for (int cx = hx - ring; cx <= hx + ring; cx++)
-                {
-                    if (cx < _minCx || cx > _maxCx) continue;
-                    // The ring's side columns take every cell; the ones between only its top and bottom.
-                    int step = cx == hx - ring || cx == hx + ring ? 1 : 2 * ring;
-                    for (int cz = hz - ring; cz <= hz + ring; cz += step)
-                    {
-                        int id = CellId(cx, cz);
-                        if (id < 0 || !CellWithin(cx, cz, here, search.Cut + Slack)) continue;
-                        for (int k = _cellStart[id], end = _cellStart[id + 1]; k < end; k++) Weigh(ref search, _members[k], _memberX[k], _memberY[k], _memberZ[k]);
-                    }
-                }
-            }
-        }
-        distance = search.Best;
-        return search.Slot;
-    }
-
-    private struct Search(List<Soldier> roster, Vector3 here, float range, float margin)
-    {
-        public readonly List<Soldier> Roster = roster;
-        public readonly Vector3 Here = here;
-        public readonly float Range = range;
-        /// <summary>How far a soldier may be from the build's copy of its place: none while nothing moved.</summary>
-        public readonly float Margin = margin;
-        public float Best = float.PositiveInfinity;
-        public int Slot = -1;
-        // Farther than this on the ground at the build, a soldier can be neither in range nor nearer than the best.
-        public float Cut = range + margin + Slack;
-    }
-
-    private static void Weigh(ref Search s, int i, float x, float y, float z)
-    {
-        float dx = x - s.Here.X, dz = z - s.Here.Z;
-        if (dx * dx + dz * dz > s.Cut * s.Cut) return;
-        // The copy stands for the live place only while nothing moved; else the transform is read.
-        float d = s.Margin == 0f ? Vector3.Distance(s.Here, new Vector3(x, y, z)) : float.NaN;
-        if (s.Margin == 0f && !(d < s.Range && (d < s.Best || d == s.Best && i < s.Slot))) return;
-        var e = s.Roster[i];
-        if (!e.Exists) return;
-        if (s.Margin != 0f) d = Vector3.Distance(s.Here, e.Transform.Position);
-        if (d < s.Range && (d < s.Best || d == s.Best && i < s.Slot))
-        {
-            s.Best = d;
-            s.Slot = i;
-            s.Cut = MathF.Min(s.Range, d) + s.Margin + Slack;
-        }
     }
 
     /// <summary>Whether any point of the cell lies within <paramref name="reach"/> of the point on the ground.</summary>

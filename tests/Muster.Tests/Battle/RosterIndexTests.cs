@@ -151,6 +151,109 @@ public class RosterIndexTests
         Assert.Contains(7, Marked(index.MarkFree(new Vector3(300f, 0, 0), 400f)));
     }
 
+    /// <summary>The living soldier nearest by squared distance, the first on the roster among equals, walked plainly.</summary>
+    private static int PlainNearestLiving(List<Soldier> roster, Vector3 here)
+    {
+        int nearest = -1;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < roster.Count; i++)
+        {
+            var e = roster[i];
+            if (!e.Alive() || !e._IsAlive) continue;
+            float d = Vector3.DistanceSquared(here, e.Transform.Position);
+            if (d < best)
+            {
+                best = d;
+                nearest = i;
+            }
+        }
+        return nearest;
+    }
+
+    [Theory]
+    // seed, soldiers, half the field's width, on whole metres (many equal distances), moved after the build, strays
+    [InlineData(1, 60, 40f, false, false, false)]
+    [InlineData(2, 400, 150f, true, false, false)]
+    [InlineData(3, 400, 150f, true, true, false)]
+    [InlineData(4, 300, 600f, false, true, true)]
+    [InlineData(5, 6, 300f, true, false, true)]
+    [InlineData(6, 900, 30f, true, true, false)]
+    public void The_nearest_living_soldier_is_the_plain_walks_answer(int seed, int soldiers, float field, bool lattice, bool moved, bool strays)
+    {
+        var f = new BattleFixture(ground: false);
+        var layout = new RandomSource(seed);
+        float Coordinate(float half) => lattice ? layout.Inclusive(-(int)half, (int)half) : layout.Range(-half, half);
+        var roster = new List<Soldier>();
+        for (int i = 0; i < soldiers; i++)
+            roster.Add(f.Bare(Faction.Enemy, new Vector3(Coordinate(field), lattice ? layout.Inclusive(0, 1) : layout.Range(0f, 3f), Coordinate(field))));
+        if (strays)
+        {
+            roster.Add(f.Bare(Faction.Enemy, new Vector3(1e9f, 0, 3f)));
+            roster.Add(f.Bare(Faction.Enemy, new Vector3(float.NaN, 0, 0)));
+        }
+        f.Settle();
+        // Some fall, some are removed and linger on the roster as absent entries.
+        foreach (var s in roster)
+        {
+            float fate = layout.Value;
+            if (fate < 0.2f) s.Die();
+            else if (fate < 0.3f) f.World.Destroy(s.Owner);
+        }
+        f.Runner.Step();
+
+        var index = new RosterIndex();
+        index.Ensure(roster, frame: 1, version: 1);
+        int ties = 0;
+        void AskEverywhere()
+        {
+            var points = new List<Vector3> { new(1e8f, 0, 0), new(float.NaN, 0, 0), new(0, 0, 2000f) };
+            for (int k = 0; k < 200; k++) points.Add(new Vector3(Coordinate(field * 1.5f), Coordinate(2f), Coordinate(field * 1.5f)));
+            // Halfway between soldiers, where two or more are often equally near.
+            for (int k = 0; k + 1 < roster.Count && k < 200; k += 2)
+                points.Add((roster[k].Transform.Position + roster[k + 1].Transform.Position) / 2f);
+            foreach (var here in points)
+            {
+                int plain = PlainNearestLiving(roster, here);
+                Assert.True(plain == index.NearestLiving(here), $"seed {seed}: from {here} the plain walk finds {plain}, the index {index.NearestLiving(here)}");
+                if (plain >= 0 && roster.Where((e, i) => i > plain && e.Alive() && e._IsAlive
+                    && Vector3.DistanceSquared(here, e.Transform.Position) == Vector3.DistanceSquared(here, roster[plain].Transform.Position)).Any()) ties++;
+            }
+        }
+        AskEverywhere();
+        if (moved)
+        {
+            // Within one frame soldiers are placed anew by less than the index allows for, and more fall.
+            foreach (var s in roster.Where(s => s.Alive() && layout.Value < 0.5f))
+                s.Transform.Position += new Vector3(layout.Range(-1.4f, 1.4f), layout.Range(-1f, 1f), layout.Range(-1.4f, 1.4f));
+            foreach (var s in roster.Where(s => s.Alive() && s._IsAlive && layout.Value < 0.1f)) s._IsAlive = false;
+            AskEverywhere();
+        }
+        if (lattice) Assert.True(ties > 0, "the lattice gave no equal distances to tell apart");
+    }
+
+    [Fact]
+    public void A_soldier_placed_nearer_since_the_build_is_still_found_across_a_ring_of_cells()
+    {
+        var f = new BattleFixture(ground: false);
+        const float Cell = RosterIndex.CellSize;
+        // From the edge of a cell: one enemy a metre short of a cell away in the next ring, another just past a
+        // cell away two rings out at the build, then placed 1.9 m nearer, so it ends nearest though its ring
+        // began beyond the best.
+        var here = new Vector3(Cell - 0.01f, 0, Cell / 2f);
+        var roster = new List<Soldier>
+        {
+            f.Bare(Faction.Enemy, here + new Vector3(0, 0, Cell - 1f)),
+            f.Bare(Faction.Enemy, new Vector3(2f * Cell + 0.1f, 0, Cell / 2f)),
+        };
+        var index = new RosterIndex();
+        index.Ensure(roster, frame: 1, version: 1);
+        roster[1].Transform.Position -= new Vector3(1.9f, 0, 0);
+
+        Assert.Equal(1, index.NearestLiving(here));
+        Assert.Equal(1, index.Nearest(here, 60f, roster[0], out float d));
+        Assert.Equal(Vector3.Distance(here, roster[1].Transform.Position), d);
+    }
+
     private static List<int> Marked(ReadOnlySpan<ulong> marks)
     {
         var found = new List<int>();

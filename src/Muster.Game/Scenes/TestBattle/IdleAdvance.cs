@@ -1,4 +1,3 @@
-using System.Numerics;
 using Muster.Engine.Scene;
 using Muster.Game.Battle;
 
@@ -23,14 +22,15 @@ public sealed class IdleAdvance : Component
 
     public void Advance()
     {
-        Send(_Ally, _Enemy, ref _allyCursor, _PerCall);
-        Send(_Enemy, _Ally, ref _enemyCursor, _PerCall);
+        Send(_Ally, _Enemy, ref _allyCursor, _PerCall, Time.FrameCount);
+        Send(_Enemy, _Ally, ref _enemyCursor, _PerCall, Time.FrameCount);
     }
 
-    private static void Send(FactionController? side, FactionController? other, ref int cursor, int perCall)
+    private static void Send(FactionController? side, FactionController? other, ref int cursor, int perCall, int frame)
     {
         if (!side.Alive() || !other.Alive()) return;
         var roster = side._FactionSoldiers;
+        var enemies = other._FactionSoldiers;
         int count = Math.Min(perCall, roster.Count);
         for (int k = 0; k < count; k++)
         {
@@ -39,20 +39,12 @@ public sealed class IdleAdvance : Component
             if (!s.Alive() || !s._IsAlive || s._NearestEnemySoldier.Alive() || !s._NavigationAgent.Alive()) continue;
             var agent = s._NavigationAgent;
             if (!agent.IsActiveAndEnabled || agent.HasPath || agent.PathPending) continue;
-            var here = s.Transform.Position;
-            Soldier? nearest = null;
-            float best = float.PositiveInfinity;
-            foreach (var e in other._FactionSoldiers)
-            {
-                if (!e.Alive() || !e._IsAlive) continue;
-                float d = Vector3.DistanceSquared(here, e.Transform.Position);
-                if (d < best)
-                {
-                    best = d;
-                    nearest = e;
-                }
-            }
-            if (nearest is not null) agent.SetDestination(nearest.Transform.Position);
+            // The other side's index answers as a walk over its whole roster would; it costs about two such
+            // walks to build, and the soldiers' own searches of this frame use it again.
+            var index = other.Index;
+            index.Ensure(enemies, frame, other.RosterVersion);
+            int nearest = index.NearestLiving(s.Transform.Position);
+            if (nearest >= 0) agent.SetDestination(enemies[nearest].Transform.Position);
         }
     }
 }
