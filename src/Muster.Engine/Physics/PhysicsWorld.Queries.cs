@@ -85,15 +85,7 @@ public sealed partial class PhysicsWorld
         bool found = Simulation.DynamicTree.SweepCastSphere(radius, o, d, _castMax, _sweepFilter, _sweepTie,
             out var proxy, out _, out var pointB, out var normal, out float lambda);
         Vector3 point = default;
-        if (found && proxy is TaggedShape { Collider: { } c })
-        {
-            var n = normal.ToV();
-            if (Vector3.Dot(n, _castDirection) > 0f) n = -n;
-            _castBest = lambda;
-            _castCollider = c;
-            _castNormal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -_castDirection;
-            point = pointB.ToV();
-        }
+        if (found && proxy is TaggedShape { Collider: { } c }) point = KeepSweepHit(c, lambda, normal, pointB);
         SweepLooseShapes(radius, ref point);
         if (SweepHeightFields(radius, out float ht, out var hn, out var hc))
         {
@@ -289,13 +281,19 @@ public sealed partial class PhysicsWorld
             if (!NarrowPhase.Sweep(ball, s, identity, ob, from, pb, sweep, still, out _, out var pointB, out var normal, out float lambda)) continue;
             if (lambda > _castBest) continue;
             if (lambda == _castBest && _castCollider is not null && _castCollider._serial < c._serial) continue;
-            var n = normal.ToV();
-            if (Vector3.Dot(n, _castDirection) > 0f) n = -n;
-            _castBest = lambda;
-            _castCollider = c;
-            _castNormal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -_castDirection;
-            point = pointB.ToV();
+            point = KeepSweepHit(c, lambda, normal, pointB);
         }
+    }
+
+    /// <summary>Takes a sweep's hit as the best so far, its normal facing back along the cast; returns where it touched.</summary>
+    private Vector3 KeepSweepHit(Collider c, float lambda, JVector normal, JVector pointB)
+    {
+        var n = normal.ToV();
+        if (Vector3.Dot(n, _castDirection) > 0f) n = -n;
+        _castBest = lambda;
+        _castCollider = c;
+        _castNormal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -_castDirection;
+        return pointB.ToV();
     }
 
     /// <summary>Marches the current ray over each height field and keeps the first crossing.</summary>
