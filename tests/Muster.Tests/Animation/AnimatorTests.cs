@@ -219,27 +219,9 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_pose_read_late_is_the_one_the_frame_played()
-    {
-        // The pose is sampled when first read; changes after the frame must not leak into it.
-        var (eagerRunner, eager, _) = Make();
-        var (lateRunner, late, _) = Make();
-        foreach (var (runner, a) in new[] { (eagerRunner, eager), (lateRunner, late) })
-        {
-            runner.RunSeconds(0.4f);
-            a.SetBool("Run", true);
-            runner.Step();
-        }
-        var expected = eager.Pose!.Rotations.ToArray();
-        Assert.True(late.IsInTransition);
-        late.Play("Attack", 0.5f);
-        late.Controller = Controller();
-        Assert.Equal(expected, late.Pose!.Rotations);
-        Assert.NotEqual(Quaternion.Identity, expected[1]);
-    }
-    [Fact]
     public void A_pose_read_late_is_the_frame_played_whatever_changed_playback_since()
     {
+        // The pose is sampled when first read; changes after the frame must not leak into it.
         var skeleton = new Skeleton([new Joint("root", -1, Vector3.Zero), new Joint("spine", 0, Vector3.UnitY)]);
         var changes = new (string Name, Action<Animator> Change)[]
         {
@@ -248,6 +230,7 @@ public class AnimatorTests
             ("new skeleton", a => a.Skeleton = skeleton),
             ("new controller", a => a.Controller = Controller()),
             ("two at once", a => { a.Play("Attack", 0.5f); a.CrossFade("Idle", 0.1f); }),
+            ("play and new controller", a => { a.Play("Attack", 0.5f); a.Controller = Controller(); }),
         };
         foreach (var (name, change) in changes)
         {
@@ -260,6 +243,8 @@ public class AnimatorTests
                 runner.Step();
             }
             var expected = eager.Pose!.Rotations.ToArray();
+            Assert.True(late.IsInTransition, name);
+            Assert.NotEqual(Quaternion.Identity, expected[1]);
             change(late);
             Assert.True(expected.SequenceEqual(late.Pose!.Rotations), name);
             // Read once, the next frame plays on from the change.
