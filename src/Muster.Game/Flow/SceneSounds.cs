@@ -12,7 +12,7 @@ namespace Muster.Game.Flow;
 public static class SceneSounds
 {
     public static AudioManager? Find(World world) =>
-        GameController._I?._AudioManager.OrNull() ?? world.FindFirst<AudioManager>(includeInactive: true);
+        AudioManager.Of(world) ?? world.FindFirst<AudioManager>(includeInactive: true);
 
     public static void Play(World world, string slot, Vector3 position, Quaternion rotation) =>
         Find(world)?.Play(slot, position, rotation);

@@ -148,4 +148,20 @@ public sealed class SoundComponentTests : IDisposable
         AudioManager.ClickIn(_game.World);
         Assert.NotSame(first, AudioManager.Ensure(_game.World));
     }
+
+    [Fact]
+    public void A_menu_sound_plays_in_its_own_world_while_a_hub_of_another_world_is_still_alive()
+    {
+        using var other = new GameWorld();
+        var hub = other.World.CreateObject("Hub").AddComponent<Muster.Game.Core.GameController>();
+        hub._AudioManager = other.World.CreateObject("Audio").AddComponent<AudioManager>();
+        hub._AudioManager._Library = new SoundLibrary();
+        _game.Load("Scene_Menu");
+        var own = AudioManager.Ensure(_game.World);
+
+        Assert.Same(own, Muster.Game.Flow.SceneSounds.Find(_game.World));
+        Muster.Game.Flow.SceneSounds.Play(own, SoundSlots.Click);
+        Assert.Equal(1, _game.World.Objects.Count(o => o.Exists && o.Name.StartsWith(SoundSlots.Click, StringComparison.Ordinal)));
+        Assert.DoesNotContain(other.World.Objects, o => o.Exists && o.Name.StartsWith(SoundSlots.Click, StringComparison.Ordinal));
+    }
 }
