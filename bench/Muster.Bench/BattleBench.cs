@@ -36,7 +36,16 @@ internal static class BattleBench
         Console.Error.WriteLine($"built {matchup.AllyCount + matchup.EnemyCount} soldiers in {build.Elapsed.TotalMilliseconds:0} ms");
         // One core: the physics steps on the calling thread like everything else.
         world.Physics().MultiThreaded = false;
-        for (int i = 0; i < warmup; i++) world.Tick(1f / 60f);
+        // Collections while the armies close in show what the measured frames inherit.
+        for (int i = 0; i < warmup; i++)
+        {
+            int c0 = GC.CollectionCount(0);
+            world.Tick(1f / 60f);
+            if (detail && GC.CollectionCount(0) != c0)
+                foreach (var kind in new[] { GCKind.Ephemeral, GCKind.FullBlocking })
+                    if (GC.GetGCMemoryInfo(kind) is { Index: > 0 } w)
+                        Console.Error.WriteLine($"warmup {i}: {GC.CollectionCount(0) - c0} collections, {kind} #{w.Index}: generation {w.Generation}, pause {w.PauseDurations[0].TotalMilliseconds:0.0} ms, promoted {w.PromotedBytes >> 10} KiB, gens after {string.Join("/", w.GenerationInfo.ToArray().Select(g => (g.SizeAfterBytes >> 10).ToString()))} KiB");
+        }
 
         // The block of barrels where the fronts meet goes up at the start of the measured frames: one spark,
         // the rest by chaining.
@@ -88,7 +97,7 @@ internal static class BattleBench
                     + $"; physics sync {step[0]:0.0} solver {step[2]:0.0} write-back {step[3]:0.0} triggers {step[4]:0.0}"
                     + $"; collections {GC.CollectionCount(0) - collectionsBefore}"
                     + (GC.CollectionCount(0) != collectionsBefore && GC.GetGCMemoryInfo(GCKind.Any) is var gc
-                        ? $" (last: generation {gc.Generation}, pause {gc.PauseDurations[0].TotalMilliseconds:0.0} ms, promoted {gc.PromotedBytes >> 10} KiB, heap {gc.HeapSizeBytes >> 20} MB)" : ""));
+                        ? $" (last: generation {gc.Generation}, pause {gc.PauseDurations[0].TotalMilliseconds:0.0} ms, promoted {gc.PromotedBytes >> 10} KiB, heap {gc.HeapSizeBytes >> 20} MB, gens before {string.Join("/", gc.GenerationInfo.ToArray().Select(g => (g.SizeBeforeBytes >> 10).ToString()))} after {string.Join("/", gc.GenerationInfo.ToArray().Select(g => (g.SizeAfterBytes >> 10).ToString()))} KiB)" : ""));
             }
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (detail && GC.CollectionCount(2) != lastFull)

@@ -179,9 +179,10 @@ public sealed partial class ModeManager : Component
         if (!_Sandbox && _BuildArrayCreator.Alive()) _BuildArrayCreator.DeleteArray();
         hub?._TutorialController.OrNull()?.CheckTutorialIndex(7);
         hub?._AudioManager.OrNull()?.Play(SoundSlots.StartBattle, Transform.Position);
-        // Both armies and the field are built and live to the end: collect once now, at the press, so the
-        // collector never has to copy them into the old generation in the middle of the fight.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // Both armies and the field are built and live to the end: collect now, at the press, so the collector
+        // never has to copy them into the old generation in the middle of the fight. A collection moves what
+        // it keeps up one generation only, so the young half of the armies needs a second one.
+        for (int i = 0; i < 2; i++) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     // ---- first person ----
