@@ -32,8 +32,12 @@ public sealed class Ragdoll : Component
     // Set with the first body; read every frame by every soldier's ragdoll, living or not, so it sits with
     // the component rather than behind the list of bodies.
     private bool _active;
+    private bool _frozen;
 
     public bool IsActive => _active;
+
+    /// <summary>True once the ragdoll has stopped for good and the model holds its last pose.</summary>
+    public bool IsFrozen => _frozen;
 
     public IReadOnlyList<SceneObject> Bodies => _bodies;
 
@@ -123,14 +127,38 @@ public sealed class Ragdoll : Component
 
     protected override void LateUpdate()
     {
-        if (IsActive) Follow();
+        if (IsActive && !_frozen) Follow();
+    }
+
+    /// <summary>
+    /// Stops for good: the model keeps the pose the bodies last gave it, whatever hangs on a body (an arrow)
+    /// moves onto the model's object where it is, and the bodies go with everything kept to follow them.
+    /// A field of fallen keeps one pose each and nothing else.
+    /// </summary>
+    public void Freeze()
+    {
+        if (!_active || _frozen) return;
+        _frozen = true;
+        PauseFrameHooks();
+        foreach (var part in _bodies)
+        {
+            if (!part.Alive()) continue;
+            foreach (var child in part.Transform.Children.ToArray()) child.SetParent(Transform, true);
+            World.Destroy(part);
+        }
+        _bodies.Clear();
+        _boneBodies = [];
+        _offsets = [];
+        _locals = [];
+        _boneOfJoint = [];
+        _world = [];
     }
 
     /// <summary>Writes the bodies' poses back into the model's joints.</summary>
     private void Follow()
     {
         var skeleton = _skin?.Skeleton;
-        if (skeleton is null || _skin is null) return;
+        if (skeleton is null || _skin is null || _frozen) return;
         for (int j = 0; j < skeleton.Count; j++)
         {
             int b = _boneOfJoint[j];

@@ -16,15 +16,7 @@ public sealed class CorpseSettle : Component
 
     public void Settle()
     {
-        if (!_Ragdoll.Alive() || !_Ragdoll.IsActive) return;
-        // The model keeps the joints the ragdoll last wrote.
-        _Ragdoll.Enabled = false;
-        foreach (var part in _Ragdoll.Bodies)
-        {
-            if (!part.Alive()) continue;
-            // Arrows stuck in the body stay where they are.
-            foreach (var child in part.Transform.Children.ToArray()) child.SetParent(Transform, true);
-            Destroy(part);
-        }
+        // The model keeps the joints the ragdoll last wrote; arrows stuck in the body stay where they are.
+        if (_Ragdoll.Alive()) _Ragdoll.Freeze();
     }
 }

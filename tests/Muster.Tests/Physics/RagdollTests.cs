@@ -61,4 +61,35 @@ public class RagdollTests
         scene.Runner.Step(2);
         Assert.All(bodies, b => Assert.False(b.Exists));
     }
+
+    [Fact]
+    public void A_frozen_ragdoll_keeps_its_last_pose_and_what_hangs_on_it_and_lets_its_bodies_go()
+    {
+        var (scene, soldier, ragdoll) = StandingSoldier();
+        ragdoll.Freeze();
+        Assert.False(ragdoll.IsFrozen);
+        ragdoll.Activate(new Vector3(0, 0, 20));
+        scene.Runner.RunSeconds(0.5f);
+        var bodies = ragdoll.Bodies.ToArray();
+        var arrow = scene.World.CreateObject("arrow");
+        arrow.Transform.SetParent(bodies[0].Transform, false);
+        arrow.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+        var arrowAt = arrow.Transform.Position;
+        var head = JointWorld(soldier, SoldierSkeleton.Head);
+
+        ragdoll.Freeze();
+        ragdoll.Freeze();
+        scene.Runner.RunSeconds(1f);
+        Assert.True(ragdoll.IsFrozen);
+        Assert.Empty(ragdoll.Bodies);
+        Assert.All(bodies, b => Assert.False(b.Exists));
+        Assert.Same(soldier.Transform, arrow.Transform.Parent);
+        Assert.True(Vector3.Distance(arrowAt, arrow.Transform.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(head, JointWorld(soldier, SoldierSkeleton.Head)) < 1e-3f);
+        Assert.False(ragdoll.Activate());
+
+        scene.World.Destroy(soldier);
+        scene.Runner.Step(2);
+        Assert.False(arrow.Exists);
+    }
 }
