@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     public void Step(float deltaTime)
     {
         if (deltaTime <= 0f) return;
+        StepCount++;
         long t0 = Stopwatch.GetTimestamp();
         Flush();
         PushTransforms(deltaTime);
@@ -106,6 +107,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
         StepTimings[3] += t4 - t3;
         StepTimings[4] += t5 - t4;
     }
+
+    /// <summary>Steps taken so far: anything that only follows bodies can tell whether they may have moved.</summary>
+    public long StepCount { get; private set; }
 
     /// <summary>Stopwatch ticks spent so far in: object sync, ground changes, the solver, write-back, triggers.</summary>
     internal long[] StepTimings { get; } = new long[5];

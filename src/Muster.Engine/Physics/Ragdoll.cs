@@ -19,7 +19,6 @@ public sealed class Ragdoll : Component
     private Matrix4x4[] _offsets = [];
     private Matrix4x4[] _locals = [];
     private int[] _boneOfJoint = [];
-    private Matrix4x4[] _world = [];
     private Matrix4x4[] _model = [];
     private Matrix4x4 _inverseRoot;
     private SkinnedModel? _skin;
@@ -60,14 +59,15 @@ public sealed class Ragdoll : Component
         int n = skeleton.Count;
         var root = Transform.LocalToWorld;
         Matrix4x4.Invert(root, out _inverseRoot);
-        var pose = _skin.JointMatrices().ToArray();
-        _world = new Matrix4x4[n];
-        for (int j = 0; j < n; j++) _world[j] = pose[j] * root;
+        var pose = _skin.JointMatrices();
+        var world = new Matrix4x4[n];
+        for (int j = 0; j < n; j++) world[j] = pose[j] * root;
 
         _boneOfJoint = Enumerable.Repeat(-1, n).ToArray();
         _offsets = new Matrix4x4[n];
         _locals = new Matrix4x4[n];
         _model = new Matrix4x4[n];
+        for (int j = 0; j < n; j++) _model[j] = world[j] * _inverseRoot;
         int group = Interlocked.Increment(ref _groups);
         var bones = Profile.Bones;
         var bodies = new PhysicsBody?[bones.Count];
@@ -76,16 +76,16 @@ public sealed class Ragdoll : Component
         {
             var bone = bones[b];
             if ((uint)bone.Joint >= (uint)n) continue;
-            var start = _world[bone.Joint].Translation;
+            var start = world[bone.Joint].Translation;
             var end = bone.EndJoint >= 0 && bone.EndJoint < n
-                ? _world[bone.EndJoint].Translation
-                : start + Vector3.TransformNormal(-Vector3.UnitY, _world[bone.Joint]) * bone.Length;
+                ? world[bone.EndJoint].Translation
+                : start + Vector3.TransformNormal(-Vector3.UnitY, world[bone.Joint]) * bone.Length;
             var body = MakeBody(bone, start, end, group);
             bodies[b] = body;
             _boneBodies[b] = body.Owner;
             _boneOfJoint[bone.Joint] = b;
             Matrix4x4.Invert(body.Transform.LocalToWorld, out var inverseBody);
-            _offsets[bone.Joint] = _world[bone.Joint] * inverseBody;
+            _offsets[bone.Joint] = world[bone.Joint] * inverseBody;
             if (impulse != Vector3.Zero) body.AddImpulse(impulse * bone.Mass / 10f);
         }
         ResumeFrameHooks();
@@ -93,14 +93,14 @@ public sealed class Ragdoll : Component
         {
             var bone = bones[b];
             if (bodies[b] is not { } child || bone.ParentBone < 0 || bodies[bone.ParentBone] is not { } parent) continue;
-            PhysicsJoints.BallSocket(parent, child, _world[bone.Joint].Translation, bone.ConeDegrees);
+            PhysicsJoints.BallSocket(parent, child, world[bone.Joint].Translation, bone.ConeDegrees);
         }
         for (int j = 0; j < n; j++)
         {
             int parent = skeleton.Joints[j].Parent;
             if (_boneOfJoint[j] >= 0 || parent < 0) continue;
-            Matrix4x4.Invert(_world[parent], out var inverseParent);
-            _locals[j] = _world[j] * inverseParent;
+            Matrix4x4.Invert(world[parent], out var inverseParent);
+            _locals[j] = world[j] * inverseParent;
         }
         Follow();
         return true;
@@ -151,28 +151,42 @@ public sealed class Ragdoll : Component
         _offsets = [];
         _locals = [];
         _boneOfJoint = [];
-        _world = [];
     }
 
-    /// <summary>Writes the bodies' poses back into the model's joints.</summary>
+    /// <summary>Writes the bodies' poses back into the model's joints, in the model's own space: a bone's
+    /// joint sits where its body is, any other joint where it sat on its parent. Bodies move only when the
+    /// physics steps, so a frame without a step has nothing new to show.</summary>
     private void Follow()
     {
         var skeleton = _skin?.Skeleton;
         if (skeleton is null || _skin is null || _frozen) return;
+        var physics = World.Physics();
+        if (_followedStep == physics.StepCount && _skin.OverrideJoints == _model) return;
+        _followedStep = physics.StepCount;
         for (int j = 0; j < skeleton.Count; j++)
         {
             int b = _boneOfJoint[j];
             if (b >= 0)
             {
-                if (_boneBodies[b] is { Exists: true } body) _world[j] = _offsets[j] * body.Transform.LocalToWorld;
+                if (_boneBodies[b] is { Exists: true } body) _model[j] = _offsets[j] * (BodyMatrix(body.Transform) * _inverseRoot);
             }
             else if (skeleton.Joints[j].Parent is int parent and >= 0)
             {
-                _world[j] = _locals[j] * _world[parent];
+                _model[j] = _locals[j] * _model[parent];
             }
-            _model[j] = _world[j] * _inverseRoot;
         }
         _skin.OverrideJoints = _model;
+    }
+
+    private long _followedStep = -1;
+
+    /// <summary>A body's world matrix; bodies are never scaled, which spares the scale of the general one.</summary>
+    private static Matrix4x4 BodyMatrix(Transform t)
+    {
+        if (t.Parent is not null || t.LocalScale != Vector3.One) return t.LocalToWorld;
+        var m = Matrix4x4.CreateFromQuaternion(t.Rotation);
+        m.Translation = t.Position;
+        return m;
     }
 
     protected override void OnDestroy()
