@@ -34,14 +34,28 @@ public sealed partial class PhysicsWorld
             inside.Clear();
             _spareSet = inside;
         }
-        // Reports last: listeners may add or remove colliders.
-        foreach (var (trigger, other, enter) in _triggerEvents.ToArray())
-        {
-            if (!trigger._registered) continue;
-            Notify(trigger.Owner, other, enter);
-            Notify(other.Owner, trigger, enter);
-        }
+        // Reports last, from a copy: listeners may add or remove colliders. Rented, as a volley of arrows
+        // reports hundreds of times a step.
+        int count = _triggerEvents.Count;
+        if (count == 0) return;
+        var reports = System.Buffers.ArrayPool<(Collider Trigger, Collider Other, bool Enter)>.Shared.Rent(count);
+        _triggerEvents.CopyTo(reports);
         _triggerEvents.Clear();
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var (trigger, other, enter) = reports[i];
+                if (!trigger._registered) continue;
+                Notify(trigger.Owner, other, enter);
+                Notify(other.Owner, trigger, enter);
+            }
+        }
+        finally
+        {
+            Array.Clear(reports, 0, count);
+            System.Buffers.ArrayPool<(Collider Trigger, Collider Other, bool Enter)>.Shared.Return(reports);
+        }
     }
 
     private void CollectOverlaps(Collider trigger, HashSet<Collider> into)
