@@ -36,6 +36,7 @@ public sealed partial class NavigationWorld
     private int[] _bucketStart = new int[1 << 12];
     private int[] _bucketFill = [];
     private Packed[] _packed = [];
+    private Packed[] _byAgent = [];
     private int[] _agentBucket = [];
 
     private Vector2[] _avoidOut = [];
@@ -90,6 +91,7 @@ public sealed partial class NavigationWorld
         if (_bucketStart.Length < cells + 1) _bucketStart = new int[cells + 1];
         if (_bucketFill.Length < cells) _bucketFill = new int[cells];
         if (_packed.Length < n) _packed = new Packed[n * 2];
+        if (_byAgent.Length < n) _byAgent = new Packed[n * 2];
         if (_agentBucket.Length < n) _agentBucket = new int[n * 2];
         if (_avoidOut.Length < n) _avoidOut = new Vector2[n * 2];
         Array.Clear(_bucketStart, 0, cells + 1);
@@ -118,7 +120,10 @@ public sealed partial class NavigationWorld
         int b = CellZ(p.Y) * _cellsX + CellX(p.X);
         _agentBucket[i] = b;
         _bucketStart[b + 1]++;
-        _widest = Math.Max(_widest, a.Radius);
+        float radius = a.Radius;
+        _widest = Math.Max(_widest, radius);
+        // Copied now, while the agent is at hand: sorting into cells then reads a plain array in a line.
+        _byAgent[i] = new Packed { Position = p, Velocity = a._velocity, Desired = a._desired, Radius = radius, Priority = a.Priority, Agent = i };
     }
 
     /// <summary>
@@ -148,15 +153,7 @@ public sealed partial class NavigationWorld
         for (int i = 0; i < n; i++)
         {
             int b = _agentBucket[i];
-            if (b < 0) continue;
-            var a = _agents[i];
-            ref var slot = ref _packed[_bucketFill[b]++];
-            slot.Position = a._position;
-            slot.Velocity = a._velocity;
-            slot.Desired = a._desired;
-            slot.Radius = a.Radius;
-            slot.Priority = a.Priority;
-            slot.Agent = i;
+            if (b >= 0) _packed[_bucketFill[b]++] = _byAgent[i];
         }
         int packedCount = _bucketStart[cells];
 
