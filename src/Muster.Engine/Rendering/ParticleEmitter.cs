@@ -103,8 +103,13 @@ public sealed partial class ParticleEmitter : Component
     {
         Simulate(Time.DeltaTime);
         // Neither playing nor showing anything (the smoke of a musket between shots): frames would do nothing
-        // until the next play or emit, which wakes it.
-        if (!IsAlive && !RemoveWhenFinished) PauseFrameHooks();
+        // until the next play or emit, which wakes it. Its array goes back to the pool for the blood of the
+        // next hit meanwhile, so a battle's effects share a few hundred arrays it made long ago.
+        if (!IsAlive && !RemoveWhenFinished)
+        {
+            _buffer.Release();
+            PauseFrameHooks();
+        }
     }
 
     protected override void OnDestroy() => _buffer.Release();
