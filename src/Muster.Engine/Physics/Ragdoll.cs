@@ -22,6 +22,8 @@ public sealed class Ragdoll : Component
     private Matrix4x4[] _model = [];
     private Matrix4x4 _inverseRoot;
     private SkinnedModel? _skin;
+    // The physics step the model last followed.
+    private long _followedStep = -1;
 
     public RagdollProfile? Profile { get; set; }
 
@@ -127,7 +129,7 @@ public sealed class Ragdoll : Component
 
     protected override void LateUpdate()
     {
-        if (IsActive && !_frozen) Follow();
+        if (IsActive) Follow();
     }
 
     /// <summary>
@@ -177,8 +179,6 @@ public sealed class Ragdoll : Component
         }
         _skin.OverrideJoints = _model;
     }
-
-    private long _followedStep = -1;
 
     /// <summary>A body's world matrix; bodies are never scaled, which spares the scale of the general one.</summary>
     private static Matrix4x4 BodyMatrix(Transform t)
