@@ -42,6 +42,7 @@ public static class GameBoot
         world.Scenes.Register(TextSpecimenScene.Name, TextSpecimenScene.Build);
         world.Scenes.Register(TestBattleScene.Name, TestBattleScene.Build);
         Scenes.Battlefields.LevelScene.Register(world);
+        Scenes.Sandbox.SandboxScene.Register(world);
     }
 
     /// <summary>Creates the world and loads the first scene; null when that scene does not exist.</summary>

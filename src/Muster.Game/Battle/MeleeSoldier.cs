@@ -45,6 +45,7 @@ public sealed class MeleeSoldier : Soldier
         SetBonesSoldier(_MyBones);
         _UpdateTime = Random.Inclusive(15, 24);
         _GoAttackRange = _IsMusketeer ? _Range : 30f;
+        AddSandboxHeightCorrector();
         Invoke(nameof(NavmeshCorrection), 0.04f);
         Invoke(nameof(NavmeshCorrection), 0.1f);
         Invoke(nameof(NavmeshCorrection), 0.2f);

@@ -38,6 +38,7 @@ public sealed class RangedSoldier : Soldier
         _AnimationController = GetComponent<Animator>();
         SetBonesSoldier(_MyBones);
         _UpdateTime = Random.Inclusive(15, 24);
+        AddSandboxHeightCorrector();
         Invoke(nameof(NavmeshCorrection), 0.04f);
     }
 

@@ -1,5 +1,7 @@
 using Muster.Engine.Scene;
+using Muster.Engine.UI;
 using Muster.Game.Core;
+using Muster.Game.Sandbox;
 
 namespace Muster.Game.Battle;
 
@@ -12,12 +14,68 @@ public abstract partial class Soldier
         var cam = hub?._CameraControls.OrNull();
         if (Time.TimeScale == 0f || !_IsAlive || (cam is not null && !cam._Control)) return;
         if (_FactionController is { } side) side._LastHit = Owner;
-        // In the build phase's delete mode a press sells the soldier back; the sandbox's edit tools come with the sandbox controller.
+        // In the build phase's delete mode a press sells the soldier back.
         if (Mode == GlobalEnums.GameMode.Building && Preparation.BuildingController.Instance is { } builder && builder.TryRemoveSoldier(this)) return;
+        if (Mode == GlobalEnums.GameMode.Sandbox && SandboxPress(hub, cam)) return;
         if (Mode == GlobalEnums.GameMode.Strategy && _HaveGroup && _FactionController is { } own && ReferenceEquals(own, hub?._Ally))
             own.BeginGroupDrag(this);
         _Clicked = true;
         _ClickTimer = 0f;
+    }
+
+    /// <summary>The sandbox's delete tool removes the soldier; an edit tool takes the pointer from the camera. True when removed.</summary>
+    private bool SandboxPress(GameController? hub, Cameras.CameraControls? cam)
+    {
+        if (hub?._SandboxController.OrNull() is not { } sandbox) return false;
+        if (!sandbox._ActivBuild)
+        {
+            sandbox.RecordRemoval(Owner);
+            hub._AudioManager.OrNull()?.CreateDeleteSoldierSound();
+            Destroy(Owner);
+            return true;
+        }
+        if (sandbox._ActualEditMode == GlobalEnums.EditMode.None) return false;
+        if (cam is not null) cam._Control = false;
+        sandbox.BeginEdit(Owner);
+        _sandboxHeld = true;
+        return false;
+    }
+
+    // Pressed with an edit tool: the drag that follows belongs to the tool.
+    private bool _sandboxHeld;
+
+    /// <summary>While the pointer drags a pressed soldier in the sandbox, the chosen tool acts on it.</summary>
+    public void OnPointerDrag()
+    {
+        if (!_sandboxHeld || Mode != GlobalEnums.GameMode.Sandbox || UiSystem.PointerOverWidget(World)) return;
+        if (Hub?._SandboxController.OrNull() is not { } sandbox) return;
+        switch (sandbox._ActualEditMode)
+        {
+            case GlobalEnums.EditMode.Copy:
+                sandbox.PressCreateSandboxItemPersistent(_ThisItem, Transform.Position, Transform.Rotation, Transform.LocalScale, Transform.LocalScale, _Faction);
+                break;
+            case GlobalEnums.EditMode.Rotate:
+                Transform.Rotate(Transform.Up, -(Input.GetAxis("Mouse X") * 600f * Item.K));
+                break;
+            case GlobalEnums.EditMode.Move:
+                // Only once the soldier is really in hand: a pick-up refused (something else in hand) leaves it be.
+                if (sandbox.PressCreateSandboxItemPersistent(_ThisItem, Transform.Position, Transform.Rotation, Transform.LocalScale, Transform.LocalScale, _Faction))
+                {
+                    sandbox.TakeInHand(Owner);
+                    _sandboxHeld = false;
+                    Destroy(Owner);
+                }
+                break;
+        }
+    }
+
+    public void OnPointerUp()
+    {
+        if (!_sandboxHeld) return;
+        _sandboxHeld = false;
+        var hub = Hub;
+        if (hub?._CameraControls.OrNull() is { } cam) cam._Control = true;
+        hub?._SandboxController.OrNull()?.EndEdit(Owner);
     }
 
     /// <summary>A release on the same soldier soon after the press: the player takes it over a second later.</summary>

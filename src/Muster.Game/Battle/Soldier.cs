@@ -58,6 +58,9 @@ public abstract partial class Soldier : Component, IPointerHandler
     public SceneObject? _Spawner;
     public float _ClickedTimer;
 
+    /// <summary>The sandbox catalogue entry the soldier was placed from.</summary>
+    public Sandbox.SandboxItem? _ThisItem;
+
     // Dying runs once, whoever asks for it (a fatal hit, a blast, the corpse of the first-person soldier).
     private bool _dying;
 
@@ -191,6 +194,20 @@ public abstract partial class Soldier : Component, IPointerHandler
     }
 
     public void SetDamagePercent(float p) => _Damage = (int)(_Damage * p);
+
+    /// <summary>Appends this soldier's record to the sandbox save under way; one with no catalogue entry is left out.</summary>
+    public void RegisterToSoldierData()
+    {
+        if (Hub?._SandboxController.OrNull() is not { } sandbox) return;
+        if (sandbox.SoldierRecord(this) is { } record) sandbox._SavingData.Add(record);
+    }
+
+    /// <summary>In the sandbox a soldier keeps its height over ground that is reshaped under it.</summary>
+    protected void AddSandboxHeightCorrector()
+    {
+        if (Hub?._SandboxController is not null && GetComponent<Sandbox.ProEditingHeightCorrector>() is null)
+            Owner.AddComponent<Sandbox.ProEditingHeightCorrector>();
+    }
 
     public virtual void SetGroupCommand()
     {

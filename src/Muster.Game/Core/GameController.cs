@@ -48,6 +48,9 @@ public sealed class GameController : Component
     public PauseController? _PauseController;
     public List<ButtonConditionalFormating> _ButtonConditionalFormating = [];
 
+    /// <summary>Present in the sandbox scene only; its presence is how the rest of the game tells the sandbox.</summary>
+    public Sandbox.SandboxController? _SandboxController;
+
     public int _SelectedUnitButton;
     public float _NotificationTimer = 50f;
     public bool _MovingGroup;
@@ -64,6 +67,7 @@ public sealed class GameController : Component
     public CameraControls? CameraControls => _CameraControls;
     public TutorialController? TutorialController => _TutorialController;
     public AudioManager? AudioManager => _AudioManager;
+    public Sandbox.SandboxController? SandboxController => _SandboxController;
 
     protected override void Awake()
     {
@@ -76,6 +80,8 @@ public sealed class GameController : Component
         if (_LineRenderer.Alive()) _LineRenderer.Owner.SetActive(false);
         _MovingGroup = false;
         Log.Info("PLAYING LEVEL WITH INDEX : " + SavedValues._ActualLevelPlayingIndex);
+        // The sandbox shows an advert now and then: have one ready.
+        if (_SandboxController.Alive()) Ads.AdManager._I?.LoadInterstitialAd();
     }
 
     protected override void OnDestroy() => Instance.ClearIf(this);

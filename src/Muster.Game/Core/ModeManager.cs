@@ -141,6 +141,8 @@ public sealed partial class ModeManager : Component
     public bool CanStartBattle()
     {
         if (_GameMode is not (GlobalEnums.GameMode.Building or GlobalEnums.GameMode.Sandbox)) return false;
+        // A sandbox battle with a side missing would end, and pay, the moment it began.
+        if (_Sandbox && Hub?._SandboxController.OrNull() is { BothSidesPlaced: false }) return false;
         var ally = Hub?._Ally;
         return SavedValues._IsTutorialEnded != 0 || _Sandbox || (ally.Alive() && ally._FactionSoldiers.Count > 4);
     }
@@ -171,12 +173,18 @@ public sealed partial class ModeManager : Component
             }
         }
         if (ally.Alive()) ally.CreateArmyGroups();
-        // The sandbox's automatic save comes with the sandbox controller.
+        var sandbox = hub?._SandboxController.OrNull();
+        if (_Sandbox && sandbox is not null && _GameMode == GlobalEnums.GameMode.Sandbox)
+        {
+            // What is laid out now is what the sandbox comes back to after the battle.
+            sandbox.BeginBattle();
+        }
 
         _GameMode = GlobalEnums.GameMode.Strategy;
         _BuildingCanvas?.SetActive(false);
         _RtsCanvas?.SetActive(true);
-        if (!_Sandbox && _BuildArrayCreator.Alive()) _BuildArrayCreator.DeleteArray();
+        if (_Sandbox) sandbox?.SetEditMode(GlobalEnums.EditMode.None);
+        else if (_BuildArrayCreator.Alive()) _BuildArrayCreator.DeleteArray();
         hub?._TutorialController.OrNull()?.CheckTutorialIndex(7);
         hub?._AudioManager.OrNull()?.Play(SoundSlots.StartBattle, Transform.Position);
         // Both armies and the field are built and live to the end: collect now, at the press, so the collector
@@ -296,6 +304,8 @@ public sealed partial class ModeManager : Component
             SavedValues._LoadAutoSave = true;
             SavedValues._LoadSandboxScene = null;
         }
-        World.LoadScene(World.ActiveSceneName);
+        // Through the scene controller's fade; a scene without one reloads at once.
+        if (Hub?._ScenesController.OrNull() is { } scenes) scenes.SceneLoad(World.ActiveSceneName);
+        else World.LoadScene(World.ActiveSceneName);
     }
 }

@@ -106,7 +106,12 @@ public sealed partial class FpsController : Component
             hub._MovingGroup = false;
             if (hub._Ally.Alive()) hub._Ally._SelectedGroup = null;
         }
-        if (Hub?._ModeManager.OrNull() is { _Sandbox: true }) FpsWeather.Attach(this);
+        if (Hub?._ModeManager.OrNull() is { _Sandbox: true })
+        {
+            // The sandbox's weather manager hands its effects over; a sandbox built without one copies the camera's.
+            if (Hub._SandboxController.OrNull()?._SandboxWeatherManager.OrNull() is { } weather) weather.AddFpsRainPrefabToTransform(Transform);
+            else FpsWeather.Attach(this);
+        }
 
         _StartFov = _WeaponCameraNormalFieldOfView;
         ShowWeapon(_ActualWeaponIndex, drawn: true);

@@ -29,6 +29,8 @@ public sealed class PauseController : Component
     {
         var hub = Hub;
         if (hub is null || hub._GameEnded) return;
+        // Keys typed into a text field are the field's.
+        if (Engine.UI.UiSystem.For(World).Focused is not null) return;
         if (Input.GetKeyDown(Key.P))
         {
             if (!IsPaused) PauseGame();
@@ -37,7 +39,10 @@ public sealed class PauseController : Component
         }
         // Escape leaves first person (the mode manager's key); elsewhere it pauses, and never un-pauses.
         var mode = hub._ModeManager.OrNull()?._GameMode;
-        if (Input.GetKeyDown(Key.Escape) && mode != GlobalEnums.GameMode.Fps && !IsPaused) PauseGame();
+        if (!Input.GetKeyDown(Key.Escape) || mode == GlobalEnums.GameMode.Fps || IsPaused) return;
+        // In the sandbox Escape first drops what is in hand or closes the open panel.
+        if (hub._SandboxController.OrNull()?.HandleEscape() == true) return;
+        PauseGame();
     }
 
     /// <summary>Pauses once: a second pause while frozen (an information panel, the end of battle) would lose the panel to come back to.</summary>

@@ -20,8 +20,8 @@ public sealed class LevelWeatherManager : Component
         (new Color(0.8f, 0.8f, 0.8f, 1f), 0.0055f),
     ];
 
-    /// <summary>Each mist veil's opacity per saved fog strength: none without fog, none beyond the campaign's three.</summary>
-    public static readonly float[] MistOpacity = [0f, 0.035f, 0.06f, 0.09f];
+    /// <summary>Each mist veil's opacity per saved fog strength: none without fog; the fourth step only the sandbox reaches.</summary>
+    public static readonly float[] MistOpacity = [0f, 0.035f, 0.06f, 0.09f, 0.12f];
 
     /// <summary>
     /// Veils of mist facing the battle camera at growing distances. The further off a thing stands, the more

@@ -39,11 +39,19 @@ public static class SlotFiles
     }
 
     /// <summary>Writes the slot's objects. False (logged) when the name is refused or the file cannot be written.</summary>
-    public static bool WriteSlot(string? name, IReadOnlyList<ItemData> items)
+    public static bool WriteSlot(string? name, IReadOnlyList<ItemData> items) => WriteSlot(name, JsonHelper.ToJson(items));
+
+    /// <summary>Writes a slot's objects already turned into text (<see cref="JsonHelper.ToJson{T}(IReadOnlyList{T})"/>).</summary>
+    public static bool WriteSlot(string? name, string text)
     {
         string? path = SlotPath(name);
-        return path is not null && Write(path, JsonHelper.ToJson(items));
+        return path is not null && Write(path, text);
     }
+
+    public static bool SavesFolderExists() => DataFiles.FolderExists(SavesFolder);
+
+    /// <summary>The slot list opens on the folder even before the first save.</summary>
+    public static bool CreateSavesFolder() => DataFiles.CreateFolder(SavesFolder);
 
     /// <summary>The slot's objects; null when the name is refused or there is no such file.</summary>
     public static ItemData[]? ReadSlot(string? name) => ReadSlot(name, out _);
@@ -81,14 +89,18 @@ public static class SlotFiles
         return names;
     }
 
-    public static bool WriteAutoSave(IReadOnlyList<ItemData> items) => Write(AutoSavePath, JsonHelper.ToJson(items));
+    public static bool WriteAutoSave(IReadOnlyList<ItemData> items) => WriteAutoSave(JsonHelper.ToJson(items));
+
+    public static bool WriteAutoSave(string text) => Write(AutoSavePath, text);
 
     /// <summary>The autosave's objects; null when there is none.</summary>
     public static ItemData[]? ReadAutoSave() => ReadAutoSave(out _);
 
     public static ItemData[]? ReadAutoSave(out int skipped) => ReadItems(AutoSavePath, out skipped);
 
-    public static bool WriteRecords(IReadOnlyList<SceneData> records) => Write(RecordsPath, JsonHelper.ToJson(records));
+    public static bool WriteRecords(IReadOnlyList<SceneData> records) => WriteRecords(JsonHelper.ToJson(records));
+
+    public static bool WriteRecords(string text) => Write(RecordsPath, text);
 
     /// <summary>Every slot's record; null when there is no records file yet.</summary>
     public static SceneData[]? ReadRecords() => ReadRecords(out _);

@@ -16,7 +16,9 @@ public sealed class PausePanels
 
     private static readonly Vector2 ButtonSize = new(520, 96);
 
-    public static PausePanels Create(World world, Transform parent, PauseController pause, Func<Flow.ScenesController?> scenes, Func<LevelSetup?> setup)
+    /// <summary>Builds the panels; <paramref name="restart"/> replaces the restart of the scene (the sandbox goes back to its layout).</summary>
+    public static PausePanels Create(World world, Transform parent, PauseController pause, Func<Flow.ScenesController?> scenes, Func<LevelSetup?> setup,
+        Action? restart = null)
     {
         var menu = Window(world, parent, "PauseMenu", "campaign.Paused", 560);
         var m = menu.Transform.GetChild(1);
@@ -41,11 +43,11 @@ public sealed class PausePanels
         }
         HudKit.TextButton(world, o, "Back", "common.Back", HudKit.Centre, new Vector2(0, -200), ButtonSize, HudKit.Card, pause.GoToMainPauseMenu);
 
-        var restart = Question(world, parent, "RestartAskMenu", "campaign.RestartAsk", () => Leave(scenes, s => s.RestartLevel()), pause.GoToMainPauseMenu);
+        var restartAsk = Question(world, parent, "RestartAskMenu", "campaign.RestartAsk", restart ?? (() => Leave(scenes, s => s.RestartLevel())), pause.GoToMainPauseMenu);
         var quit = Question(world, parent, "QuitAskMenu", "campaign.QuitAsk", () => Leave(scenes, s => s.BackToMenu()), pause.GoToMainPauseMenu);
 
-        foreach (var panel in new[] { menu, options, restart, quit }) panel.SetActive(false);
-        return new PausePanels { PauseMenu = menu, Options = options, RestartAsk = restart, QuitAsk = quit };
+        foreach (var panel in new[] { menu, options, restartAsk, quit }) panel.SetActive(false);
+        return new PausePanels { PauseMenu = menu, Options = options, RestartAsk = restartAsk, QuitAsk = quit };
     }
 
     /// <summary>

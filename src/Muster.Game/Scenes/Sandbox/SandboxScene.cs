@@ -1,0 +1,210 @@
+using System.Numerics;
+using Muster.Engine.Navigation;
+using Muster.Engine.Physics;
+using Muster.Engine.Rendering;
+using Muster.Engine.Scene;
+using Muster.Engine.Terrain;
+using Muster.Engine.UI;
+using Muster.Game.Art.Sound;
+using Muster.Game.Battle;
+using Muster.Game.Cameras;
+using Muster.Game.Content;
+using Muster.Game.Core;
+using Muster.Game.Flow;
+using Muster.Game.Hud;
+using Muster.Game.Preparation;
+using Muster.Game.Progression;
+using Muster.Game.Sandbox;
+using Muster.Game.Scenes.Battlefields;
+using Muster.Game.Scenes.Battlefields.Hud;
+using Layers = Muster.Engine.Scene.Layers;
+
+namespace Muster.Game.Scenes.Sandbox;
+
+/// <summary>
+/// The sandbox: a wide field with hills and a lake, the battle camera, the hub and both sides, the
+/// catalogue with its palettes and tools, the save slots, the weather, and the battle's own panels for when
+/// the laid-out battle is fought.
+/// </summary>
+public static class SandboxScene
+{
+    public const float CameraHeight = 65f;
+    public const float CameraPitch = 44f;
+
+    public static void Register(World world) => world.Scenes.Register(SceneNames.Sandbox, w => Build(w, withSound: true));
+
+    public static SandboxSceneParts Build(World world, bool withSound)
+    {
+        world.Time.TimeScale = 1f;
+        var catalogue = UnitCatalogue.Load();
+        catalogue.ApplyLanguage(SavedValues._Language);
+        var sounds = withSound ? SoundLibrary.Shared : null;
+        var kinds = BattleTemplates.Register(world.Templates, catalogue, sounds);
+        Fps.FpsTemplates.Register(world.Templates, kinds, sounds);
+        SavedValues._SetArmy = catalogue.ArmyOfSide(SavedValues._FactionSandbox);
+
+        var (ground, water) = BuildGround(world);
+
+        var (hubObject, hub, modes) = BattleHub.Build(world, withSound);
+        modes._Sandbox = true;
+        modes._PlayerFactionColor = BattleTemplates.ColourOf(SavedValues._FactionSandbox);
+        var scenes = hubObject.AddComponent<ScenesController>();
+        scenes._IsSandboxScene = true;
+        hub._ScenesController = scenes;
+        var (ally, enemy) = BattleHub.AddSides(world, hub);
+
+        var (camera, controls) = BuildCamera(world, ground);
+        hub._CameraControls = controls;
+        modes._RtsCamera = camera;
+        var levelWeather = WeatherRig.Attach(world, camera.Transform);
+
+        var sandboxObject = world.CreateObject("Sandbox");
+        var sandbox = sandboxObject.AddComponent<SandboxController>();
+        hub._SandboxController = sandbox;
+        sandbox._ListOfSandboxItem = SandboxCatalogue.Build(world.Templates, catalogue, SavedValues._Language);
+        sandbox._Water = water;
+        sandbox._TerrainSaving = new UnsavedTerrain();
+        var weather = sandboxObject.AddComponent<SandboxWeatherManager>();
+        weather._LevelWeather = levelWeather;
+        sandbox._SandboxWeatherManager = weather;
+        sandboxObject.AddComponent<SandboxSelector>()._RtsCamera = camera;
+        var hover = sandboxObject.AddComponent<SandboxHover>();
+        hover._Sandbox = sandbox;
+        hover._Ring = SandboxTemplates.AddRing(sandboxObject, "Hover", 1f, SandboxHover.EditColour).GetComponent<MeshRenderer>();
+        hover._Ring!.Owner.SetActive(false);
+        BuildCloseUp(world, sandbox);
+
+        var parts = BuildScreens(world, hub, modes, sandbox, weather);
+        return parts with { Ground = ground, Camera = camera, CameraControls = controls, Ally = ally, Enemy = enemy, Catalogue = catalogue };
+    }
+
+    private static (TerrainTile Ground, SceneObject Water) BuildGround(World world)
+    {
+        var terrainObject = world.CreateObject("Terrain");
+        terrainObject.Layer = Layers.Terrain;
+        terrainObject.Transform.Position = new Vector3(-SandboxField.Half, 0, -SandboxField.Half);
+        var tile = terrainObject.AddComponent<TerrainTile>();
+        tile.Data = SandboxField.Build();
+        terrainObject.AddComponent<TerrainSurface>();
+        terrainObject.AddComponent<HeightFieldCollider>().HeightField = tile;
+
+        var water = world.CreateObject("Water");
+        water.Layer = Layers.Water;
+        water.Transform.Position = new Vector3(SandboxField.LakeCentre.X, SandboxField.WaterLevel, SandboxField.LakeCentre.Y);
+        var surface = water.AddComponent<WaterSurface>();
+        float across = SandboxField.LakeRadius * 2.6f;
+        surface.Size = new Vector2(across, across);
+        surface.Color = new Color(0.09f, 0.2f, 0.25f, 0.9f);
+
+        var navigation = world.CreateObject("Navigation");
+        var nav = navigation.AddComponent<NavSurface>();
+        nav.Size = new Vector3(SandboxField.Size, 90f, SandboxField.Size);
+        nav.Settings = new NavBuildSettings { CellSize = 1f, MaxSlope = 35f, WaterLevel = SandboxField.WaterLevel + 0.2f };
+        nav.RebuildInterval = 0f;
+        return (tile, water);
+    }
+
+    private static (Camera Camera, CameraControls Controls) BuildCamera(World world, TerrainTile ground)
+    {
+        var cameraObject = world.CreateObject(SandboxController.RtsCameraName);
+        cameraObject.Tag = Tags.MainCamera;
+        float z = -62f;
+        float y = (ground.TrySampleHeight(0f, z, out float h) ? h : SandboxField.MeadowHeight) + CameraHeight;
+        cameraObject.Transform.Position = new Vector3(0f, y, z);
+        cameraObject.Transform.EulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FarClip = 700f;
+        camera.FieldOfView = CameraControls.MaxFieldOfView;
+        var controls = cameraObject.AddComponent<CameraControls>();
+        controls._Camera = camera;
+        controls.SetStop(-SandboxField.Playable, SandboxField.Playable);
+        // The camera stands back from the ground it shows: its limits sit that far to the south.
+        float reach = CameraHeight / MathF.Tan(CameraPitch * MathF.PI / 180f);
+        controls.SetDepthStop(-SandboxField.Playable - reach, SandboxField.Playable - reach);
+        return (camera, controls);
+    }
+
+    private static void BuildCloseUp(World world, SandboxController sandbox)
+    {
+        var gestures = world.CreateObject(TouchGestures.ObjectName);
+        gestures.AddComponent<TouchGestures>();
+        var o = world.CreateObject("Editing Pro Camera");
+        o.Tag = Tags.MainCamera;
+        var camera = o.AddComponent<Camera>();
+        camera.FarClip = 500f;
+        camera.FieldOfView = 50f;
+        var closeUp = o.AddComponent<CloseUpCamera>();
+        closeUp._Camera = camera;
+        closeUp._Gestures = gestures;
+        float limit = SandboxField.Playable + 10f;
+        (closeUp._Left, closeUp._Right, closeUp._Front, closeUp._Back) = (-limit, limit, -limit - 15f, limit);
+        o.SetActive(false);
+        sandbox._EditingProCamera = camera;
+    }
+
+    /// <summary>The sandbox's screens, and the battle's for when the layout is fought.</summary>
+    private static SandboxSceneParts BuildScreens(World world, GameController hub, ModeManager modes, SandboxController sandbox, SandboxWeatherManager weather)
+    {
+        var managers = world.CreateObject("Managers");
+        var pause = managers.AddComponent<PauseController>();
+        hub._PauseController = pause;
+        var info = managers.AddComponent<InfoController>();
+        hub._InfoController = info;
+
+        var canvas = world.CreateCanvas("Sandbox HUD", 10);
+        var root = world.CreateObject("SandboxCanvas", canvas.Transform);
+        root.AddComponent<RectTransform>().Stretch();
+        var t = root.Transform;
+        var counters = SandboxSmallPanels.Counters(world, t, sandbox);
+        var start = HudKit.Button(world, t, "StartBattle", HudKit.BottomRight, new Vector2(-24, 24), new Vector2(330, 120), HudKit.Go, sandbox.StartBattlePress);
+        start.Rect.Pivot = new Vector2(1f, 0f);
+        HudKit.Localised(world, start.Transform, "Caption", "campaign.StartBattle", HudKit.Centre, Vector2.Zero, new Vector2(310, 100), 40, Color.White);
+        var weatherPanel = SandboxSmallPanels.Weather(world, t, weather);
+        var column = SandboxToolColumn.Build(world, t, sandbox, () => sandbox.TogglePanel(weatherPanel));
+        sandbox._ClosablePanels = [weatherPanel];
+        sandbox._CloseUpPanel = SandboxSmallPanels.CloseUpBadge(world, t);
+        var bar = SandboxPalettes.Build(world, t, sandbox, pause.PauseGame);
+        sandbox._BarBorderPointRectTransform = bar.BorderMarker;
+        var lights = root.AddComponent<SandboxTabLights>();
+        lights._Tabs = [.. bar.Tabs];
+        lights._Palettes = [.. bar.Palettes];
+        lights._Sandbox = sandbox;
+
+        var dialogs = world.CreateCanvas("Sandbox Dialogs", 20);
+        SandboxSlotPanels.Build(world, dialogs.Transform, sandbox);
+        SandboxSmallPanels.WaypointText(world, dialogs.Transform, sandbox);
+        SandboxSmallPanels.Notification(world, hub);
+
+        var fps = Fps.Panel.FpsPanel.Build(world);
+        fps.SetActive(false);
+        modes._BuildingCanvas = root;
+        modes._FpsCanvas = fps;
+        var checker = BattleHud.Build(world, hub);
+        var strategy = modes._RtsCanvas;
+
+        var pauseCanvas = world.CreateCanvas("Pause", 30);
+        var panels = PausePanels.Create(world, pauseCanvas.Transform, pause, () => hub._ScenesController, () => null,
+            restart: () => hub._ModeManager.OrNull()?.BackToSandboxMode(false));
+        pause._BuildCanvas = root;
+        pause._RTSCanvas = strategy;
+        pause._FPSCanvas = fps;
+        pause._PauseMenu = panels.PauseMenu;
+        pause._OptionsMenu = panels.Options;
+        pause._RestartAskMenu = panels.RestartAsk;
+        pause._QuitAskMenu = panels.QuitAsk;
+        pause._LevelAskMenu = checker._LevelAskMenu;
+        InfoPanels.Create(world, pauseCanvas.Transform, info);
+        var pauseMenu = panels.PauseMenu.AddComponent<SandboxPauseMenu>();
+        pauseMenu._Sandbox = sandbox;
+        pauseMenu._Restart = panels.PauseMenu.Transform.FindDeep("Restart")?.Owner;
+        if (strategy is not null)
+            HudKit.SignButton(world, strategy.Transform, "Pause", "II", HudKit.TopRight, new Vector2(-28, -28), new Vector2(96, 96), pause.PauseGame);
+        checker._PanelsToHide.Add(root);
+
+        return new SandboxSceneParts
+        {
+            Hub = hub, Modes = modes, Sandbox = sandbox, Weather = weather, Pause = pause, EndCheck = checker, Counters = counters,
+            PaletteBar = bar, Tools = column, WeatherPanel = weatherPanel, StartButton = start,
+        };
+    }
+}
