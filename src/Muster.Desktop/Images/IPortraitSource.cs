@@ -2,9 +2,15 @@ using Muster.Game.Art.Soldiers;
 
 namespace Muster.Desktop.Images;
 
-/// <summary>Square pictures of one soldier model in its side's colours on a clear background (RGBA, rows from the top).</summary>
+/// <summary>Square pictures of single models on a clear background (RGBA, rows from the top).</summary>
 public interface IPortraitSource
 {
-    /// <summary>The picture <paramref name="size"/> pixels square, or null when none can be made.</summary>
+    /// <summary>One soldier model in its side's colours, <paramref name="size"/> pixels square, or null when none can be made.</summary>
     byte[]? Portrait(SoldierKind kind, int side, int size);
+
+    /// <summary>
+    /// The scenery model of that catalogue key seen in three quarters from a little above, fitted to a square
+    /// <paramref name="size"/> pixels wide, or null when none can be made (a source without a renderer, an unknown key).
+    /// </summary>
+    byte[]? Scenery(string key, int size) => null;
 }

@@ -20,6 +20,8 @@ public static class ImageComposer
             case ImageMaker.ButtonBackground: TilePainter.ButtonBackground(canvas); break;
             case ImageMaker.StartButton: TilePainter.StartButton(canvas); break;
             case ImageMaker.WeaponIcon: WeaponPainter.Paint(canvas, recipe.Subject); break;
+            case ImageMaker.SceneryIcon: SceneryPictures.Icon(canvas, recipe, portraits); break;
+            case ImageMaker.SandboxIcon: SandboxIconPainter.Paint(canvas, recipe.Subject); break;
             default: TilePainter.Neutral(canvas); break;
         }
         if (recipe.Grey) canvas.Desaturate(GreyDarkening);

@@ -14,4 +14,8 @@ public enum ImageMaker
     ButtonBackground,
     StartButton,
     WeaponIcon,
+    /// <summary>A scenery model alone on a clear background, for the sandbox's item palette.</summary>
+    SceneryIcon,
+    /// <summary>A painted white tool symbol on a clear background.</summary>
+    SandboxIcon,
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Muster.Game.Art.Scenery;
 using Muster.Game.Art.Soldiers;
 
 namespace Muster.Desktop.Images;
@@ -14,7 +15,7 @@ public sealed class ImageMakerRegistry
 
     private readonly List<(Regex Pattern, Func<Match, ImageRecipe?> Read)> _entries = [];
 
-    /// <summary>The game's names: unit icons, lightbox pictures, portraits, flags, info pictures, coins and buttons.</summary>
+    /// <summary>The game's names: unit icons, lightbox pictures, portraits, flags, info pictures, coins, buttons, scenery and sandbox tool icons.</summary>
     public static ImageMakerRegistry Default { get; } = CreateDefault();
 
     public void Add(string pattern, Func<Match, ImageRecipe?> read) =>
@@ -56,6 +57,12 @@ public sealed class ImageMakerRegistry
         r.Add(@"StartBattle(?:Button)?(?:Image)?(?<grey>_?Gr[ae]y)?", m => new ImageRecipe(ImageMaker.StartButton, Grey: m.Groups["grey"].Success));
         r.Add(@"(?:Fps_|Weapon_)(?<weapon>Sword|Pike|Bow|Crossbow|Lance|Musket|Torch|Pitchfork|Scythe|Cannon)(?:_Icon)?(?<grey>_?Gr[ae]y)?", m =>
             new ImageRecipe(ImageMaker.WeaponIcon, Subject: Capitalised(m.Groups["weapon"].Value), Grey: m.Groups["grey"].Success));
+        r.Add(@"Scenery_(?<key>[A-Za-z0-9]+)_Icon(?<grey>Gr[ae]y)?", m =>
+            SceneryKey(m.Groups["key"].Value) is { } key ? new ImageRecipe(ImageMaker.SceneryIcon, Subject: key, Grey: m.Groups["grey"].Success) : null);
+        r.Add(@"SandboxIcon_(?<name>[A-Za-z]+?)(?<grey>_?Gr[ae]y)?", m =>
+            SandboxIconPainter.Canonical(m.Groups["name"].Value) is { } name
+                ? new ImageRecipe(ImageMaker.SandboxIcon, Subject: name, Grey: m.Groups["grey"].Success)
+                : null);
         r.Add(@"[A-Za-z_]*(?:Bg|Background|Button)[A-Za-z_]*?(?<grey>_?Gr[ae]y)?", m =>
             new ImageRecipe(ImageMaker.ButtonBackground, Grey: m.Groups["grey"].Success));
         return r;
@@ -65,6 +72,10 @@ public sealed class ImageMakerRegistry
 
     private static bool Kind(Match m, out SoldierKind kind) =>
         Enum.TryParse(m.Groups["kind"].Value, ignoreCase: true, out kind) && Enum.IsDefined(kind);
+
+    /// <summary>The catalogue's own spelling of a scenery key given in any case; null for none.</summary>
+    private static string? SceneryKey(string key) =>
+        SceneryCatalogue.Items.Keys.FirstOrDefault(k => k.Equals(key, StringComparison.OrdinalIgnoreCase));
 
     private static string Capitalised(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..].ToLowerInvariant();
 }

@@ -159,6 +159,38 @@ public sealed class PixelCanvas
         return maxX < 0 ? new PixelBox(0, 0, width, height) : new PixelBox(minX, minY, maxX - minX + 1, maxY - minY + 1);
     }
 
+    /// <summary>
+    /// The picture at half its width and height, each pixel the mean of four weighted by their alpha, so a
+    /// picture rendered without antialiasing comes out with smooth edges and no dark fringe.
+    /// </summary>
+    public static byte[] Halved(byte[] rgba, int width, int height)
+    {
+        int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+        var half = new byte[w * h * 4];
+        if (rgba.Length < width * height * 4) return half;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float r = 0, g = 0, b = 0, a = 0;
+                for (int dy = 0; dy < 2; dy++)
+                    for (int dx = 0; dx < 2; dx++)
+                    {
+                        int i = (Math.Min(height - 1, 2 * y + dy) * width + Math.Min(width - 1, 2 * x + dx)) * 4;
+                        float alpha = rgba[i + 3];
+                        r += rgba[i] * alpha; g += rgba[i + 1] * alpha; b += rgba[i + 2] * alpha; a += alpha;
+                    }
+                int o = (y * w + x) * 4;
+                if (a > 0f)
+                {
+                    half[o] = (byte)MathF.Round(r / a);
+                    half[o + 1] = (byte)MathF.Round(g / a);
+                    half[o + 2] = (byte)MathF.Round(b / a);
+                }
+                half[o + 3] = (byte)MathF.Round(a / 4f);
+            }
+        return half;
+    }
+
     /// <summary>Turns the picture grey by perceived brightness and darkens it; alpha is kept.</summary>
     public void Desaturate(float darken)
     {

@@ -34,7 +34,9 @@ public sealed class ImageSheetWindowTests(RenderWindowFixture fixture)
                 names.AddRange([rank._SmallIcon!.Name, rank._GrayscaleIcon!.Name, rank._LightboxViewImage!.Name]);
         }
         names.AddRange(catalogue.InfoBoxes.Select(b => b._IlustrationImage!.Name));
-        names.AddRange(["portrait:Knight", "Coin", "Coin_Gray", "StartBattle", "StartBattle_Gray", "Button_Bg", "Weapon_Sword", "no such picture"]);
+        // The window holds six rows of ten: the sheet is full.
+        names.AddRange(["portrait:Knight", "Coin", "Coin_Gray", "StartBattle", "StartBattle_Gray", "Button_Bg", "Weapon_Sword", "no such picture",
+            "Scenery_Boat_Icon", "Scenery_PineTree_IconGray", "SandboxIcon_Move"]);
         return names;
     }
 

@@ -33,5 +33,7 @@ public static class SceneryCatalogue
         ["FlagBlue"] = () => Props.Flag(SideColours.Uniform(GlobalEnums.FactionColor.Blue)),
         ["FlagWhite"] = () => Props.Flag(SideColours.Uniform(GlobalEnums.FactionColor.White)),
         ["Waypoint"] = () => Props.WaypointMarker(new Color(1f, 0.85f, 0.2f)),
+        ["Boat"] = Boats.RowingBoat,
+        ["Raft"] = Boats.Raft,
     };
 }
