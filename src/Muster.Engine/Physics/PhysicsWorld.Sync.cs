@@ -30,7 +30,9 @@ public sealed partial class PhysicsWorld
             }
             if (t.LossyScale != c._syncedScale)
             {
+                // The shape is made anew, on a host that stands still until the collider moves again.
                 MarkDirty(c);
+                c._moving = false;
                 continue;
             }
             if (host.MotionType == MotionType.Static) host.MotionType = MotionType.Kinematic;
@@ -140,6 +142,8 @@ public sealed partial class PhysicsWorld
 
     private static void Halt(RigidBody body)
     {
+        // A static body has no velocity to take away (and the library refuses to be told it has none).
+        if (body.MotionType == MotionType.Static) return;
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
     }

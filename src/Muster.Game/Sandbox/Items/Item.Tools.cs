@@ -24,7 +24,8 @@ public sealed partial class Item
             ShowMarker(false);
         }
         if (sandbox._ActualEditMode == GlobalEnums.EditMode.Scale) KeepWithinScaleLimits();
-        if (_IsSelected && !UiSystem.PointerOverWidget(World)) ApplyTool(sandbox);
+        // The press itself moves nothing: the pointer's jump onto the object is no drag.
+        if (_IsSelected && !Input.GetMouseButtonDown(MouseButton.Left) && !UiSystem.PointerOverWidget(World)) ApplyTool(sandbox);
     }
 
     private void KeepWithinScaleLimits()

@@ -95,6 +95,7 @@ public static class SandboxPalettes
     private static Button Entry(World world, Transform palette, SandboxItem item, Vector2 anchor, Vector2 size, SandboxController sandbox)
     {
         var button = HudKit.Button(world, palette, item._Key, anchor, Vector2.Zero, size, SandboxKit.Face);
+        button.Rect.Pivot = new Vector2(0.5f, 0.5f);
         // Picked up as the press goes down, so the drag that follows carries it onto the field.
         button.OnPress.AddListener(() => sandbox.PressCreateSandboxItem(item));
         float iconSize = MathF.Min(size.X - 16f, size.Y - 40f);

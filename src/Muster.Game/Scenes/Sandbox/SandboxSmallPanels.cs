@@ -19,7 +19,7 @@ public static class SandboxSmallPanels
     public static SceneObject Weather(World world, Transform parent, SandboxWeatherManager weather)
     {
         var panel = HudKit.Panel(world, parent, "WeatherPanel", HudKit.TopRight,
-            new Vector2(-16f - SandboxToolColumn.ButtonSize.X - 24f, SandboxToolColumn.Top - 3 * SandboxToolColumn.Step), new Vector2(520, 420), HudKit.Bar);
+            new Vector2(-16f - SandboxToolColumn.ButtonSize.X - 24f, SandboxToolColumn.Top), new Vector2(520, 420), HudKit.Bar);
         panel.Rect.Pivot = new Vector2(1f, 1f);
         panel.RaycastTarget = true;
         SandboxSlotPanels.Blocks(panel.Owner);
@@ -40,9 +40,10 @@ public static class SandboxSmallPanels
             var icon = world.CreateWidget<Image>("Icon", button.Transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(56, 56));
             icon.Sprite = SandboxKit.Icon(rows[i].Icon);
             icon.RaycastTarget = false;
-            HudKit.Localised(world, button.Transform, "Caption", rows[i].Id, new Vector2(0f, 0.5f), new Vector2(200, 0), new Vector2(220, 60), 28,
+            HudKit.Localised(world, button.Transform, "Caption", rows[i].Id, new Vector2(0f, 0.5f), new Vector2(84, 0), new Vector2(250, 60), 28,
                 SandboxKit.Caption, TextAnchor.MiddleLeft);
-            values[i] = HudKit.Text(world, button.Transform, "Value", new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(160, 60), 30, HudKit.Gold);
+            values[i] = HudKit.Text(world, button.Transform, "Value", new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(136, 60), 30, HudKit.Gold,
+                TextAnchor.MiddleRight);
         }
         weather._DayTimeText = values[0];
         weather._FogText = values[1];
