@@ -16,6 +16,8 @@ public sealed partial class Item
     {
         var sandbox = Sandbox;
         if (sandbox is null) return;
+        // Held within the limits first, so the step the release records is the scale the item keeps.
+        if (sandbox._ActualEditMode == GlobalEnums.EditMode.Scale) KeepWithinScaleLimits();
         if (Input.GetMouseButtonUp(MouseButton.Left))
         {
             SetCameraControl(true);
@@ -23,7 +25,6 @@ public sealed partial class Item
             _IsSelected = false;
             ShowMarker(false);
         }
-        if (sandbox._ActualEditMode == GlobalEnums.EditMode.Scale) KeepWithinScaleLimits();
         // The press itself moves nothing: the pointer's jump onto the object is no drag.
         if (_IsSelected && !Input.GetMouseButtonDown(MouseButton.Left) && !UiSystem.PointerOverWidget(World)) ApplyTool(sandbox);
     }

@@ -44,6 +44,7 @@ public static class SandboxSlotPanels
 
         var (name, nameWindow, _) = SandboxKit.Window(world, parent, "NewSaveNameCanvas", "sandbox.NameTitle", new Vector2(820, 470));
         Blocks(name);
+        sandbox._NewSaveNameCanvas = name;
         var field = SandboxKit.Field(world, nameWindow, "Name", HudKit.Centre, new Vector2(0, 60), new Vector2(720, 88), SlotName.MaxLength);
         field.Placeholder = UiTexts.Current("sandbox.NamePlaceholder");
         field.OnEndEdit.AddListener(_ => { if (world.Input.GetKeyDown(Engine.Input.Key.Enter)) sandbox.SaveNewLevelPress(); });
