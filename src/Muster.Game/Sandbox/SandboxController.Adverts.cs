@@ -12,6 +12,9 @@ public sealed partial class SandboxController
     /// <summary>Seconds after an advert before the next one is asked for.</summary>
     public const float ReloadSeconds = 200f;
 
+    /// <summary>Who shows the adverts; when unset, the game's advert manager.</summary>
+    public Battle.IInterstitialAdvert? _Adverts;
+
     private void CountAdvertTime()
     {
         _AdTimerCounter += Time.DeltaTime;
@@ -29,6 +32,6 @@ public sealed partial class SandboxController
         if (_BattleStarted || SavedValues._SandboxAdTimer < AdvertSeconds) return;
         SavedValues._SandboxAdTimer = 0;
         Invoke(nameof(LoadInterstitialAd), ReloadSeconds);
-        AdManager._I?.DisplayInterstitialAd();
+        (_Adverts ?? AdManager._I)?.DisplayInterstitialAd();
     }
 }

@@ -64,9 +64,10 @@ public class WeatherTests
     [InlineData(0, 0f)]
     [InlineData(1, 0.035f)]
     [InlineData(3, 0.09f)]
-    [InlineData(4, 0f)]
+    [InlineData(4, 0.12f)]
+    [InlineData(5, 0f)]
     [InlineData(-2, 0f)]
-    public void The_mist_veils_show_only_for_the_campaign_fogs_and_thicken_with_them(int fog, float opacity)
+    public void The_mist_veils_show_for_every_fog_and_thicken_with_it_up_to_the_sandboxs_densest(int fog, float opacity)
     {
         var s = new Sky();
         s.Manager._MistVeils = Enumerable.Range(0, 3).Select(i => s.F.World.CreateObject($"veil {i}").AddComponent<MeshRenderer>()).ToArray();

@@ -13,9 +13,20 @@ public sealed class TerrainEditingDisabler : Component
 
     protected override void OnEnable()
     {
+        if (Detector() is { } detector) detector.SetActive(IsActivator);
+    }
+
+    // A dialog that took the gestures gives them back as it closes, or the view would stay deaf after it.
+    protected override void OnDisable()
+    {
+        if (!IsActivator && Detector() is { } detector) detector.SetActive(true);
+    }
+
+    private SceneObject? Detector()
+    {
         var fonts = FontsSetup._I;
         var detector = fonts?._TouchGestures.Alive() == true ? fonts._TouchGestures : World.FindFirst<TouchGestures>(includeInactive: true)?.Owner;
         if (fonts is not null && !fonts._TouchGestures.Alive()) fonts._TouchGestures = detector;
-        if (detector.Alive()) detector.SetActive(IsActivator);
+        return detector.Alive() ? detector : null;
     }
 }
