@@ -54,7 +54,11 @@ public sealed partial class SandboxController
     {
         if (_Elements.Alive())
             foreach (var child in _Elements.Transform.Children.ToArray())
+            {
+                // Out of the layout now: the removal itself waits for the end of the frame.
+                child.Owner.SetActive(false);
                 Destroy(child.Owner);
+            }
         _listed.Clear();
         if (saving && _NewSaveButton is { } newEntry && _Elements.Alive()) Instantiate(newEntry, _Elements.Transform).Transform.LocalScale = Vector3.One;
         int n = 0;

@@ -98,6 +98,20 @@ public sealed class SaveSlotTests : IDisposable
     }
 
     [Fact]
+    public void The_list_opened_again_lays_its_entries_from_its_top_so_a_press_lands_on_the_entry_seen()
+    {
+        SaveNew("One");
+        SaveNew("Two");
+        S.OpenSaveListCanvas(true);
+        var list = S._ElementsList!.Rect.ScreenRect;
+        var first = S._Elements!.Transform.Children.Select(c => c.Owner).First(o => o.ActiveSelf).GetComponent<Muster.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.Equal(list.Y + list.Height, first.Y + first.Height, 1);
+        // A press at the top of the list opens the name input: it hit the new-slot entry.
+        _f.Tap(new Vector2(list.X + list.Width / 2f, list.Y + list.Height - first.Height / 2f));
+        Assert.True(S._NewSaveNameCanvas!.ActiveSelf);
+    }
+
+    [Fact]
     public void Deleting_a_slot_asks_first_and_leaves_the_list_without_it()
     {
         SaveNew("A");

@@ -76,8 +76,10 @@ public static class SandboxSmallPanels
         HudKit.Localised(world, panel.Transform, "Title", "sandbox.Placed", HudKit.Top, new Vector2(0, -4), new Vector2(340, 40), 26, HudKit.Gold);
         var counters = panel.Owner.AddComponent<SandboxCounters>();
         counters._Sandbox = sandbox;
-        counters._Allies = Row(world, panel.Transform, "Allies", "sandbox.Allies", -52, Color.FromHex("#4C8BE0"));
-        counters._Enemies = Row(world, panel.Transform, "Enemies", "sandbox.Enemies", -100, Color.FromHex("#D0473A"));
+        // Each side in the colours of the army it fields.
+        int allies = Progression.SavedValues._FactionSandbox;
+        counters._Allies = Row(world, panel.Transform, "Allies", "sandbox.Allies", -52, Art.Meshes.SideColours.Uniform(Battle.BattleTemplates.ColourOf(allies)));
+        counters._Enemies = Row(world, panel.Transform, "Enemies", "sandbox.Enemies", -100, Art.Meshes.SideColours.Uniform(Battle.BattleTemplates.ColourOf(1 - allies)));
 
         // Between the counters and the buttons at the bottom right, however wide the window.
         var hint = HudKit.Localised(world, parent, "Hint", "sandbox.Hint", HudKit.Bottom, new Vector2(0, 58), new Vector2(0, 56), 24, HudKit.Parchment);
