@@ -43,4 +43,19 @@ internal sealed class ScreenshotImage
                 if (match(At(x, y))) n++;
         return n;
     }
+
+    /// <summary>The mean brightness of a region, 0 (black) to 1 (white).</summary>
+    public float MeanBrightness(float left, float top, float right, float bottom)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = (int)(top * Height); y < (int)(bottom * Height); y++)
+            for (int x = (int)(left * Width); x < (int)(right * Width); x++)
+            {
+                var c = At(x, y);
+                sum += (c.R + c.G + c.B) / (3.0 * 255.0);
+                n++;
+            }
+        return n == 0 ? 0f : (float)(sum / n);
+    }
 }

@@ -167,7 +167,9 @@ public sealed class CameraControls : Component
             }
         }
 
-        bool q = Input.GetKey(Key.Q), e = Input.GetKey(Key.E);
+        // Letters typed into a text field (a save's name) are not the camera's.
+        bool typing = Engine.UI.UiSystem.For(World).Focused is not null;
+        bool q = !typing && Input.GetKey(Key.Q), e = !typing && Input.GetKey(Key.E);
         if (q || e)
         {
             float fov = _Camera.FieldOfView + (q ? -2f : 0f) + (e ? 2f : 0f);

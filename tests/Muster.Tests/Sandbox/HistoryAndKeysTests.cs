@@ -160,9 +160,14 @@ public sealed class HistoryAndKeysTests : IDisposable
         S.OpenSaveListCanvas(true);
         S.OpenNewSaveMenu();
         _f.Runner.Step();
+        // Q would zoom the camera in from its widest.
+        _f.Parts.Camera!.FieldOfView = Game.Cameras.CameraControls.MaxFieldOfView;
         _f.Key(Key.Delete);
         _f.Key(Key.Alpha1);
         _f.Key(Key.P);
+        _f.Key(Key.E);
+        _f.Key(Key.Q);
+        Assert.Equal(Game.Cameras.CameraControls.MaxFieldOfView, _f.Parts.Camera.FieldOfView, 3);
         Assert.True(S._ActivBuild);
         Assert.Equal(GlobalEnums.EditMode.None, S._ActualEditMode);
         Assert.Equal(1f, _f.World.Time.TimeScale);

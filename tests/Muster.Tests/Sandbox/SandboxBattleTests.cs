@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Navigation;
+using Muster.Engine.Rendering;
 using Muster.Game.Battle;
 using Muster.Game.Core;
 using Muster.Game.Progression;
@@ -87,6 +88,22 @@ public sealed class SandboxBattleTests : IDisposable
         _f.Sandbox.StartBattlePress();
         Assert.Equal(3, SlotFiles.ReadAutoSave()!.Length);
         Assert.False(_f.World.FindFirst<NavSurface>()!.Data!.IsWalkableAt(p.X, p.Z));
+    }
+
+    [Fact]
+    public void A_soldier_taken_over_in_a_sandbox_battle_carries_the_layouts_rain_into_first_person()
+    {
+        var ally = _f.PlaceAt("Uk_Knight", _f.Ground(0, 0))!.GetComponent<Soldier>()!;
+        _f.PlaceAt("Us_Peasant", _f.Ground(40, 0), GlobalEnums.Faction.Enemy);
+        _f.Runner.RunSeconds(0.3f);
+        _f.Parts.Weather.ChangeRainLevel();
+        _f.Sandbox.StartBattlePress();
+        _f.Runner.Step();
+        ally.ChangeIntoSoldier();
+        _f.Runner.RunSeconds(0.3f);
+        var fps = _f.Hub._ModeManager!._PlayingFpsCharacter!;
+        Assert.Equal(GlobalEnums.GameMode.Fps, _f.Hub._ModeManager._GameMode);
+        Assert.Contains(fps.GetComponentsInChildren<WeatherEffect>(), e => e.Kind == WeatherKind.Rain);
     }
 
     [Fact]

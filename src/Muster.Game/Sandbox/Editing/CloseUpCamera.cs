@@ -72,7 +72,9 @@ public sealed class CloseUpCamera : Component
     private void Steer()
     {
         var input = Input;
-        float zoom = -input.MouseScroll * 2.5f + (input.GetKey(Key.E) ? 20f * Time.UnscaledDeltaTime : 0f) - (input.GetKey(Key.Q) ? 20f * Time.UnscaledDeltaTime : 0f);
+        bool typing = Engine.UI.UiSystem.For(World).Focused is not null;
+        float keys = typing ? 0f : (input.GetKey(Key.E) ? 20f : 0f) - (input.GetKey(Key.Q) ? 20f : 0f);
+        float zoom = -input.MouseScroll * 2.5f + keys * Time.UnscaledDeltaTime;
         if (zoom != 0f) _Height = Math.Clamp(_Height + zoom, MinHeight, MaxHeight);
         var pointer = input.MousePosition;
         if (input.GetMouseButtonDown(MouseButton.Left))

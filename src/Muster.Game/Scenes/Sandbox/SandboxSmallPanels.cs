@@ -114,7 +114,8 @@ public static class SandboxSmallPanels
     /// <summary>A banner under the palette bar, on a canvas of its own so it also speaks during the battle.</summary>
     public static void Notification(World world, GameController hub)
     {
-        var canvas = world.CreateCanvas("Notifications", 30);
+        // Over the heads-up panels, under the dialogs.
+        var canvas = world.CreateCanvas("Notifications", 15);
         var o = world.CreateObject("Banner", canvas.Transform);
         o.AddComponent<RectTransform>().Place(HudKit.Top, new Vector2(0, -SandboxPalettes.BarHeight - 40), new Vector2(900, 76));
         var group = o.AddComponent<WidgetGroup>();
