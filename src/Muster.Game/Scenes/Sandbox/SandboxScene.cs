@@ -87,6 +87,7 @@ public static class SandboxScene
         tile.Data = SandboxField.Build();
         terrainObject.AddComponent<TerrainSurface>();
         terrainObject.AddComponent<HeightFieldCollider>().HeightField = tile;
+        SandboxBackdrop.Place(world, tile);
 
         var water = world.CreateObject("Water");
         water.Layer = Layers.Water;
