@@ -12,7 +12,7 @@ public static class SandboxIconPainter
     public static readonly IReadOnlyList<string> Names =
     [
         "Move", "Rotate", "Scale", "Copy", "UpDown", "Delete", "Edit", "Save", "Load", "Weather", "DayTime", "Night", "Fog", "Rain",
-        "Snow", "CloseUp", "Overview", "Undo", "Redo", "Lock", "Unlock", "Scenery", "Flag", "Waypoint", "Play",
+        "Snow", "CloseUp", "Overview", "Undo", "Redo", "Lock", "Unlock", "Scenery", "Flag", "Waypoint", "Play", "Dot", "DotOff",
     ];
 
     /// <summary>The name as <see cref="Names"/> spells it, whatever its case; null when there is no such icon.</summary>
@@ -52,6 +52,9 @@ public static class SandboxIconPainter
         "Flag" => Flag(new Glyph()),
         "Waypoint" => Pin(new Glyph()),
         "Play" => new Glyph().Polygon(0.04f, V(0.33f, 0.2f), V(0.33f, 0.8f), V(0.8f, 0.5f)),
+        // An axis bar's marks: a free axis lit, a locked or unchosen one hollow.
+        "Dot" => new Glyph().Circle(V(0.5f, 0.5f), 0.3f),
+        "DotOff" => new Glyph().Ring(V(0.5f, 0.5f), 0.26f, 0.1f),
         _ => null,
     };
 
