@@ -19,6 +19,12 @@ public sealed class TerrainSurface : Component
     private bool _detailsDirty = true;
     private bool _objectsDirty = true;
     private readonly List<GrassBlade> _grass = [];
+
+    // Where each detail cell's blades start in the list, per layer (one more entry than cells: the end).
+    private int[][] _grassStart = [];
+
+    // Height windows changed since the grass last followed them.
+    private readonly List<TerrainChange> _grassHeights = [];
     private readonly List<(int Kind, Matrix4x4 World, Color Color)> _objects = [];
 
     /// <summary>One grass tuft in world space.</summary>
@@ -81,8 +87,10 @@ public sealed class TerrainSurface : Component
             case TerrainMapKind.Heights:
                 foreach (var c in _chunks)
                     if (c.Covers(change)) _dirty.Add(c);
-                // Grass and objects stand on the heights.
-                _detailsDirty = _objectsDirty = true;
+                // Grass and objects stand on the heights: the grass of the window follows them, the few
+                // objects are placed again.
+                _grassHeights.Add(change);
+                _objectsDirty = true;
                 break;
             case TerrainMapKind.Alphamaps:
                 MarkAlphaWindow(data, change);
@@ -127,6 +135,8 @@ public sealed class TerrainSurface : Component
         }
         _dirty.Clear();
         if (_detailsDirty) RebuildGrass(_data);
+        else if (_grassHeights.Count > 0) FollowHeights(_data);
+        _grassHeights.Clear();
         if (_objectsDirty) RebuildObjects(_data);
     }
 
@@ -149,16 +159,20 @@ public sealed class TerrainSurface : Component
         _detailsDirty = false;
         _grass.Clear();
         int res = data.DetailResolution;
+        _grassStart = [];
         if (res <= 0 || data.DetailLayerCount == 0 || _tile is null) return;
         var origin = _tile.Position;
         var size = data.Size;
+        _grassStart = new int[data.DetailLayerCount][];
         for (int layer = 0; layer < data.DetailLayerCount; layer++)
         {
             var proto = data.DetailPrototypes[layer];
             var densities = data.GetDetailLayer(0, 0, res, res, layer);
+            var starts = _grassStart[layer] = new int[res * res + 1];
             for (int z = 0; z < res; z++)
                 for (int x = 0; x < res; x++)
                 {
+                    starts[z * res + x] = _grass.Count;
                     int blades = Math.Min(densities[z, x], MaxBladesPerCell);
                     for (int b = 0; b < blades; b++)
                     {
@@ -175,6 +189,34 @@ public sealed class TerrainSurface : Component
                             Color.Lerp(proto.HealthyColor, proto.DryColor, Unit(h >> 20))));
                     }
                 }
+            starts[res * res] = _grass.Count;
+        }
+    }
+
+    /// <summary>Sets the grass of the changed height windows back on the ground, cell by cell.</summary>
+    private void FollowHeights(TerrainData data)
+    {
+        int res = data.DetailResolution;
+        if (res <= 0 || _tile is null || _grassStart.Length == 0) return;
+        var origin = _tile.Position;
+        var size = data.Size;
+        float cellsPerSample = (float)res / Math.Max(1, data.HeightmapResolution - 1);
+        foreach (var change in _grassHeights)
+        {
+            // A height sample moves the ground of the cells around it.
+            int x0 = Math.Max(0, (int)MathF.Floor((change.X - 1) * cellsPerSample));
+            int z0 = Math.Max(0, (int)MathF.Floor((change.Y - 1) * cellsPerSample));
+            int x1 = Math.Min(res - 1, (int)MathF.Ceiling((change.X + change.Width) * cellsPerSample));
+            int z1 = Math.Min(res - 1, (int)MathF.Ceiling((change.Y + change.Height) * cellsPerSample));
+            foreach (var starts in _grassStart)
+                for (int z = z0; z <= z1; z++)
+                    for (int x = x0; x <= x1; x++)
+                        for (int i = starts[z * res + x]; i < starts[z * res + x + 1]; i++)
+                        {
+                            var blade = _grass[i];
+                            float u = (blade.Position.X - origin.X) / size.X, v = (blade.Position.Z - origin.Z) / size.Z;
+                            _grass[i] = blade with { Position = blade.Position with { Y = origin.Y + data.GetInterpolatedHeight(u, v) } };
+                        }
         }
     }
 

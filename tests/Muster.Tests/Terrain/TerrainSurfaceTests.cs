@@ -85,4 +85,32 @@ public class TerrainSurfaceTests
         data.SetDetailLayer(30, 30, 0, new int[1, 1]);
         Assert.Equal(first, surface.Grass.ToArray());
     }
+
+    [Fact]
+    public void Grass_follows_a_change_of_height_under_it_and_keeps_its_place_elsewhere()
+    {
+        var (tile, surface) = Make(65);
+        var data = tile.Data!;
+        data.SetDetailResolution(64, 8);
+        data.SetDetailPrototypes([new DetailPrototype("grass")]);
+        var dense = new int[64, 64];
+        for (int z = 0; z < 64; z++) for (int x = 0; x < 64; x++) dense[z, x] = 1;
+        data.SetDetailLayer(0, 0, 0, dense);
+        var before = surface.Grass.ToArray();
+
+        var hill = new float[5, 5];
+        for (int z = 0; z < 5; z++) for (int x = 0; x < 5; x++) hill[z, x] = 0.5f;
+        data.SetHeights(10, 10, hill);
+        var after = surface.Grass.ToArray();
+
+        Assert.Equal(before.Length, after.Length);
+        for (int i = 0; i < after.Length; i++)
+        {
+            Assert.Equal(before[i].Position.X, after[i].Position.X);
+            var p = after[i].Position;
+            float expected = tile.Position.Y + data.GetInterpolatedHeight((p.X - tile.Position.X) / data.Size.X, (p.Z - tile.Position.Z) / data.Size.Z);
+            Assert.Equal(expected, p.Y, 4);
+        }
+        Assert.Contains(after, b => b.Position.Y > before[0].Position.Y + 1f);
+    }
 }

@@ -44,10 +44,15 @@ internal sealed class TerrainPass : IDisposable
         surface.Refresh();
         _surfaces.Add((surface, tile.Position));
 
-        float grassReach = MathF.Min(surface.GrassDistance, fogCull);
+        // The quality setting chooses how far grass is drawn and what share of it.
+        float grassReach = MathF.Min(MathF.Min(surface.GrassDistance, tile.DetailObjectDistance), fogCull);
         float reach2 = grassReach * grassReach;
-        foreach (var blade in surface.Grass)
+        uint kept = (uint)(Math.Clamp(tile.DetailObjectDensity, 0f, 1f) * 256f);
+        var grass = surface.Grass;
+        for (int i = 0; i < grass.Count; i++)
         {
+            var blade = grass[i];
+            if (kept < 256 && ((uint)i * 2654435761u) >> 24 >= kept) continue;
             if (Vector3.DistanceSquared(blade.Position, view.Position) > reach2) continue;
             if (!view.Frustum.Intersects(blade.Position, blade.Height)) continue;
             var world = Matrix4x4.CreateScale(blade.Width, blade.Height, blade.Width) * Matrix4x4.CreateRotationY(blade.Yaw) *

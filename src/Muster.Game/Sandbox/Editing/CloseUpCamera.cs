@@ -9,8 +9,8 @@ namespace Muster.Game.Sandbox;
 
 /// <summary>
 /// The close-up editing view: a camera low over the ground, looking down at a steeper angle, that a drag
-/// slides over the field and the wheel (or Q and E) brings nearer or further. It answers only while the
-/// gesture detector is on and the sandbox leaves the pointer to it.
+/// or the keys slide over the field and the wheel (or Q and E) brings nearer or further. It answers only
+/// while the gesture detector is on and the sandbox leaves the pointer to it.
 /// </summary>
 public sealed class CloseUpCamera : Component
 {
@@ -69,21 +69,39 @@ public sealed class CloseUpCamera : Component
         Transform.Position = p;
     }
 
+    /// <summary>Metres a second the keys move the view at the lowest height; higher up it moves faster.</summary>
+    public const float KeySpeed = 14f;
+
+    /// <summary>
+    /// The left button drags the ground (unless a tool or the shape brush has it), the right button always
+    /// does; W, A, S, D (or the arrows) slide the view, the wheel and Q, E bring it nearer or further.
+    /// </summary>
+    public bool _LeftDrags = true;
+
     private void Steer()
     {
         var input = Input;
         bool typing = Engine.UI.UiSystem.For(World).Focused is not null;
+        float dt = Time.UnscaledDeltaTime;
         float keys = typing ? 0f : (input.GetKey(Key.E) ? 20f : 0f) - (input.GetKey(Key.Q) ? 20f : 0f);
-        float zoom = -input.MouseScroll * 2.5f + keys * Time.UnscaledDeltaTime;
+        float zoom = -input.MouseScroll * 2.5f + keys * dt;
         if (zoom != 0f) _Height = Math.Clamp(_Height + zoom, MinHeight, MaxHeight);
+        if (!typing)
+        {
+            float speed = KeySpeed * (_Height / StartHeight) * dt;
+            var move = new Vector3(input.GetAxisRaw("Horizontal"), 0f, input.GetAxisRaw("Vertical"));
+            if (move != Vector3.Zero) Transform.Position += Vector3.Normalize(move) * speed;
+        }
         var pointer = input.MousePosition;
-        if (input.GetMouseButtonDown(MouseButton.Left))
+        bool left = _LeftDrags && input.GetMouseButton(MouseButton.Left);
+        bool right = input.GetMouseButton(MouseButton.Right);
+        if ((_LeftDrags && input.GetMouseButtonDown(MouseButton.Left)) || input.GetMouseButtonDown(MouseButton.Right))
         {
             _dragging = true;
             _lastPointer = pointer;
             return;
         }
-        if (!input.GetMouseButton(MouseButton.Left))
+        if (!left && !right)
         {
             _dragging = false;
             return;
