@@ -1,0 +1,78 @@
+using Muster.Engine.Input;
+using Muster.Engine.UI;
+
+namespace Muster.Game.Terrain;
+
+/// <summary>
+/// Turns the pointer into strokes of the brush: a press away from the panels starts a stroke (its command
+/// chosen by the mode), each later step brushes, the release ends it and puts it in the history. Presses
+/// and releases reach it latched once per frame, so a stroke starts once and ends once however many fixed
+/// steps a frame has (none, or several).
+/// </summary>
+public sealed class InputController
+{
+    public readonly RuntimeTerrain _runtimeTerrain;
+    public ICommand? _modifyCommand;
+
+    // What the frame saw since the last step took it: a release, and whether the press began on a panel.
+    private bool _released;
+    private bool _pressedOnPanel;
+
+    /// <summary>Strokes registered so far, for tests and the screens.</summary>
+    public int Strokes { get; private set; }
+
+    public InputController(RuntimeTerrain runtimeTerrain)
+    {
+        _runtimeTerrain = runtimeTerrain;
+        _runtimeTerrain.OnTerrainModificationStart += data => _modifyCommand?.AddStartData(data);
+    }
+
+    /// <summary>Called once a frame (in the frame's update): keeps its presses and releases for the next step.</summary>
+    public void Latch(InputState input, bool pointerOverPanel)
+    {
+        if (input.GetMouseButtonDown(MouseButton.Left)) _pressedOnPanel = pointerOverPanel;
+        if (input.GetMouseButtonUp(MouseButton.Left)) _released = true;
+    }
+
+    /// <summary>One step of the brush, from the fixed-step update.</summary>
+    public void ListenInputs(InputState input, bool pointerOverPanel)
+    {
+        if (!pointerOverPanel && !_pressedOnPanel && input.GetMouseButton(MouseButton.Left) && !_released)
+        {
+            if (_modifyCommand is not null) _runtimeTerrain.UseBrushAtPointerPosition();
+            else StartStroke();
+        }
+        if (_released)
+        {
+            _released = false;
+            _pressedOnPanel = false;
+            EndStroke();
+        }
+    }
+
+    private void StartStroke()
+    {
+        _runtimeTerrain.ClearModifiedData();
+        _modifyCommand = CommandFor(_runtimeTerrain.BrushMode);
+    }
+
+    /// <summary>The command that records a stroke in this mode.</summary>
+    public static ICommand CommandFor(BrushMode mode) => mode switch
+    {
+        BrushMode.PAINT_TEXTURE => new ModifySplatsCommand(),
+        BrushMode.PAINT_OBJECT or BrushMode.REMOVE_OBJECT => new ModifyTreesCommand(),
+        _ => new ModifyHeightsCommand(),
+    };
+
+    private void EndStroke()
+    {
+        if (_modifyCommand is { } command)
+        {
+            command.Complete(_runtimeTerrain.GetModifiedTerrains());
+            CommandHistory.Register(command);
+            Strokes++;
+        }
+        _modifyCommand = null;
+        _runtimeTerrain.ClearModifiedData();
+    }
+}
