@@ -33,6 +33,18 @@ public static class DataFiles
         return full is null ? null : AtomicFile.ReadCapped(full, maxBytes);
     }
 
+    /// <summary>As <see cref="ReadAllBytes(string, long)"/>, saying why there are no bytes.</summary>
+    public static byte[]? ReadAllBytes(string relativePath, long maxBytes, out ReadStatus status)
+    {
+        string? full = Resolve(relativePath, "read");
+        if (full is null)
+        {
+            status = ReadStatus.Failed;
+            return null;
+        }
+        return AtomicFile.ReadCapped(full, maxBytes, out status);
+    }
+
     /// <summary>The file as UTF-8 text (a byte-order mark is dropped); null as for <see cref="ReadAllBytes"/>.</summary>
     public static string? ReadAllText(string relativePath, long maxBytes = DefaultMaxBytes)
     {
