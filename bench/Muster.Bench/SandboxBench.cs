@@ -94,7 +94,7 @@ internal static class SandboxBench
         var list = sandbox._ListOfSandboxItem;
         var kinds = list.Where(e => e.IsSoldier && !e._Key.EndsWith("Cannon", StringComparison.Ordinal)).ToList();
         var things = list.Where(e => !e.IsSoldier && !e._FloatOnWater && e._Key != "Waypoint").ToList();
-        var ground = parts.Ground!;
+        var ground = parts.Tile!;
         var random = new RandomSource(5);
         for (int i = 0; i < soldiers; i++)
         {

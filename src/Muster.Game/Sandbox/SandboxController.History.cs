@@ -100,7 +100,12 @@ public sealed partial class SandboxController
     public bool Undo()
     {
         if (_MovingAnyObject || History.TakeUndo() is not { } step) return false;
-        for (int i = step.Count - 1; i >= 0; i--) Apply(step[i].Id, step[i].Before);
+        if (step.Terrain is { } stroke)
+        {
+            stroke.Undo();
+            GroundChanged?.Invoke();
+        }
+        for (int i = step.Edits.Count - 1; i >= 0; i--) Apply(step.Edits[i].Id, step.Edits[i].Before);
         PlayClick();
         return true;
     }
@@ -108,10 +113,18 @@ public sealed partial class SandboxController
     public bool Redo()
     {
         if (_MovingAnyObject || History.TakeRedo() is not { } step) return false;
-        foreach (var edit in step) Apply(edit.Id, edit.After);
+        if (step.Terrain is { } stroke)
+        {
+            stroke.Execute();
+            GroundChanged?.Invoke();
+        }
+        foreach (var edit in step.Edits) Apply(edit.Id, edit.After);
         PlayClick();
         return true;
     }
+
+    /// <summary>Raised when an undo or redo reshaped or repainted the ground (the grass regrows).</summary>
+    public event Action? GroundChanged;
 
     // Brings the object numbered id to the state of the record: removed when there is none, else made anew.
     private void Apply(int id, ItemData? state)

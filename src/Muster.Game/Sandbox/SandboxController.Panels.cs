@@ -55,6 +55,13 @@ public sealed partial class SandboxController
         if (InCloseUp) ToggleCloseUp();
     }
 
+    /// <summary>Closes the small panels and the slot panels (another panel is about to open).</summary>
+    public void CloseOtherPanels()
+    {
+        ClosePanels();
+        CloseSlotPanels();
+    }
+
     /// <summary>Shows one of the small panels, or hides it when it is already shown.</summary>
     public void TogglePanel(SceneObject? panel)
     {

@@ -66,7 +66,7 @@ internal sealed class SandboxFixture : IDisposable
     }
 
     /// <summary>A point of the ground at (x, z).</summary>
-    public Vector3 Ground(float x, float z) => new(x, Parts.Ground!.TrySampleHeight(x, z, out float y) ? y : 0f, z);
+    public Vector3 Ground(float x, float z) => new(x, Parts.Tile!.TrySampleHeight(x, z, out float y) ? y : 0f, z);
 
     public Vector2 Centre(Widget widget)
     {

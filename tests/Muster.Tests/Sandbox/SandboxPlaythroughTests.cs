@@ -37,7 +37,7 @@ public sealed class SandboxPlaythroughTests : FlowFixture
 
     private Vector2 Screen(float x, float z)
     {
-        float y = Parts.Ground!.TrySampleHeight(x, z, out float h) ? h : 0f;
+        float y = Parts.Tile!.TrySampleHeight(x, z, out float h) ? h : 0f;
         var p = Parts.Sandbox._ActualCamera!.WorldToScreenPoint(new Vector3(x, y, z));
         return new Vector2(p.X, p.Y);
     }

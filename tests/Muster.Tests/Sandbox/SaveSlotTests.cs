@@ -73,7 +73,7 @@ public sealed class SaveSlotTests : IDisposable
 
         Assert.Equal(4, SlotFiles.ReadSlot("Ford")!.Length);
         Assert.Single(SlotFiles.ReadRecords()!);
-        Assert.Equal(["Saves/Ford.txt", "SceneData.txt"], _f.Data.AllFiles().Where(n => !n.EndsWith(".log", StringComparison.Ordinal)));
+        Assert.Equal(["AutoSaveTERRAIN.txt", "FordTERRAIN.txt", "Saves/Ford.txt", "SceneData.txt"], _f.Data.AllFiles().Where(n => !n.EndsWith(".log", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -129,7 +129,7 @@ public sealed class WeatherAdvertAndEditingTests : IDisposable
         Assert.True(corrector._ProEditingInited);
         Assert.Equal(2f, corrector._ProAdditionalOffset, 1);
         // The ground under it is dug 3 lower: the crate follows, keeping its 2 above.
-        var data = _f.Parts.Ground!.Data!;
+        var data = _f.Parts.Tile!.Data!;
         var patch = data.GetHeights(60, 60, 9, 9);
         for (int z = 0; z < 9; z++)
             for (int x = 0; x < 9; x++) patch[z, x] -= 3f / data.Size.Y;

@@ -8,25 +8,30 @@ public sealed class SandboxHistory
 {
     public const int MaxSteps = 200;
 
-    private readonly LinkedList<IReadOnlyList<SandboxEdit>> _done = new();
-    private readonly Stack<IReadOnlyList<SandboxEdit>> _undone = new();
+    private readonly LinkedList<SandboxStep> _done = new();
+    private readonly Stack<SandboxStep> _undone = new();
 
     public int UndoCount => _done.Count;
 
     public int RedoCount => _undone.Count;
 
-    public void Push(IReadOnlyList<SandboxEdit> step)
+    public void Push(SandboxStep step)
     {
-        if (step.Count == 0) return;
+        if (step.Edits.Count == 0 && step.Terrain is null) return;
         _undone.Clear();
         _done.AddLast(step);
         while (_done.Count > MaxSteps) _done.RemoveFirst();
     }
 
+    public void Push(IReadOnlyList<SandboxEdit> edits) => Push(new SandboxStep(edits));
+
     public void Push(SandboxEdit edit) => Push([edit]);
 
+    /// <summary>A stroke on the ground, undone and redone with the placements in the order they happened.</summary>
+    public void Push(Terrain.ICommand stroke) => Push(new SandboxStep([], stroke));
+
     /// <summary>The step to take back, now moved to the redo side; null when there is none.</summary>
-    public IReadOnlyList<SandboxEdit>? TakeUndo()
+    public SandboxStep? TakeUndo()
     {
         if (_done.Last is not { } last) return null;
         _done.RemoveLast();
@@ -35,7 +40,7 @@ public sealed class SandboxHistory
     }
 
     /// <summary>The step to do again, now moved back to the undo side; null when there is none.</summary>
-    public IReadOnlyList<SandboxEdit>? TakeRedo()
+    public SandboxStep? TakeRedo()
     {
         if (!_undone.TryPop(out var step)) return null;
         _done.AddLast(step);

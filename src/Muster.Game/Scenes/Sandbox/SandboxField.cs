@@ -82,6 +82,17 @@ public static class SandboxField
         return data;
     }
 
+    /// <summary>The detail kinds grown on the sandbox's ground: grass, with flowers and pebbles among it.</summary>
+    public static void AddDetails(TerrainData data)
+    {
+        data.SetDetailResolution(128, 8);
+        data.SetDetailPrototypes([
+            new DetailPrototype("grass", 0.3f, 0.55f, 0.35f, 0.7f, Color.FromHex("#5C9438"), Color.FromHex("#8C9A4A")),
+            new DetailPrototype("flowers", 0.25f, 0.35f, 0.25f, 0.45f, Color.FromHex("#E8D45A"), Color.FromHex("#F0F0F0")),
+            new DetailPrototype("pebbles", 0.2f, 0.35f, 0.08f, 0.15f, Color.FromHex("#8E8A80"), Color.FromHex("#6F6B63")),
+        ]);
+    }
+
     private static float Slope(float x, float z)
     {
         const float e = 1.5f;

@@ -17,6 +17,7 @@ using Muster.Game.Progression;
 using Muster.Game.Sandbox;
 using Muster.Game.Scenes.Battlefields;
 using Muster.Game.Scenes.Battlefields.Hud;
+using Muster.Game.Terrain;
 using Layers = Muster.Engine.Scene.Layers;
 
 namespace Muster.Game.Scenes.Sandbox;
@@ -43,7 +44,7 @@ public static class SandboxScene
         Fps.FpsTemplates.Register(world.Templates, kinds, sounds);
         SavedValues._SetArmy = catalogue.ArmyOfSide(SavedValues._FactionSandbox);
 
-        var (ground, water) = BuildGround(world);
+        var (setter, water) = BuildGround(world);
 
         var (hubObject, hub, modes) = BattleHub.Build(world, withSound);
         modes._Sandbox = true;
@@ -53,7 +54,7 @@ public static class SandboxScene
         hub._ScenesController = scenes;
         var (ally, enemy) = BattleHub.AddSides(world, hub);
 
-        var (camera, controls) = BuildCamera(world, ground);
+        var (camera, controls) = BuildCamera(world, setter._Terrain!);
         hub._CameraControls = controls;
         modes._RtsCamera = camera;
         var levelWeather = WeatherRig.Attach(world, camera.Transform);
@@ -63,7 +64,9 @@ public static class SandboxScene
         hub._SandboxController = sandbox;
         sandbox._ListOfSandboxItem = SandboxCatalogue.Build(world.Templates, catalogue, SavedValues._Language);
         sandbox._Water = water;
-        sandbox._TerrainSaving = new UnsavedTerrain();
+        var saving = setter.Owner.AddComponent<TerrainSaving>();
+        saving._Terrain = setter;
+        sandbox._TerrainSaving = saving;
         var weather = sandboxObject.AddComponent<SandboxWeatherManager>();
         weather._LevelWeather = levelWeather;
         sandbox._SandboxWeatherManager = weather;
@@ -73,20 +76,28 @@ public static class SandboxScene
         hover._Ring = SandboxTemplates.AddRing(sandboxObject, "Hover", 1f, SandboxHover.EditColour).GetComponent<MeshRenderer>();
         hover._Ring!.Owner.SetActive(false);
         BuildCloseUp(world, sandbox);
+        var ground = BuildGroundBrush(world, sandbox, setter, camera);
 
-        var parts = BuildScreens(world, hub, modes, sandbox, weather);
-        return parts with { Ground = ground, Camera = camera, CameraControls = controls, Ally = ally, Enemy = enemy, Catalogue = catalogue };
+        var parts = BuildScreens(world, hub, modes, sandbox, weather, ground);
+        return parts with { Setter = setter, Camera = camera, CameraControls = controls, Ally = ally, Enemy = enemy, Catalogue = catalogue };
     }
 
-    private static (TerrainTile Ground, SceneObject Water) BuildGround(World world)
+    private static (TerrainSetter Setter, SceneObject Water) BuildGround(World world)
     {
-        var terrainObject = world.CreateObject("Terrain");
-        terrainObject.Layer = Layers.Terrain;
-        terrainObject.Transform.Position = new Vector3(-SandboxField.Half, 0, -SandboxField.Half);
-        var tile = terrainObject.AddComponent<TerrainTile>();
-        tile.Data = SandboxField.Build();
-        terrainObject.AddComponent<TerrainSurface>();
-        terrainObject.AddComponent<HeightFieldCollider>().HeightField = tile;
+        var root = world.CreateObject("SandboxTerrain");
+        var setter = root.AddComponent<TerrainSetter>();
+        // The scene's own ground, kept untouched: every tile the sandbox shapes is a copy of it.
+        var template = SandboxField.Build();
+        SandboxField.AddDetails(template);
+        setter._DefaultTerrainPrefab = template;
+        setter.settings = GroundSettings([.. template.PaintLayers]);
+        setter._LevelheightmapResolution = SandboxField.Resolution;
+        setter._LevelalphamapResolution = template.AlphamapResolution;
+        setter._LevelbaseMapResolution = template.AlphamapResolution;
+        setter._DetailResolution = template.DetailResolution;
+        setter._IsCustomLevelVariant = true;
+        var tile = setter.CreateTerrainInternal(template.Clone(), -SandboxField.Half, -SandboxField.Half);
+        root.AddComponent<TerrainOptimizations>()._Terrain = tile;
         SandboxBackdrop.Place(world, tile);
 
         var water = world.CreateObject("Water");
@@ -102,7 +113,46 @@ public static class SandboxScene
         nav.Size = new Vector3(SandboxField.Size, 90f, SandboxField.Size);
         nav.Settings = new NavBuildSettings { CellSize = 1f, MaxSlope = 35f, WaterLevel = SandboxField.WaterLevel + 0.2f };
         nav.RebuildInterval = 0f;
-        return (tile, water);
+        setter._NavmeshBuilder = nav;
+        return (setter, water);
+    }
+
+    /// <summary>The brushes of the sandbox's ground panel: sizes in world units, the ground's own paint layers.</summary>
+    private static GlobalSettings GroundSettings(List<TerrainPaintLayer> layers) => new()
+    {
+        size = TerrainSize.Size128,
+        brushSizeMin = 4,
+        brushSizeMax = 60,
+        brushSizeDefault = 16,
+        brushStrengthDefault = 0.5f,
+        flattenHeightMin = 0f,
+        flattenHeightMax = SandboxField.HeightScale,
+        flattenHeightDefault = SandboxField.MeadowHeight,
+        paintLayers = layers,
+        brushTextures = GeneratedBrushes.All(),
+    };
+
+    private static SandboxGround BuildGroundBrush(World world, SandboxController sandbox, TerrainSetter setter, Camera camera)
+    {
+        var o = world.CreateObject("SandboxGround");
+        var brush = o.AddComponent<RuntimeTerrain>();
+        brush.settings = setter.settings;
+        brush.Init(camera);
+        brush.RayLayers = LayerMask.Of(Layers.Terrain);
+        var ground = o.AddComponent<SandboxGround>();
+        ground._Brush = brush;
+        ground._Setter = setter;
+        ground._Sandbox = sandbox;
+        var outline = world.CreateObject("BrushOutline");
+        var drawn = outline.AddComponent<MeshRenderer>();
+        drawn.Material = new Material("sandbox.brush") { Shading = Shading.Unlit, IgnoreFog = true };
+        drawn.Color = SandboxTemplates.SelectionColour;
+        var follow = o.AddComponent<BrushOutline>();
+        follow._Brush = brush;
+        follow._Renderer = drawn;
+        follow._ShownWhen = () => ground.IsOpen;
+        outline.SetActive(false);
+        return ground;
     }
 
     private static (Camera Camera, CameraControls Controls) BuildCamera(World world, TerrainTile ground)
@@ -144,7 +194,8 @@ public static class SandboxScene
     }
 
     /// <summary>The sandbox's screens, and the battle's for when the layout is fought.</summary>
-    private static SandboxSceneParts BuildScreens(World world, GameController hub, ModeManager modes, SandboxController sandbox, SandboxWeatherManager weather)
+    private static SandboxSceneParts BuildScreens(World world, GameController hub, ModeManager modes, SandboxController sandbox, SandboxWeatherManager weather,
+        SandboxGround ground)
     {
         var managers = world.CreateObject("Managers");
         var pause = managers.AddComponent<PauseController>();
@@ -161,8 +212,9 @@ public static class SandboxScene
         start.Rect.Pivot = new Vector2(1f, 0f);
         HudKit.Localised(world, start.Transform, "Caption", "campaign.StartBattle", HudKit.Centre, Vector2.Zero, new Vector2(310, 100), 40, Color.White);
         var weatherPanel = SandboxSmallPanels.Weather(world, t, weather);
-        var column = SandboxToolColumn.Build(world, t, sandbox, () => sandbox.TogglePanel(weatherPanel));
-        sandbox._ClosablePanels = [weatherPanel];
+        var groundPanel = SandboxGroundPanel.Build(world, t, ground, ground._Brush!.settings!, ["terrain.Grass", "terrain.Dirt", "terrain.Sand"]);
+        var column = SandboxToolColumn.Build(world, t, sandbox, () => sandbox.TogglePanel(weatherPanel), ground.Toggle);
+        sandbox._ClosablePanels = [weatherPanel, groundPanel];
         sandbox._CloseUpPanel = SandboxSmallPanels.CloseUpBadge(world, t);
         var bar = SandboxPalettes.Build(world, t, sandbox, pause.PauseGame);
         sandbox._BarBorderPointRectTransform = bar.BorderMarker;
@@ -205,7 +257,7 @@ public static class SandboxScene
         return new SandboxSceneParts
         {
             Hub = hub, Modes = modes, Sandbox = sandbox, Weather = weather, Pause = pause, EndCheck = checker, Counters = counters,
-            PaletteBar = bar, Tools = column, WeatherPanel = weatherPanel, StartButton = start,
+            PaletteBar = bar, Tools = column, WeatherPanel = weatherPanel, StartButton = start, Ground = ground,
         };
     }
 }

@@ -8,6 +8,7 @@ using Muster.Game.Content;
 using Muster.Game.Core;
 using Muster.Game.Preparation;
 using Muster.Game.Sandbox;
+using Muster.Game.Terrain;
 
 namespace Muster.Game.Scenes.Sandbox;
 
@@ -25,7 +26,13 @@ public sealed record SandboxSceneParts
     public required SandboxToolColumn.Column Tools { get; init; }
     public required SceneObject WeatherPanel { get; init; }
     public required Button StartButton { get; init; }
-    public TerrainTile? Ground { get; init; }
+    public required SandboxGround Ground { get; init; }
+
+    /// <summary>Owns the sandbox's tile, which a slot load or the clone at scene start replaces.</summary>
+    public TerrainSetter? Setter { get; init; }
+
+    /// <summary>The sandbox's current tile.</summary>
+    public TerrainTile? Tile => Setter?._Terrain;
     public Camera? Camera { get; init; }
     public CameraControls? CameraControls { get; init; }
     public FactionController? Ally { get; init; }

@@ -91,7 +91,7 @@ public static class SandboxSmallPanels
             label.Rect.AnchorMax = new Vector2(1f, 0f);
             label.Rect.Pivot = new Vector2(0.5f, 0f);
             label.Rect.OffsetMin = new Vector2(396f, label.Rect.OffsetMin.Y);
-            label.Rect.OffsetMax = new Vector2(-600f, label.Rect.OffsetMax.Y);
+            label.Rect.OffsetMax = new Vector2(-SandboxToolColumn.BottomRowReach, label.Rect.OffsetMax.Y);
         }
         counters._Hint = hint;
         counters._PlaceHint = UiTexts.Shared.All("sandbox.Hint");

@@ -18,9 +18,15 @@ public static class SandboxToolColumn
     public const float Step = 110f;
     public const float Top = -SandboxPalettes.BarHeight - 18f;
 
+    /// <summary>The centre of the bottom row's last button, left of the start button.</summary>
+    public const float BottomRowRight = -420f;
+
+    /// <summary>Where the bottom row begins, counted from the right edge (the hint keeps clear of it).</summary>
+    public const float BottomRowReach = -BottomRowRight + 3 * (108f + 8f) + 108f / 2f + 12f;
+
     public sealed record Column(IReadOnlyDictionary<string, Button> Buttons, SceneObject ToolPanel, SceneObject MoveBar, SceneObject RotateBar);
 
-    public static Column Build(World world, Transform parent, SandboxController sandbox, Action weather)
+    public static Column Build(World world, Transform parent, SandboxController sandbox, Action weather, Action ground)
     {
         var buttons = new Dictionary<string, Button>();
         var highlights = new SceneObject?[7];
@@ -38,16 +44,22 @@ public static class SandboxToolColumn
         }
         Add("Edit", "Edit", "sandbox.Edit", 0, sandbox.EditMode, highlight: 1);
         Add("Delete", "Delete", "sandbox.Delete", 1, sandbox.DeleteSandboxItem, highlight: 0);
-        Add("CloseUp", "CloseUp", "sandbox.CloseUp", 2, sandbox.ToggleCloseUp);
-        Add("Weather", "Weather", "sandbox.Weather", 3, weather);
-        Add("Save", "Save", "sandbox.Save", 4, () => sandbox.OpenSaveListCanvas(true));
-        Add("Load", "Load", "sandbox.Load", 5, () => sandbox.OpenSaveListCanvas(false));
-        // Undo and redo sit along the bottom, beside the start button.
-        foreach (var (name, offset, act) in new (string, float, Action)[] { ("Undo", -534f, () => sandbox.Undo()), ("Redo", -420f, () => sandbox.Redo()) })
+        Add("Ground", "Scenery", "sandbox.Ground", 2, ground);
+        Add("CloseUp", "CloseUp", "sandbox.CloseUp", 3, sandbox.ToggleCloseUp);
+        Add("Weather", "Weather", "sandbox.Weather", 4, weather);
+        // Saving, loading, undo and redo sit along the bottom, beside the start button.
+        (string Name, Action Act)[] bottom =
+        [
+            ("Save", () => sandbox.OpenSaveListCanvas(true)), ("Load", () => sandbox.OpenSaveListCanvas(false)),
+            ("Undo", () => sandbox.Undo()), ("Redo", () => sandbox.Redo()),
+        ];
+        for (int i = 0; i < bottom.Length; i++)
         {
-            var (button, _) = SandboxKit.IconButton(world, parent, name, name, "sandbox." + name, HudKit.BottomRight, new Vector2(offset, 24f), ButtonSize, act);
+            float offset = BottomRowRight - (bottom.Length - 1 - i) * (ButtonSize.X + 8f);
+            var (button, _) = SandboxKit.IconButton(world, parent, bottom[i].Name, bottom[i].Name, "sandbox." + bottom[i].Name, HudKit.BottomRight,
+                new Vector2(offset, 24f), ButtonSize, bottom[i].Act);
             button.Rect.Pivot = new Vector2(0.5f, 0f);
-            buttons[name] = button;
+            buttons[bottom[i].Name] = button;
         }
 
         // The edit tools, in a column left of the edit button.

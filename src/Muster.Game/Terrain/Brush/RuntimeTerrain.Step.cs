@@ -11,12 +11,16 @@ public sealed partial class RuntimeTerrain
     // The tiles the current step has brushed, in order.
     private readonly List<TerrainTile> _stepTiles = [];
 
+    /// <summary>What the pointer's ray may hit: every layer but "Ignore Raycast", unless a scene narrows it (the
+    /// sandbox brushes the ground under what stands on it).</summary>
+    public LayerMask RayLayers { get; set; } = LayerMask.DefaultRaycast;
+
     /// <summary>Casts the pointer's ray from the engine's camera; on a terrain tile, brushes at the hit.</summary>
     public void UseBrushAtPointerPosition()
     {
         if (_cam is null || !_cam.Exists) return;
         _ray = _cam.ScreenPointToRay(Input.MousePosition);
-        _hit = World.Physics().Raycast(_ray, float.PositiveInfinity, LayerMask.DefaultRaycast, out var hit) ? hit : null;
+        _hit = World.Physics().Raycast(_ray, float.PositiveInfinity, RayLayers, out var hit) ? hit : null;
         if (_hit is { } h && h.Object.GetComponent<TerrainTile>() is { } tile) UseBrush(tile, h.Point);
     }
 

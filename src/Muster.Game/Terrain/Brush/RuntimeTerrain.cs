@@ -160,6 +160,9 @@ public sealed partial class RuntimeTerrain : Component
 
     public void SetTerrainSize(int size) => _terrainSize = size;
 
+    /// <summary>The camera the pointer's ray is cast from (a scene with two views hands over the one in use).</summary>
+    public void SetCamera(Camera? cam) => _cam = cam;
+
     public void SetInitialHeight(float height) => _terrainInitialHeight = height;
 
     // An index past the list (not validated, as the panels build their choices from the list) gives a

@@ -53,16 +53,8 @@ public sealed class InputController
     private void StartStroke()
     {
         _runtimeTerrain.ClearModifiedData();
-        _modifyCommand = CommandFor(_runtimeTerrain.BrushMode);
+        _modifyCommand = StrokeCommands.For(_runtimeTerrain.BrushMode);
     }
-
-    /// <summary>The command that records a stroke in this mode.</summary>
-    public static ICommand CommandFor(BrushMode mode) => mode switch
-    {
-        BrushMode.PAINT_TEXTURE => new ModifySplatsCommand(),
-        BrushMode.PAINT_OBJECT or BrushMode.REMOVE_OBJECT => new ModifyTreesCommand(),
-        _ => new ModifyHeightsCommand(),
-    };
 
     private void EndStroke()
     {

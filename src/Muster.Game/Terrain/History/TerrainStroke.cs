@@ -9,11 +9,13 @@ namespace Muster.Game.Terrain;
 public sealed class TerrainStroke
 {
     private readonly RuntimeTerrain _engine;
+    private readonly bool _register;
     private bool _ended;
 
-    private TerrainStroke(RuntimeTerrain engine)
+    private TerrainStroke(RuntimeTerrain engine, bool register)
     {
         _engine = engine;
+        _register = register;
         Command = StrokeCommands.For(engine.BrushMode);
         _engine.ClearModifiedData();
         _engine.OnTerrainModificationStart += OnStart;
@@ -21,10 +23,14 @@ public sealed class TerrainStroke
 
     public ICommand Command { get; }
 
-    public static TerrainStroke Begin(RuntimeTerrain engine)
+    /// <summary>True once the stroke has ended having changed at least one tile.</summary>
+    public bool Touched { get; private set; }
+
+    /// <summary>Starts a stroke; without <paramref name="register"/> the ended command is left for the caller's own history.</summary>
+    public static TerrainStroke Begin(RuntimeTerrain engine, bool register = true)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return new TerrainStroke(engine);
+        return new TerrainStroke(engine, register);
     }
 
     /// <summary>Completes and registers the command; a second call does nothing.</summary>
@@ -33,8 +39,10 @@ public sealed class TerrainStroke
         if (_ended) return;
         _ended = true;
         _engine.OnTerrainModificationStart -= OnStart;
-        Command.Complete(_engine.GetModifiedTerrains());
-        CommandHistory.Register(Command);
+        var touched = _engine.GetModifiedTerrains();
+        Touched = touched.Length > 0;
+        Command.Complete(touched);
+        if (_register) CommandHistory.Register(Command);
         _engine.ClearModifiedData();
     }
 
