@@ -32,5 +32,6 @@ public static class KeyMap
         [Key.F9] = KeyboardKey.F9, [Key.F10] = KeyboardKey.F10, [Key.F11] = KeyboardKey.F11, [Key.F12] = KeyboardKey.F12,
         [Key.Minus] = KeyboardKey.Minus, [Key.Equals] = KeyboardKey.Equal, [Key.Comma] = KeyboardKey.Comma,
         [Key.Period] = KeyboardKey.Period, [Key.Slash] = KeyboardKey.Slash,
+        [Key.LeftBracket] = KeyboardKey.LeftBracket, [Key.RightBracket] = KeyboardKey.RightBracket,
     };
 }

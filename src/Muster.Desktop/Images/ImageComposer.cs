@@ -22,6 +22,7 @@ public static class ImageComposer
             case ImageMaker.WeaponIcon: WeaponPainter.Paint(canvas, recipe.Subject); break;
             case ImageMaker.SceneryIcon: SceneryPictures.Icon(canvas, recipe, portraits); break;
             case ImageMaker.SandboxIcon: SandboxIconPainter.Paint(canvas, recipe.Subject); break;
+            case ImageMaker.TerrainBrush: TerrainBrushPainter.Paint(canvas, recipe.Subject); break;
             default: TilePainter.Neutral(canvas); break;
         }
         if (recipe.Grey) canvas.Desaturate(GreyDarkening);

@@ -18,4 +18,5 @@ public enum ImageMaker
     SceneryIcon,
     /// <summary>A painted white tool symbol on a clear background.</summary>
     SandboxIcon,
+    TerrainBrush,
 }

@@ -59,6 +59,8 @@ public sealed class ImageMakerRegistry
             new ImageRecipe(ImageMaker.WeaponIcon, Subject: Capitalised(m.Groups["weapon"].Value), Grey: m.Groups["grey"].Success));
         r.Add(@"Scenery_(?<key>[A-Za-z0-9]+)_Icon(?<grey>Gr[ae]y)?", m =>
             SceneryKey(m.Groups["key"].Value) is { } key ? new ImageRecipe(ImageMaker.SceneryIcon, Subject: key, Grey: m.Groups["grey"].Success) : null);
+        r.Add(@"TerrainBrush_(?<name>[A-Za-z-]+)", m =>
+            TerrainBrushPainter.Find(m.Groups["name"].Value) is not null ? new ImageRecipe(ImageMaker.TerrainBrush, Subject: m.Groups["name"].Value) : null);
         r.Add(@"SandboxIcon_(?<name>[A-Za-z]+?)(?<grey>_?Gr[ae]y)?", m =>
             SandboxIconPainter.Canonical(m.Groups["name"].Value) is { } name
                 ? new ImageRecipe(ImageMaker.SandboxIcon, Subject: name, Grey: m.Groups["grey"].Success)

@@ -50,7 +50,7 @@ public static class SandboxGroundPanel
             int brush = i;
             var button = Choice(world, t, $"Brush{i}", new Vector2(-208 + i * 104, -202), new Vector2(84, 84), () => ground.SetBrush(brush), out var lit);
             var picture = world.CreateWidget<Image>("Shape", button.Transform, HudKit.Centre, Vector2.Zero, new Vector2(68, 68));
-            picture.Sprite = new Sprite("TerrainBrush_" + settings.brushTextures[i].Name);
+            picture.Sprite = new Sprite("TerrainBrush_" + settings.brushTextures[i].Name.Replace(' ', '-'));
             picture.RaycastTarget = false;
             ground._BrushLights.Add(lit);
         }
