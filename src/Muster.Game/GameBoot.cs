@@ -43,6 +43,7 @@ public static class GameBoot
         world.Scenes.Register(TestBattleScene.Name, TestBattleScene.Build);
         Scenes.Battlefields.LevelScene.Register(world);
         Scenes.Sandbox.SandboxScene.Register(world);
+        Scenes.TerrainEditor.TerrainEditorScene.Register(world);
     }
 
     /// <summary>Creates the world and loads the first scene; null when that scene does not exist.</summary>
@@ -59,7 +60,12 @@ public static class GameBoot
         OpenStorage(options.DataDir);
         // The saved values come first: the first scene reads them as it is built.
         SaveGame.Load();
-        if (options.Level is { } level) SavedValues._LevelToLoad = level;
+        if (options.Level is { } level)
+        {
+            // In the terrain editor the level is one of the player's maps, not a campaign level.
+            if (options.Scene == SceneNames.TerrainEditor) Scenes.TerrainEditor.TerrainEditorScene.RequestedMap = level;
+            else SavedValues._LevelToLoad = level;
+        }
         string scene = BattlefieldOf(options.Scene, options.Level);
 
         world.AddSystem(new PreferenceFlushSystem());

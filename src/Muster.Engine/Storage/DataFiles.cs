@@ -102,6 +102,21 @@ public static class DataFiles
         }
     }
 
+    /// <summary>When the file was last written (UTC), or null when it is refused, missing or unreadable.</summary>
+    public static DateTime? LastWriteTime(string relativePath)
+    {
+        string? full = Resolve(relativePath, "check");
+        if (full is null) return null;
+        try
+        {
+            return File.Exists(full) ? File.GetLastWriteTimeUtc(full) : null;
+        }
+        catch (Exception e) when (AtomicFile.IsFileProblem(e))
+        {
+            return null;
+        }
+    }
+
     /// <summary>
     /// The names of the files directly in a folder ("" is the data folder itself), sorted, without the
     /// temporary files an interrupted write may leave. Empty when refused or missing.

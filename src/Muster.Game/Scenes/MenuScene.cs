@@ -35,7 +35,7 @@ public static partial class MenuScene
         menu._UsArmy = catalogue.UsArmy;
         menu._SoldierObjects = showcase;
 
-        var main = BuildMainPanel(world, root, menu);
+        var main = BuildMainPanel(world, root, menu, scenes);
         var levels = BuildLevelPanel(world, root, menu, scenes);
         var options = BuildOptionsPanel(world, root, menu);
         var quit = BuildQuitPanel(world, root, menu);
@@ -107,7 +107,7 @@ public static partial class MenuScene
         return showcase;
     }
 
-    private static SceneObject BuildMainPanel(World world, Transform root, MenuController menu)
+    private static SceneObject BuildMainPanel(World world, Transform root, MenuController menu, ScenesController scenes)
     {
         var page = MenuWidgets.Page(world, "MainMenu", root);
         page.AddComponent<MainMenuManager>();
@@ -120,12 +120,13 @@ public static partial class MenuScene
         [
             ("menu.Campaign", menu.GotoArmyChoiseArmyMenu),
             ("menu.Sandbox", () => menu.OpenSubmenu(5)),
+            ("menu.TerrainEditor", () => scenes.SceneLoad(SceneNames.TerrainEditor)),
             ("menu.Options", menu.GoToOptionsMenu),
             ("menu.Language", menu.OpenLanguageMenu),
             ("menu.Quit", menu.GoToQuitMenu),
         ];
         for (int i = 0; i < entries.Length; i++)
-            MenuWidgets.TextButton(world, entries[i].Id, t, new Vector2(0f, 1f), new Vector2(360, -400 - i * 110), new Vector2(520, 90), entries[i].Id, entries[i].Act,
+            MenuWidgets.TextButton(world, entries[i].Id, t, new Vector2(0f, 1f), new Vector2(360, -390 - i * 104), new Vector2(520, 88), entries[i].Id, entries[i].Act,
                 face: i == 0 ? MenuWidgets.ButtonFaceLight : null);
         return page;
     }

@@ -10,4 +10,10 @@ public static class SceneNames
 
     /// <summary>The sandbox battlefield; the menu offers it once a scene of this name is registered.</summary>
     public const string Sandbox = "Scene_Sandbox";
+
+    /// <summary>The terrain editor, offered in the main menu.</summary>
+    public const string TerrainEditor = "Scene_TerrainEditor";
+
+    /// <summary>A bare brush on a fixed grid, opened from the command line.</summary>
+    public const string TerrainBrush = "Scene_TerrainBrush";
 }

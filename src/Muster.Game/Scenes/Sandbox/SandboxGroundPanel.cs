@@ -96,8 +96,9 @@ public static class SandboxGroundPanel
         return button;
     }
 
-    private static void SliderRow(World world, Transform parent, string name, string textId, float y, float min, float max, float value, bool whole,
-        Action<float> changed)
+    /// <summary>A caption on the left and a slider beside it, centred on the line <paramref name="y"/> below the panel's top.</summary>
+    public static Slider SliderRow(World world, Transform parent, string name, string textId, float y, float min, float max, float value, bool whole,
+        Action<float>? changed)
     {
         HudKit.Localised(world, parent, name + "Caption", textId, HudKit.TopLeft, new Vector2(20, y), new Vector2(150, 40), 24, SandboxKit.Caption,
             TextAnchor.MiddleLeft).Rect.Pivot = new Vector2(0f, 0.5f);
@@ -107,6 +108,7 @@ public static class SandboxGroundPanel
         slider.MaxValue = max;
         slider.WholeNumbers = whole;
         slider.SetValueWithoutNotify(value);
-        slider.OnValueChanged.AddListener(changed);
+        if (changed is not null) slider.OnValueChanged.AddListener(changed);
+        return slider;
     }
 }

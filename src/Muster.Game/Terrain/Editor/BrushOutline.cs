@@ -21,6 +21,9 @@ public sealed class BrushOutline : Component
     public Camera? _Camera;
     public MeshRenderer? _Renderer;
 
+    /// <summary>How wide the ribbon is, in world units (wider for views from further up).</summary>
+    public float _Width = Width;
+
     /// <summary>When set, the outline shows only while this says so (the sandbox's ground panel is open).</summary>
     public Func<bool>? _ShownWhen;
 
@@ -69,8 +72,8 @@ public sealed class BrushOutline : Component
             var p = points[i];
             var outward = new Vector3(p.X - _centre.X, 0f, p.Z - _centre.Z);
             outward = outward.LengthSquared() > 1e-6f ? Vector3.Normalize(outward) : Vector3.UnitX;
-            positions[2 * i] = p - outward * (Width / 2f);
-            positions[2 * i + 1] = p + outward * (Width / 2f);
+            positions[2 * i] = p - outward * (_Width / 2f);
+            positions[2 * i + 1] = p + outward * (_Width / 2f);
             normals[2 * i] = normals[2 * i + 1] = Vector3.UnitY;
             int a = 2 * i, b = 2 * i + 1, c = 2 * ((i + 1) % n), d = 2 * ((i + 1) % n) + 1;
             // Both faces, so the ribbon shows from above whichever way it winds.

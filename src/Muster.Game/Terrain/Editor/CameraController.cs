@@ -102,5 +102,12 @@ public sealed class CameraController : Component
         _newRot = Euler.ToQuaternion(next);
     }
 
+    /// <summary>Puts the rig at <paramref name="position"/> (on the ground plane) at once, and keeps it there.</summary>
+    public void MoveTo(Vector3 position)
+    {
+        _newPos = position with { Y = 0f };
+        if (_rig is not null) _rig.Position = _newPos;
+    }
+
     protected override void LateUpdate() => ListenInputs();
 }
