@@ -68,7 +68,7 @@ public sealed class Geoforge_Demo : Component
     protected override void Update()
     {
         if (_inputController is null) return;
-        _inputController.Latch(Input, UiSystem.PointerOverWidget(World));
+        _inputController.Latch(Input, PointerOnPanel());
         if (UiSystem.For(World).Focused is not null) return;
         bool control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
         bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
@@ -88,8 +88,12 @@ public sealed class Geoforge_Demo : Component
     protected override void FixedUpdate()
     {
         if (_inputController is null || UiSystem.For(World).Focused is not null) return;
-        _inputController.ListenInputs(Input, UiSystem.PointerOverWidget(World));
+        _inputController.ListenInputs(Input, PointerOnPanel());
     }
+
+    // Asked where the pointer is now: the fixed steps run before the frame's pointer pass, so the pass's
+    // own answer is a frame old, and a press that lands on a button would start a stroke.
+    private bool PointerOnPanel() => !Input.CursorCaptured && UiSystem.For(World).HitTest(Input.MousePosition) is not null;
 
     /// <summary>Puts the camera rig over the middle of the grid.</summary>
     public void CentreCamera()

@@ -58,9 +58,11 @@ public sealed class InputController
 
     private void EndStroke()
     {
-        if (_modifyCommand is { } command)
+        // A stroke that never reached the ground (a press held for a single step) changed nothing: it is
+        // no step for undo to spend a press on.
+        if (_modifyCommand is { } command && _runtimeTerrain.GetModifiedTerrains() is { Length: > 0 } touched)
         {
-            command.Complete(_runtimeTerrain.GetModifiedTerrains());
+            command.Complete(touched);
             CommandHistory.Register(command);
             Strokes++;
         }

@@ -39,7 +39,7 @@ public sealed partial class ViewController
         }
         if (ValidatedGridText(text) is not { } replaced) return;
         field.SetTextWithoutNotify(replaced);
-        if (string.IsNullOrWhiteSpace(text)) _filledIn.Add(field);
+        if (replaced == "1") _filledIn.Add(field);
     }
 
     /// <summary>

@@ -39,7 +39,8 @@ public sealed partial class ViewController
         }
         var file = _runtimeTerrain.Export();
         byte[] bytes = Serialization.SerializeCompressed(file);
-        if (!FileUtility.SaveToPath(TerrainMapName.PathOf(name)!, bytes))
+        string path = TerrainMapName.PathOf(name)!;
+        if (!FileUtility.SaveToPath(path, bytes) || !TerrainObjectsFile.Save(path, _runtimeTerrain.Terrains))
         {
             problemText = SaveFailedText;
             return false;
@@ -119,8 +120,9 @@ public sealed partial class ViewController
             problemText = TerrainFileTexts.BadMaps;
             return false;
         }
+        int objects = TerrainObjectsFile.Load(file, _runtimeTerrain.Terrains);
         string name = TerrainMapName.NameOf(file);
-        Log.Info($"terrain: loaded {name} ({_runtimeTerrain.Terrains.Count} tiles)");
+        Log.Info($"terrain: loaded {name} ({_runtimeTerrain.Terrains.Count} tiles, {objects} objects)");
         // Saving again keeps to the same map unless the player types another name.
         savePanelView.OrNull()?.nameField.OrNull()?.SetTextWithoutNotify(name);
         ShowMapProblem(null);
@@ -154,6 +156,7 @@ public sealed partial class ViewController
     public void OnDelete(string file)
     {
         if (FileUtility.DeleteFileAtPath(file)) Log.Info($"terrain: deleted {file}");
+        FileUtility.DeleteFileAtPath(TerrainObjectsFile.PathOf(file));
         ReloadMapFiles();
     }
 
