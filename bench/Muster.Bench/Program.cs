@@ -18,7 +18,7 @@ public static class Program
         ["level"] = ("a campaign level from the load request to its playable build phase [--name N] [--repeats R] [--window [--frames F] [--shot PATH] [--battle]]", LevelBench.Run),
         ["images"] = ("painting each kind of sprite picture at its drawn size, no window and no portraits [--repeats N]", ImageBench.Run),
         ["sandbox"] = ("a sandbox of 10,000 placed objects: saving and loading a slot, an idle frame, a frame dragging a preview [--soldiers N] [--scenery N] [--repeats R] [--frames F]", SandboxBench.Run),
-        ["terrain"] = ("terrain brush steps, edit history, and saving and loading terrain files [--write FILE: a 2 x 2-tile sample map]", TerrainBench.Run),
+        ["terrain"] = ("terrain brush steps, edit history, and saving and loading terrain files [--write FILE: a 2 x 2-tile sample map] [--window [--frames F]: the editor's frame rate idle and while stroking (needs a display)]", TerrainBench.Run),
         ["text"] = ("font loading, shaping and line breaking for the fourteen languages, no window [--repeats N]", TextBench.Run),
     };
 
