@@ -81,9 +81,10 @@ public static class TerrainEditorScene
         view.savePanelView = TerrainEditorMapsPanel.Build(world, t);
         view.toolPanelButton = Tab(world, t, "ToolsTab", "terrain.Tools", 16);
         view.savePanelButton = Tab(world, t, "MapsTab", "terrain.Maps", 16 + 284);
-        var plate = HudKit.Panel(world, t, "TitlePlate", HudKit.Top, new Vector2(0, -16), new Vector2(560, 68), HudKit.Bar);
+        // Beside the tabs rather than centred: on a squarer window the middle of the top is the tabs' own.
+        var plate = HudKit.Panel(world, t, "TitlePlate", HudKit.TopLeft, new Vector2(600, -16), new Vector2(520, 68), HudKit.Bar);
         plate.RaycastTarget = false;
-        HudKit.Localised(world, plate.Transform, "Title", "terrain.Title", HudKit.Centre, Vector2.Zero, new Vector2(540, 60), 38, HudKit.Gold).RaycastTarget = false;
+        HudKit.Localised(world, plate.Transform, "Title", "terrain.Title", HudKit.Centre, Vector2.Zero, new Vector2(500, 60), 38, HudKit.Gold).RaycastTarget = false;
         root.AddComponent<EditorTabs>()._View = view;
         var banner = Banner(world, t);
         view._Banner = banner;
@@ -156,10 +157,10 @@ public static class TerrainEditorScene
 
     private static EditorBanner Banner(World world, Transform parent)
     {
-        var back = HudKit.Panel(world, parent, "Banner", HudKit.Top, new Vector2(0, -96), new Vector2(640, 64), HudKit.Ink);
-        back.Rect.Pivot = new Vector2(0.5f, 1f);
+        var back = HudKit.Panel(world, parent, "Banner", HudKit.TopLeft, new Vector2(600, -96), new Vector2(520, 64), HudKit.Ink);
+        back.Rect.Pivot = new Vector2(0f, 1f);
         back.RaycastTarget = false;
-        var text = HudKit.Text(world, back.Transform, "Text", HudKit.Centre, Vector2.Zero, new Vector2(620, 56), 30, HudKit.Gold);
+        var text = HudKit.Text(world, back.Transform, "Text", HudKit.Centre, Vector2.Zero, new Vector2(500, 56), 30, HudKit.Gold);
         text.RaycastTarget = false;
         var banner = back.Owner.AddComponent<EditorBanner>();
         banner._Text = text;
