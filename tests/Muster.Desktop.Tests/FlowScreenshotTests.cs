@@ -36,10 +36,8 @@ public sealed class FlowScreenshotTests
         string shot = folder.File($"{name}.png");
         var (scene, setup) = Case(name);
 
-        string data = folder.File("data");
-        Directory.CreateDirectory(data);
         // The advert consent was answered at an earlier start, except where the form itself is the picture.
-        if (name is not ("consent" or "language")) File.WriteAllText(Path.Combine(data, "consent.json"), "{\"personalised\":false}\n");
+        string data = Shots.DataFolder(folder, consentAnswered: name is not ("consent" or "language"));
 
         int exit = RunOnOwnThread(() =>
         {
@@ -55,7 +53,7 @@ public sealed class FlowScreenshotTests
 
         Assert.Equal(0, exit);
         var image = ScreenshotImage.Load(shot);
-        KeepIfAsked(shot);
+        Shots.Keep(shot);
         Assert.True(image.DistinctColours() > 60, $"{name}: only {image.DistinctColours()} colours");
         // The cover has cleared: the middle of the picture is not black.
         int dark = image.Count(0.3f, 0.3f, 0.7f, 0.7f, c => c.R + c.G + c.B < 30);
@@ -67,14 +65,6 @@ public sealed class FlowScreenshotTests
     }
 
     private static bool IsGold(Color c) => c.R > 200 && c.G > 150 && c.G < 215 && c.B < 120;
-
-    private static void KeepIfAsked(string shot)
-    {
-        string? keep = Environment.GetEnvironmentVariable("MUSTER_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
-    }
 
     private static int RunOnOwnThread(Func<int> work) => GuiThread.Run(work);
 }

@@ -63,9 +63,7 @@ public sealed class LevelRoadScreenshotTests
         Skip.IfNot(MusterProcess.HasDisplay, MusterProcess.NoDisplayReason);
         using var folder = new TempFolder();
         string shot = folder.File($"level-{name}.png");
-        string data = folder.File("data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "consent.json"), "{\"personalised\":false}\n");
+        string data = Shots.DataFolder(folder);
 
         int exit = Run(() =>
         {
@@ -80,19 +78,11 @@ public sealed class LevelRoadScreenshotTests
 
         Assert.Equal(0, exit);
         var image = ScreenshotImage.Load(shot);
-        Keep(shot);
+        Shots.Keep(shot);
         Assert.True(image.DistinctColours() > 60, $"{name}: only {image.DistinctColours()} colours");
     }
 
     private static string LevelPlansScene => Muster.Game.Campaign.LevelPlans.Find(2)!.Map;
-
-    private static void Keep(string shot)
-    {
-        string? keep = Environment.GetEnvironmentVariable("MUSTER_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
-    }
 
     private static int Run(Func<int> work) => GuiThread.Run(work);
 }

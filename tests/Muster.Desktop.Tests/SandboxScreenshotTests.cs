@@ -26,9 +26,7 @@ public sealed class SandboxScreenshotTests
         Skip.IfNot(MusterProcess.HasDisplay, MusterProcess.NoDisplayReason);
         using var folder = new TempFolder();
         string shot = folder.File($"sandbox-{name}.png");
-        string data = folder.File("data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "consent.json"), "{\"personalised\":false}\n");
+        string data = Shots.DataFolder(folder);
 
         int exit = GuiThread.Run(() =>
         {
@@ -54,7 +52,7 @@ public sealed class SandboxScreenshotTests
 
         Assert.Equal(0, exit);
         var image = ScreenshotImage.Load(shot);
-        Keep(shot);
+        Shots.Keep(shot);
         Assert.True(image.DistinctColours() > 80, $"{name}: only {image.DistinctColours()} colours");
         if (name.StartsWith("slots", StringComparison.Ordinal))
         {
@@ -98,14 +96,6 @@ public sealed class SandboxScreenshotTests
         var records = (SlotFiles.ReadRecords() ?? []).Where(r => r._NameOfSave != slot).ToList();
         records.Add(new SceneData(slot, SceneNames.Sandbox, 0, new Vector3(28f, 0f, -22f), night ? 1 : 0, night ? 2 : 0, 0, 0));
         Assert.True(SlotFiles.WriteRecords(records));
-    }
-
-    private static void Keep(string shot)
-    {
-        string? keep = Environment.GetEnvironmentVariable("MUSTER_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
     }
 
     /// <summary>Opens the slot list for loading once the scene has settled.</summary>

@@ -36,7 +36,7 @@ public sealed class TerrainScreenshotTests
         int exit = GuiThread.Run(() =>
         {
             SavedValues.ResetToStartValues();
-            var world = GameBoot.Start(new BootOptions { Scene = SceneNames.TerrainEditor, DataDir = Data(folder) })!;
+            var world = GameBoot.Start(new BootOptions { Scene = SceneNames.TerrainEditor, DataDir = Shots.DataFolder(folder) })!;
             world.CreateObject("Shaper").AddComponent<ShapeTheEditor>();
             return new DesktopHost(world, new HostOptions { Frames = 90, ScreenshotPath = shot }).Run();
         });
@@ -44,7 +44,7 @@ public sealed class TerrainScreenshotTests
 
         Assert.Equal(0, exit);
         var image = ScreenshotImage.Load(shot);
-        Keep(shot);
+        Shots.Keep(shot);
         // The right of the screen, past the tool panel.
         int sand = image.Count(0.3f, 0.1f, 1f, 1f, Sand), dirt = image.Count(0.3f, 0.1f, 1f, 1f, Dirt);
         int outline = image.Count(0.3f, 0.1f, 1f, 1f, Outline), pines = image.Count(0.3f, 0.1f, 1f, 1f, Pine);
@@ -65,7 +65,7 @@ public sealed class TerrainScreenshotTests
         int exit = GuiThread.Run(() =>
         {
             SavedValues.ResetToStartValues();
-            var world = GameBoot.Start(new BootOptions { Scene = SceneNames.Sandbox, DataDir = Data(folder) })!;
+            var world = GameBoot.Start(new BootOptions { Scene = SceneNames.Sandbox, DataDir = Shots.DataFolder(folder) })!;
             SavedValues._LanguageChoosed = 1;
             world.CreateObject("Shaper").AddComponent<ShapeTheSandbox>();
             return new DesktopHost(world, new HostOptions { Frames = 170, ScreenshotPath = shot }).Run();
@@ -76,25 +76,9 @@ public sealed class TerrainScreenshotTests
         Assert.Equal(0, exit);
         Assert.True(reloaded, "the slot was not opened again");
         var image = ScreenshotImage.Load(shot);
-        Keep(shot);
+        Shots.Keep(shot);
         int dirt = image.Count(0.2f, 0.2f, 0.8f, 0.8f, Dirt);
         Assert.True(dirt > 1500, $"the painted ground did not come back ({dirt} pixels)");
-    }
-
-    private static string Data(TempFolder folder)
-    {
-        string data = folder.File("data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "consent.json"), "{\"personalised\":false}\n");
-        return data;
-    }
-
-    private static void Keep(string shot)
-    {
-        string? keep = Environment.GetEnvironmentVariable("MUSTER_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
     }
 
     /// <summary>Brush steps at a point of the ground, as a held pointer makes them.</summary>

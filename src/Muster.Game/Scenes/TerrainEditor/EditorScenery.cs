@@ -15,7 +15,7 @@ public static class EditorScenery
 
     /// <summary>One template per kind; a planted object is drawn by the tile, so the template only names the kind.</summary>
     public static List<ObjectTemplate> Templates() =>
-        Kinds.Select(kind => new ObjectTemplate(kind, o => o.AddComponent<MeshRenderer>().Mesh = MeshOf(kind))).ToList();
+        Kinds.Select(static kind => new ObjectTemplate(kind, static _ => { })).ToList();
 
     public static List<Sprite> Thumbnails() => Kinds.Select(kind => new Sprite($"Scenery_{kind}_Icon")).ToList();
 

@@ -13,12 +13,6 @@ public sealed partial class ViewController
     public const string LoadedText = "terrain.Loaded";
     public const string SaveFailedText = "terrain.SaveFailed";
 
-    // The files behind the list's entries, in the same order.
-    private readonly List<string> _listedFiles = [];
-
-    /// <summary>The files of the list as shown, newest first (paths in the data folder).</summary>
-    public IReadOnlyList<string> ListedFiles => _listedFiles;
-
     /// <summary>Saves the grid under the name typed in the name field, replacing a map of that name.</summary>
     public void OnSave()
     {
@@ -70,10 +64,8 @@ public sealed partial class ViewController
             Destroy(item.Owner);
         }
         _loadItems.Clear();
-        _listedFiles.Clear();
         foreach (string path in files)
         {
-            _listedFiles.Add(path);
             if (savePanelView.OrNull()?.CreateLoadItem(TerrainMapName.NameOf(path)) is not { } item) continue;
             item.loadButton.OrNull()?.OnClick.AddListener(() => OnLoad(path));
             item.removeButton.OrNull()?.OnClick.AddListener(() => OnDelete(path));
@@ -81,7 +73,7 @@ public sealed partial class ViewController
         }
         if (savePanelView.Alive())
         {
-            savePanelView.empty.OrNull()?.Owner.SetActive(_listedFiles.Count == 0);
+            savePanelView.empty.OrNull()?.Owner.SetActive(files.Count == 0);
             if (savePanelView.loadList.Alive()) savePanelView.loadList.StackChildren(8f);
         }
     }

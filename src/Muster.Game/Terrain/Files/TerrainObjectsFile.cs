@@ -151,7 +151,7 @@ public static class TerrainObjectsFile
             }
             return result;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (JsonException)
         {
             reason = "not readable as JSON";
             return null;
