@@ -10,7 +10,7 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public const string Usage =
-        "usage: Muster [--scene NAME] [--level NAME] [--frames N] [--screenshot PATH] [--headless] [--data DIR] [--seed N] [--help]";
+        "usage: Muster [--scene NAME] [--level NAME] [--frames N] [--screenshot PATH] [--headless] [--data DIR] [--seed N] [--input-log PATH] [--help]";
 
     public const string HelpText = Usage + """
 
@@ -21,6 +21,7 @@ public static class CommandLine
           --headless         run with no window and fixed 1/60 s frames
           --data DIR         use DIR as the data folder
           --seed N           seed the random source
+          --input-log PATH   write every press and release the game receives to PATH (frame, button or key)
           --help             show this help
         """;
 
@@ -29,6 +30,7 @@ public static class CommandLine
         var boot = new BootOptions();
         int? frames = null;
         string? screenshot = null;
+        string? inputLog = null;
         bool headless = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -77,11 +79,15 @@ public static class CommandLine
                         return CommandLineResult.Fail($"--screenshot writes a PNG: the path must end in .png, not '{value}'");
                     screenshot = Path.GetFullPath(value);
                     break;
+                case "--input-log":
+                    inputLog = Path.GetFullPath(value);
+                    break;
             }
         }
 
         if (screenshot is not null && frames is null) return CommandLineResult.Fail("--screenshot needs --frames");
         if (screenshot is not null && headless) return CommandLineResult.Fail("--screenshot needs a window; it cannot go with --headless");
+        if (inputLog is not null && headless) return CommandLineResult.Fail("--input-log records the window's devices; it cannot go with --headless");
 
         return CommandLineResult.Run(new HostOptions
         {
@@ -89,9 +95,10 @@ public static class CommandLine
             Frames = frames,
             ScreenshotPath = screenshot,
             Headless = headless,
+            InputLogPath = inputLog,
         });
     }
 
     private static bool IsKnownWithValue(string option) =>
-        option is "--scene" or "--level" or "--frames" or "--screenshot" or "--data" or "--seed";
+        option is "--scene" or "--level" or "--frames" or "--screenshot" or "--data" or "--seed" or "--input-log";
 }

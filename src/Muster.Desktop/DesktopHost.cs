@@ -1,4 +1,5 @@
 using Muster.Engine.Diagnostics;
+using Muster.Desktop.Input;
 using Muster.Desktop.Rendering;
 using Muster.Engine.Scene;
 using Raylib_cs;
@@ -36,6 +37,7 @@ public sealed class DesktopHost(World world, HostOptions options)
         }
 
         var input = new RaylibInput();
+        using var inputLog = options.InputLogPath is { } logPath ? InputLog.Open(logPath) : null;
         try
         {
             // Escape belongs to the game (it backs out of menus); it never closes the window.
@@ -48,7 +50,7 @@ public sealed class DesktopHost(World world, HostOptions options)
             // The glyph atlases are textures: the widget layer goes before the window does.
             using var ui = Muster.Desktop.UI.UiLayer.Install(scene3D);
             world.Renderer = new ScreenDrawRenderer(scene3D, ui.Text);
-            return RunFrames(input, ui);
+            return RunFrames(input, ui, inputLog);
         }
         finally
         {
@@ -57,7 +59,7 @@ public sealed class DesktopHost(World world, HostOptions options)
         }
     }
 
-    private int RunFrames(RaylibInput input, Muster.Desktop.UI.UiLayer ui)
+    private int RunFrames(RaylibInput input, Muster.Desktop.UI.UiLayer ui, InputLog? inputLog)
     {
         int targetFps = world.Time.TargetFrameRate;
         Raylib.SetTargetFPS(Math.Max(0, targetFps));
@@ -77,6 +79,7 @@ public sealed class DesktopHost(World world, HostOptions options)
             world.Screen.Height = Raylib.GetScreenHeight();
             world.Screen.Fullscreen = WindowMode.Fullscreen;
             var frame = input.Read(world.Input.CursorCaptured, world.Screen.Height);
+            inputLog?.Record(frames + 1, frame);
 
             Raylib.BeginDrawing();
             world.Tick(Raylib.GetFrameTime(), frame);

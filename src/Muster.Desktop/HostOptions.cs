@@ -15,4 +15,7 @@ public sealed record HostOptions
 
     /// <summary>No window and no device: fixed 1/60 s frames with the null renderer.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Full path of a text file that receives every press and release the game is given; null for none.</summary>
+    public string? InputLogPath { get; init; }
 }

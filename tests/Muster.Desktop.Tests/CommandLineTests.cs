@@ -16,19 +16,21 @@ public sealed class CommandLineTests
         Assert.Null(options.Frames);
         Assert.Null(options.ScreenshotPath);
         Assert.False(options.Headless);
+        Assert.Null(options.InputLogPath);
     }
 
     [Fact]
     public void EveryOptionTogetherReachesItsField()
     {
         var options = Parse("--scene", "Scene_Menu", "--level", "Hill 3", "--frames", "120",
-            "--screenshot", "/tmp/out/shot.png", "--data", "/tmp/muster-data", "--seed", "-42");
+            "--screenshot", "/tmp/out/shot.png", "--data", "/tmp/muster-data", "--seed", "-42", "--input-log", "/tmp/out/input.txt");
         Assert.Equal("Scene_Menu", options.Boot.Scene);
         Assert.Equal("Hill 3", options.Boot.Level);
         Assert.Equal(120, options.Frames);
         Assert.Equal("/tmp/out/shot.png", options.ScreenshotPath);
         Assert.Equal("/tmp/muster-data", options.Boot.DataDir);
         Assert.Equal(-42, options.Boot.Seed);
+        Assert.Equal("/tmp/out/input.txt", options.InputLogPath);
         Assert.False(options.Headless);
     }
 
@@ -87,6 +89,8 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--headless")]
     [InlineData("--frames=10")]
     [InlineData("--headless", "extra")]
+    [InlineData("--input-log")]
+    [InlineData("--input-log", "/tmp/in.txt", "--headless")]
     public void BadArgumentsAreRefusedWithAReason(params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -98,7 +102,7 @@ public sealed class CommandLineTests
     [Fact]
     public void TheUsageLineNamesEveryOption()
     {
-        foreach (var option in new[] { "--scene", "--level", "--frames", "--screenshot", "--headless", "--data", "--seed", "--help" })
+        foreach (var option in new[] { "--scene", "--level", "--frames", "--screenshot", "--headless", "--data", "--seed", "--input-log", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
             Assert.Contains(option, CommandLine.HelpText);
