@@ -55,6 +55,7 @@ public sealed class DesktopHost(World world, HostOptions options)
         finally
         {
             input.Release();
+            input.Dispose();
             Raylib.CloseWindow();
         }
     }

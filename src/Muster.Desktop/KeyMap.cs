@@ -34,4 +34,7 @@ public static class KeyMap
         [Key.Period] = KeyboardKey.Period, [Key.Slash] = KeyboardKey.Slash,
         [Key.LeftBracket] = KeyboardKey.LeftBracket, [Key.RightBracket] = KeyboardKey.RightBracket,
     };
+
+    /// <summary>The game's key for each device key it reads.</summary>
+    public static IReadOnlyDictionary<KeyboardKey, Key> FromDevice { get; } = Keys.ToDictionary(kv => kv.Value, kv => kv.Key);
 }

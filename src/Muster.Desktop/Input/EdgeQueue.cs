@@ -10,7 +10,7 @@ namespace Muster.Desktop.Input;
 public sealed class EdgeQueue<T> where T : notnull
 {
     /// <summary>Edges kept waiting per control; a flood beyond this (a stalled game) drops further presses.</summary>
-    public const int MaxPending = 16;
+    public const int MaxPending = 64;
 
     private readonly Dictionary<T, Track> _tracks = [];
     private readonly HashSet<T> _held = [];

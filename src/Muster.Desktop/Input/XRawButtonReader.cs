@@ -64,12 +64,14 @@ public sealed unsafe class XRawButtonReader : IDisposable
             reason = "the X display could not be opened";
             return null;
         }
-        int major = 2, minor = 0;
+        // 2.1 or later: raw events keep coming while the window holds the pointer grab a press starts.
+        int major = 2, minor = 2;
         if (XNative.XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0
-            || XNative.XIQueryVersion(display, ref major, ref minor) != XNative.Success)
+            || XNative.XIQueryVersion(display, ref major, ref minor) != XNative.Success
+            || (major, minor) is (< 2, _) or (2, < 1))
         {
             XNative.XCloseDisplay(display);
-            reason = "the X server has no X Input 2";
+            reason = "the X server has no X Input 2.1";
             return null;
         }
 
