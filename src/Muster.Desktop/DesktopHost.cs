@@ -66,10 +66,12 @@ public sealed class DesktopHost(World world, HostOptions options)
         Raylib.SetTargetFPS(Math.Max(0, targetFps));
         int frames = 0;
         bool screenshotWritten = false;
+        var lastFrame = new Muster.Engine.Input.InputFrame();
+        bool toggleAsked = false;
 
         while (!Raylib.WindowShouldClose())
         {
-            ApplyWindowMode();
+            ApplyWindowMode(toggleAsked);
             if (world.Time.TargetFrameRate != targetFps)
             {
                 targetFps = world.Time.TargetFrameRate;
@@ -81,6 +83,9 @@ public sealed class DesktopHost(World world, HostOptions options)
             world.Screen.Fullscreen = WindowMode.Fullscreen;
             var frame = input.Read(world.Input.CursorCaptured, world.Screen.Height);
             inputLog?.Record(frames + 1, frame);
+            // Switched at the start of the next frame, before its screen size is read.
+            toggleAsked = WindowMode.ToggleAsked(lastFrame, frame);
+            lastFrame = frame;
 
             Raylib.BeginDrawing();
             world.Tick(Raylib.GetFrameTime(), frame);
@@ -103,7 +108,7 @@ public sealed class DesktopHost(World world, HostOptions options)
         return 0;
     }
 
-    private void ApplyWindowMode()
+    private void ApplyWindowMode(bool toggleAsked)
     {
         if (world.Screen.RequestedFullscreen is { } wanted)
         {
@@ -111,6 +116,6 @@ public sealed class DesktopHost(World world, HostOptions options)
             world.Screen.RequestedFullscreen = null;
             WindowMode.Set(wanted);
         }
-        if (WindowMode.TogglePressed) WindowMode.Set(!WindowMode.Fullscreen);
+        if (toggleAsked) WindowMode.Set(!WindowMode.Fullscreen);
     }
 }

@@ -1,3 +1,4 @@
+using Muster.Engine.Input;
 using Raylib_cs;
 
 namespace Muster.Desktop;
@@ -7,10 +8,16 @@ public static class WindowMode
 {
     public static bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>F11 or Alt+Enter this frame.</summary>
-    public static bool TogglePressed =>
-        Raylib.IsKeyPressed(KeyboardKey.F11)
-        || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
+    /// <summary>
+    /// F11 or Alt+Enter went down between these two frames. Read from the keys the game was handed, so a
+    /// quick tap (shorter than a frame) still switches.
+    /// </summary>
+    public static bool ToggleAsked(InputFrame previous, InputFrame current)
+    {
+        bool WentDown(Key key) => current.KeysHeld.Contains(key) && !previous.KeysHeld.Contains(key);
+        bool alt = current.KeysHeld.Contains(Key.LeftAlt) || current.KeysHeld.Contains(Key.RightAlt);
+        return WentDown(Key.F11) || (WentDown(Key.Enter) && alt);
+    }
 
     public static void Set(bool fullscreen)
     {
