@@ -39,12 +39,9 @@ public sealed class RaylibInput : IDisposable
     {
         _rawReader = XRawButtonReader.TryOpen(out string reason);
         Log.Info(_rawReader is null
-            ? $"input: pointer buttons polled once per frame ({reason}); presses shorter than a frame may be missed"
+            ? $"input: pointer buttons polled once per frame ({reason}), so clicks shorter than a frame may be missed; keys from the window's key queue"
             : $"input: pointer buttons from raw events ({reason}), keys from the window's key queue");
     }
-
-    /// <summary>Whether buttons come from raw events rather than the window layer's polled state.</summary>
-    public bool RawButtons => _rawReader is not null;
 
     /// <summary>Whether the mouse is captured right now (hidden and locked to the window).</summary>
     public bool Captured => _captured;
@@ -86,7 +83,7 @@ public sealed class RaylibInput : IDisposable
             // The raw events alone decide the edges: the polled state would count a long press twice.
             _raw.Clear();
             _rawReader.Drain(_raw);
-            if (_raw.Count > 0) Input.RawButtons.Merge(_buttons, _raw, WindowTakesPresses());
+            if (_raw.Count > 0) RawButtons.Merge(_buttons, _raw, WindowTakesPresses());
         }
         _buttons.Advance();
     }
