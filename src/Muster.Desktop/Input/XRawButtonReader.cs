@@ -35,6 +35,11 @@ public sealed unsafe class XRawButtonReader : IDisposable
             reason = "not an X11 desktop";
             return null;
         }
+        if (!Environment.Is64BitProcess)
+        {
+            reason = "a 32-bit process";
+            return null;
+        }
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             reason = "a Wayland session";
@@ -64,6 +69,19 @@ public sealed unsafe class XRawButtonReader : IDisposable
             reason = "the X display could not be opened";
             return null;
         }
+        try
+        {
+            return Select(display, out reason);
+        }
+        catch
+        {
+            XNative.XCloseDisplay(display);
+            throw;
+        }
+    }
+
+    private static XRawButtonReader? Select(nint display, out string reason)
+    {
         // 2.1 or later: raw events keep coming while the window holds the pointer grab a press starts.
         int major = 2, minor = 2;
         if (XNative.XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0
