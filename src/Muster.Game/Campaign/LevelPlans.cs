@@ -120,7 +120,7 @@ public static class LevelPlans
         if (number == 1) return [new Squad(GlobalEnums.Rank.Peasant, 4)];
         if (number == 2) return [new Squad(GlobalEnums.Rank.Peasant, 8)];
         float t = (number - 1) / (float)(CampaignLevels.Count - 1);
-        int worth = (int)(BudgetOf(number) * (0.55f + 0.6f * t));
+        int worth = (int)(BudgetOf(number) * (0.55f + 0.9f * t));
         var squads = new List<Squad>();
         // Officers and cannons first, a few at most, so the rest of the worth stays with the ranks.
         int kings = number >= 18 ? Math.Min(2, 1 + (number - 18) / 16) : 0;
