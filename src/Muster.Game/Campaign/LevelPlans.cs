@@ -113,7 +113,9 @@ public static class LevelPlans
 
     /// <summary>
     /// The enemy of a level. The first ones are a handful of peasants; then the enemy's worth grows from half
-    /// the player's budget to a seventh more than it, shared out among the ranks it has by then.
+    /// the player's budget to nearly half as much again, shared out among the ranks it has by then. The start's
+    /// difficulty scaling (three quarters on the first difficulty) leaves the whole budget the winner at the
+    /// last level, by a narrowing margin, and half of it the loser from the middle of the campaign on.
     /// </summary>
     public static IReadOnlyList<Squad> EnemyOf(int number)
     {
