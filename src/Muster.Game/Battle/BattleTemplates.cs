@@ -70,8 +70,8 @@ public static class BattleTemplates
         _Name = "Musketeer",
         _Rank = GlobalEnums.Rank.Pikeman,
         // A musket ball hits hard, but the reload between two shots is long.
-        _Health = side == 1 ? 340 : 365,
-        _Damage = side == 1 ? 26 : 24,
+        _Health = side == 1 ? 475 : 510,
+        _Damage = side == 1 ? 29 : 27,
         _PrefabSoldiersRankName = MusketeerName(side),
     };
 

@@ -12,11 +12,15 @@ namespace Muster.Game.Scenes.Battlefields;
 /// One campaign level played headless from a fresh start with its fixed purchase plan: the level scene
 /// is built, the plan bought and placed, the battle started and the attack ordered, then the battle runs
 /// at 1/60 s frames to its end. Times are seconds of game time: contact is the first blow or shot that
-/// lands between the sides, the end the moment one side has nobody left standing.
+/// lands between the sides, the end the moment one side has nobody left standing. When nobody has landed
+/// a blow for a while, the player orders the attack again, as one would whose last soldiers stand idle.
 /// </summary>
 public static class PlannedBattle
 {
     public const float Frame = 1f / 60f;
+
+    /// <summary>Seconds without a blow landed before the player orders the attack again.</summary>
+    public const float StallSeconds = 10f;
 
     /// <summary>Plays level <paramref name="number"/> for campaign side <paramref name="side"/> spending the
     /// part <paramref name="spend"/> of the budget; gives up <paramref name="maxSeconds"/> after the start.</summary>
@@ -45,7 +49,7 @@ public static class PlannedBattle
             play._BuyEvery = Frame;
             play._StartButton = p.BuildPanel.StartButton;
             while (!play.Started && frames++ < 60 * 60) world.Tick(Frame);
-            return Fight(world, p, number, spend, play.Bought, maxSeconds);
+            return Fight(world, p, play, number, spend, maxSeconds);
         }
         finally
         {
@@ -70,13 +74,15 @@ public static class PlannedBattle
         foreach (var k in kinds) unlocked[(int)k] = 1;
     }
 
-    private static PacingOutcome Fight(World world, LevelSceneParts p, int number, float spend, int bought, float maxSeconds)
+    private static PacingOutcome Fight(World world, LevelSceneParts p, LevelAutoPlay play, int number, float spend, float maxSeconds)
     {
+        int bought = play.Bought;
         var ally = p.Hub._Ally;
         var enemy = p.Hub._Enemy;
         int enemyCount = WinLossChecker.LivingCount(enemy);
         float clock = 0f;
         float? contact = null;
+        float lastBlow = 0f;
         (int Count, long Health) last = Tally(ally, enemy);
         while (clock < maxSeconds)
         {
@@ -84,7 +90,16 @@ public static class PlannedBattle
             clock += Frame;
             var now = Tally(ally, enemy);
             // Health only ever falls, and a soldier only leaves a roster by falling: any drop is a blow landed.
-            if (contact is null && (now.Count < last.Count || now.Health < last.Health)) contact = clock;
+            if (now.Count < last.Count || now.Health < last.Health)
+            {
+                contact ??= clock;
+                lastBlow = clock;
+            }
+            else if (contact is not null && clock - lastBlow >= StallSeconds)
+            {
+                play.Attack();
+                lastBlow = clock;
+            }
             last = now;
             int allyLeft = WinLossChecker.LivingCount(ally), enemyLeft = WinLossChecker.LivingCount(enemy);
             if (allyLeft == 0 || enemyLeft == 0)
