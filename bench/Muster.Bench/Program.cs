@@ -16,6 +16,7 @@ public static class Program
         ["navmesh"] = ("local rebuild of walkable data in a box around a moving object [--rebuilds N]", NavmeshBench.Run),
         ["startup"] = ("process start to the menu drawn, in a real window (needs a display), and the flow scenes' build times [--repeats N]", StartupBench.Run),
         ["level"] = ("a campaign level from the load request to its playable build phase [--name N] [--repeats R] [--window [--frames F] [--shot PATH] [--battle]]", LevelBench.Run),
+        ["pacing"] = ("every campaign level played headless with its purchase plan and a half-budget one: battle lengths and win rates [--levels A-B,...] [--side 0|1] [--jobs N] [--detail]", PacingBench.Run),
         ["images"] = ("painting each kind of sprite picture at its drawn size, no window and no portraits [--repeats N]", ImageBench.Run),
         ["sandbox"] = ("a sandbox of 10,000 placed objects: saving and loading a slot, an idle frame, a frame dragging a preview [--soldiers N] [--scenery N] [--repeats R] [--frames F]", SandboxBench.Run),
         ["terrain"] = ("terrain brush steps, edit history, and saving and loading terrain files [--write FILE: a 2 x 2-tile sample map] [--window [--frames F]: the editor's frame rate idle and while stroking (needs a display)]", TerrainBench.Run),

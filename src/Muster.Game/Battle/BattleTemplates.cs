@@ -69,8 +69,9 @@ public static class BattleTemplates
     {
         _Name = "Musketeer",
         _Rank = GlobalEnums.Rank.Pikeman,
-        _Health = side == 1 ? 130 : 140,
-        _Damage = side == 1 ? 34 : 32,
+        // A musket ball hits hard, but the reload between two shots is long.
+        _Health = side == 1 ? 475 : 510,
+        _Damage = side == 1 ? 29 : 27,
         _PrefabSoldiersRankName = MusketeerName(side),
     };
 

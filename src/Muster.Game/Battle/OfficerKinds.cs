@@ -12,7 +12,7 @@ public static class OfficerKinds
     {
         _Name = "Officer",
         _Rank = GlobalEnums.Rank.King,
-        _Health = side == 1 ? 220 : 230,
+        _Health = side == 1 ? 800 : 840,
         _Damage = 0,
         _PrefabSoldiersRankName = OfficerName(side),
     };

@@ -113,14 +113,16 @@ public static class LevelPlans
 
     /// <summary>
     /// The enemy of a level. The first ones are a handful of peasants; then the enemy's worth grows from half
-    /// the player's budget to a seventh more than it, shared out among the ranks it has by then.
+    /// the player's budget to nearly half as much again, shared out among the ranks it has by then. The start's
+    /// difficulty scaling (three quarters on the first difficulty) leaves the whole budget the winner at the
+    /// last level, by a narrowing margin, and half of it the loser from the middle of the campaign on.
     /// </summary>
     public static IReadOnlyList<Squad> EnemyOf(int number)
     {
         if (number == 1) return [new Squad(GlobalEnums.Rank.Peasant, 4)];
         if (number == 2) return [new Squad(GlobalEnums.Rank.Peasant, 8)];
         float t = (number - 1) / (float)(CampaignLevels.Count - 1);
-        int worth = (int)(BudgetOf(number) * (0.55f + 0.6f * t));
+        int worth = (int)(BudgetOf(number) * (0.55f + 0.9f * t));
         var squads = new List<Squad>();
         // Officers and cannons first, a few at most, so the rest of the worth stays with the ranks.
         int kings = number >= 18 ? Math.Min(2, 1 + (number - 18) / 16) : 0;

@@ -144,7 +144,7 @@ public class ControllerTests
         runner.Step(2);
         Assert.Equal("Attack", a.CurrentStateName);
         // Long enough for the strike or shot, and a reload after it.
-        runner.RunSeconds(5f);
+        runner.RunSeconds(CannonClips.FireLength + CannonClips.ReloadLength + 1f);
         Assert.Equal(attackEvents, s.Heard.Where(e => e != "StepSound").ToArray());
         Assert.False(a.GetBool("Attack"));
         Assert.Equal("Idle", a.CurrentStateName);

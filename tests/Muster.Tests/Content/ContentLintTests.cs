@@ -100,7 +100,7 @@ public class ContentLintTests
         {
             string who = k._PrefabSoldiersRankName!;
             Assert.InRange(k._RecruitmentPrice, 10, 400);
-            Assert.InRange(k._Health, 50, 1200);
+            Assert.InRange(k._Health, 50, 5000);
             // No kind of this content is harmless; a 0 here would switch off its level bonus as well.
             Assert.InRange(k._Damage, 1, 250);
             Assert.True(k._PriceGold > 0, $"{who}: gold price {k._PriceGold}");

@@ -153,7 +153,8 @@ public sealed class SandboxTerrainTests : IDisposable
         _f.Runner.RunSeconds(0.3f);
         var before = _f.Sandbox;
         _f.Sandbox.StartBattlePress();
-        Assert.True(_f.Runner.RunUntil(() => _f.Parts.EndCheck.Won is not null, 60 * 90));
+        // However long the duel takes: battles may last up to four minutes.
+        Assert.True(_f.Runner.RunUntil(() => _f.Parts.EndCheck.Won is not null, 60 * 240));
         Assert.True(_f.Runner.RunUntil(() => !before.Exists, 60 * 8));
         _f.Runner.RunSeconds(0.6f);
         Assert.True(Same(shaped, Heights()));

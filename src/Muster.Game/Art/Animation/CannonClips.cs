@@ -15,7 +15,8 @@ public static class CannonClips
 {
     public const float FireLength = 1.5f;
     public const float FireShot = 0.5f;
-    public const float ReloadLength = 2.5f;
+    /// <summary>Sponge, load and ram: the gun's long wait between two shots.</summary>
+    public const float ReloadLength = 4.4f;
 
     private static int[] BothCrews(int joint) => joint < JointCount ? [C.CrewA + joint, C.CrewB + joint] : [joint];
 
@@ -100,7 +101,8 @@ public static class CannonClips
         var ramIn = hold.With(UpperArmR, -85f).With(LowerArmR, -5f).With(UpperArmL, -85f, 20f, 0f).With(LowerArmL, -10f).With(Spine, 20f);
         var ramOut = ramIn.With(UpperArmR, -60f).With(LowerArmR, -60f).With(UpperArmL, -60f, 20f, 0f).With(Spine, 8f);
         return New("Reload", ReloadLength, false)
-            .Pose(0f, hold).Pose(0.4f, ramOut).Pose(0.8f, ramIn).Pose(1.2f, ramOut).Pose(1.6f, ramIn).Pose(2.0f, ramOut).Pose(ReloadLength, hold)
+            .Pose(0f, hold).Pose(0.4f, ramOut).Pose(0.8f, ramIn).Pose(1.2f, ramOut).Pose(1.6f, ramIn).Pose(2.0f, ramOut)
+            .Pose(2.4f, ramIn).Pose(2.8f, ramOut).Pose(3.2f, ramIn).Pose(3.6f, ramOut).Pose(ReloadLength, hold)
             .Event(ReloadLength, E.DeactivateReloadBool)
             .Event(ReloadLength, E.ReloadingEndedAnimKey)
             .Build();

@@ -7,11 +7,15 @@ namespace Muster.Game.Art.Animation;
 
 public static partial class SoldierClips
 {
-    public const float BlowLength = 1.0f;
+    /// <summary>A blow and the guard held after it: the interval between two blows of a close-combat soldier.</summary>
+    public const float BlowLength = 1.4f;
+
+    /// <summary>Back in guard after the recovery; held until the next blow.</summary>
+    public const float BlowRecovered = 1.0f;
     public const float BlowWhoosh = 0.3f;
     public const float BlowImpact = 0.5f;
 
-    /// <summary>The five close-combat blows: wind-up, strike and recovery, whoosh as the swing starts, impact mid-swing.</summary>
+    /// <summary>The five close-combat blows: wind-up, strike, recovery and a moment in guard, whoosh as the swing starts, impact mid-swing.</summary>
     private static IReadOnlyList<AnimationClip> Blows(Func<string, float, bool, ClipBuilder> New, Grip grip)
     {
         var ready = Stance().With(Hold(grip));
@@ -55,8 +59,10 @@ public static partial class SoldierClips
             .Pose(0.32f, windUp)
             .Pose(0.55f, strike)
             .Pose(0.7f, strike)
+            .Pose(BlowRecovered, ready)
             .Pose(BlowLength, ready)
-            .Root(0f, 0f, 0f, 0f).Root(0.32f, 0f, 0f, -0.05f).Root(0.55f, 0f, root, lunge).Root(0.7f, 0f, root, lunge).Root(BlowLength, 0f, 0f, 0f)
+            .Root(0f, 0f, 0f, 0f).Root(0.32f, 0f, 0f, -0.05f).Root(0.55f, 0f, root, lunge).Root(0.7f, 0f, root, lunge).Root(BlowRecovered, 0f, 0f, 0f)
+            .Root(BlowLength, 0f, 0f, 0f)
             .Event(BlowWhoosh, E.WhooshSound)
             .Event(BlowImpact, E.TakeDamageAnimKey)
             .Event(BlowLength, E.DeactivateAttackBool)

@@ -7,13 +7,22 @@ namespace Muster.Game.Art.Animation;
 
 public static partial class SoldierClips
 {
-    public const float BowShotLength = 1.6f;
+    // Each shot clip ends with the shooter at rest a moment before it nocks or spans again: the pause
+    // paces the volleys.
+    public const float BowShotLength = 2.2f;
     public const float BowRelease = 1.0f;
-    public const float CrossbowShotLength = 2.0f;
+    public const float BowAtRest = 1.6f;
+    public const float CrossbowShotLength = 2.8f;
     public const float CrossbowRelease = 1.4f;
+    public const float CrossbowAtRest = 2.0f;
     public const float MusketShotLength = 1.2f;
     public const float MusketFire = 0.6f;
-    public const float ReloadLength = 2.4f;
+
+    /// <summary>The battle reload, ramming longer than the pose loops' cycle.</summary>
+    public const float ReloadLength = 3.4f;
+
+    /// <summary>One cycle of the ramming loops a first-person musket and the posed soldiers show.</summary>
+    public const float LoadingLoopLength = 2.4f;
 
     /// <summary>
     /// Nock, draw and loose. The release itself is the soldier's FireFirearm, which lets the arrow go, so
@@ -26,7 +35,7 @@ public static partial class SoldierClips
         var drawn = Stance().With(FullDraw());
         var loosed = drawn.With(UpperArmR, -80f, 75f, 0f).With(LowerArmR, -150f);
         return New("BowShot", BowShotLength, false)
-            .Pose(0f, idle).Pose(0.2f, nock).Pose(0.8f, drawn).Pose(BowRelease, drawn).Pose(1.15f, loosed).Pose(BowShotLength, idle)
+            .Pose(0f, idle).Pose(0.2f, nock).Pose(0.8f, drawn).Pose(BowRelease, drawn).Pose(1.15f, loosed).Pose(BowAtRest, idle).Pose(BowShotLength, idle)
             .Event(0.05f, E.ShowArrow)
             .Event(0.2f, E.LoadFirearm)
             .Event(0.25f, E.DrawArrowSound)
@@ -48,7 +57,7 @@ public static partial class SoldierClips
         var kick = aim.With(UpperArmR, -80f, 0f, 20f).With(Chest, -6f, -10f);
         return New("CrossbowShot", CrossbowShotLength, false)
             .Pose(0f, idle).Pose(0.15f, spanA).Pose(0.35f, spanB).Pose(0.55f, spanA).Pose(0.75f, spanB)
-            .Pose(1.1f, aim).Pose(CrossbowRelease, aim).Pose(1.5f, kick).Pose(1.7f, aim).Pose(CrossbowShotLength, idle)
+            .Pose(1.1f, aim).Pose(CrossbowRelease, aim).Pose(1.5f, kick).Pose(1.7f, aim).Pose(CrossbowAtRest, idle).Pose(CrossbowShotLength, idle)
             .Event(0.1f, E.ShowArrow)
             .Event(0.1f, E.LoadFirearm)
             .Event(0.2f, E.DrawArrowSound)
@@ -84,10 +93,11 @@ public static partial class SoldierClips
         var bite = hold.With(UpperArmL, -70f, 20f, 0f).With(LowerArmL, -110f);
         var ramUp = hold.With(UpperArmL, -155f, 10f, -5f).With(LowerArmL, -10f);
         var ramDown = hold.With(UpperArmL, -95f, 15f, -5f).With(LowerArmL, -50f);
-        var b = New(name, ReloadLength, loop)
+        var b = New(name, loop ? LoadingLoopLength : ReloadLength, loop)
             .Pose(0f, loop ? ramDown : Stance().With(Hold(Grip.Musket)))
             .Pose(0.3f, bite).Pose(0.7f, ramDown).Pose(1.0f, ramUp).Pose(1.3f, ramDown).Pose(1.6f, ramUp).Pose(1.9f, ramDown);
-        if (!loop) b.Pose(ReloadLength, Stance().With(Hold(Grip.Musket)));
+        // In battle the charge is rammed twice more and the musket primed before it comes back to the shoulder.
+        if (!loop) b.Pose(2.2f, ramUp).Pose(2.5f, ramDown).Pose(2.8f, hold).Pose(ReloadLength, Stance().With(Hold(Grip.Musket)));
         if (crouched) b.Root(0f, 0f, KneelDrop, 0f);
         if (!loop)
             b.Event(ReloadLength, E.DeactivateReloadBool).Event(ReloadLength, E.ReloadingEndedAnimKey);

@@ -8,7 +8,8 @@ namespace Muster.Game.Scenes.Battlefields;
 /// <summary>
 /// Plays the build phase as a player would, for benchmarks and pictures: buys a soldier on a cell every
 /// few frames, close-combat kinds in the front rows and the rest behind, until the money or the cells
-/// run out, then presses the start button and a moment later orders the attack.
+/// run out, then presses the start button and a moment later orders the attack. Given a plan, it buys
+/// exactly the plan's soldiers in the plan's order instead.
 /// </summary>
 public sealed class LevelAutoPlay : Component
 {
@@ -17,6 +18,9 @@ public sealed class LevelAutoPlay : Component
     public bool _PressStart = true;
     public float _AttackAfter = 1f;
     public Button? _StartButton;
+
+    /// <summary>The soldiers to buy, front row first; none: the sturdiest in front and the rest in turn.</summary>
+    public IReadOnlyList<GlobalEnums.Rank>? _Plan;
 
     public int Bought { get; private set; }
 
@@ -34,7 +38,9 @@ public sealed class LevelAutoPlay : Component
         var money = hub?._MoneyManager.OrNull();
         if (hub is null || builder is null || grid is null || money is null) return;
         var cells = grid.Slots().Where(c => c.Owner.ActiveSelf).OrderByDescending(c => c._Row).ThenBy(c => c._Column).ToList();
-        int entry = cells.Count == 0 ? -1 : PickEntry(builder, money.GetMoney(), front: cells[0]._Row >= grid._ArrayWidth - 2);
+        int entry = cells.Count == 0 ? -1
+            : _Plan is not null ? PlannedEntry(builder, money.GetMoney())
+            : PickEntry(builder, money.GetMoney(), front: cells[0]._Row >= grid._ArrayWidth - 2);
         if (entry < 0)
         {
             CancelInvoke(nameof(BuyOne));
@@ -61,6 +67,16 @@ public sealed class LevelAutoPlay : Component
             if (melee.Count > 0) return melee[_cell % melee.Count];
         }
         return affordable[_cell % affordable.Count];
+    }
+
+    /// <summary>The entry of the plan's next soldier, or -1 when the plan is done or cannot be bought.</summary>
+    private int PlannedEntry(BuildingController builder, int money)
+    {
+        if (_cell >= _Plan!.Count) return -1;
+        var rank = _Plan[_cell];
+        for (int e = 0; e < BuildingController.MenuEntries; e++)
+            if (builder.KindOfEntry(e) is { } k && k._Rank == rank && k._RecruitmentPrice <= money) return e;
+        return -1;
     }
 
     public void PressStart()
