@@ -232,6 +232,7 @@ public sealed partial class CameraControls
         Transform.Position = pose.Position;
         Transform.Rotation = pose.Rotation;
         _Camera.FieldOfView = pose.FieldOfView;
+        _IsZooming = pose.FieldOfView < ZoomedBelow;
         _ActualDesiredY = pose.Position.Y;
         _PoseBeforeFlight = null;
         _Returning = false;

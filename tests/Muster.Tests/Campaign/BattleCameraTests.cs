@@ -300,4 +300,37 @@ public sealed class BattleCameraTests : IDisposable
         Assert.Equal([(1, 1), (3, 0), (3, 1)], Bought(p).Order());
         Assert.Equal(0, p.Money.GetMoney());
     }
+
+    [Fact]
+    public void Space_glides_the_view_to_the_middle_between_the_armies_when_nobody_fights_and_not_in_first_person()
+    {
+        var (p, run) = Open();
+        p.Builder.SpawnSlotSoldier(0);
+        p.Modes._BuildArrayCreator!._BuildSlotsGrid[2][5].CreateSoldier();
+        run.Step(3);
+        var expected = FightFocus.Point(p.Hub._Ally, p.Hub._Enemy)!.Value;
+        var centre = new Vector2(640, 360);
+        var start = p.Camera.Transform.Position;
+        var before = GroundUnder(p.Camera, centre);
+        Assert.True(Vector2.Distance(new Vector2(before.X, before.Z), new Vector2(expected.X, expected.Z)) > 2f);
+
+        p.Modes._GameMode = GlobalEnums.GameMode.Fps;
+        run.Input.KeyDown(Key.Space);
+        run.Step();
+        run.Input.KeyUp(Key.Space);
+        run.RunSeconds(0.5f);
+        Assert.Equal(start, p.Camera.Transform.Position);
+
+        p.Modes._GameMode = GlobalEnums.GameMode.Building;
+        run.Input.KeyDown(Key.F);
+        run.Step();
+        run.Input.KeyUp(Key.F);
+        run.RunSeconds(0.2f);
+        var halfway = GroundUnder(p.Camera, centre);
+        run.RunSeconds(0.3f);
+        var seen = GroundUnder(p.Camera, centre);
+        Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Z), new Vector2(expected.X, expected.Z)) < 1f, $"the middle of the view is {seen}, the armies' middle {expected}");
+        Assert.True(Vector3.Distance(halfway, seen) > 0.3f && Vector3.Distance(halfway, before) > 0.3f, "the view jumped instead of gliding");
+        Assert.Equal(start.Y, p.Camera.Transform.Position.Y, 3);
+    }
 }
