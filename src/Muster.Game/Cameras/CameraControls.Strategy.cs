@@ -78,7 +78,8 @@ public sealed partial class CameraControls
     {
         float dt = Time.UnscaledDeltaTime;
         float wheel = Input.MouseScroll;
-        if (wheel != 0f) ZoomTowardsPointer(wheel);
+        // A wheel over a panel scrolls the panel, not the view.
+        if (wheel != 0f && !Engine.UI.UiSystem.PointerOverWidget(World)) ZoomTowardsPointer(wheel);
         if (InFirstPerson) return;
         Orbit();
         if (!typing)

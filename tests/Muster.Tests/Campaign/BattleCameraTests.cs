@@ -97,6 +97,19 @@ public sealed class BattleCameraTests : IDisposable
     }
 
     [Fact]
+    public void The_wheel_over_the_build_panel_leaves_the_view_alone()
+    {
+        var (p, run) = Open();
+        var before = p.Camera.Transform.Position;
+        // The panel along the bottom of the window, between its buttons.
+        run.Input.PointerAt(new Vector2(700, 60)).Wheel(3f);
+        run.Step();
+        run.Input.Wheel(0f);
+        run.Step();
+        Assert.Equal(before, p.Camera.Transform.Position);
+    }
+
+    [Fact]
     public void The_players_zoom_pan_and_orbit_are_kept_when_the_battle_starts()
     {
         var (p, run) = Open();
