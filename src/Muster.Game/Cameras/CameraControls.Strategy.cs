@@ -76,11 +76,11 @@ public sealed partial class CameraControls
 
     private void StrategyControls(bool typing)
     {
+        if (InFirstPerson) return;
         float dt = Time.UnscaledDeltaTime;
         float wheel = Input.MouseScroll;
         // A wheel over a panel scrolls the panel, not the view.
         if (wheel != 0f && !Engine.UI.UiSystem.PointerOverWidget(World)) ZoomTowardsPointer(wheel);
-        if (InFirstPerson) return;
         Orbit();
         if (!typing)
         {
