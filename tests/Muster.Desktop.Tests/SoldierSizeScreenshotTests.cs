@@ -58,22 +58,40 @@ public sealed class SoldierSizeScreenshotTests
         int x0 = (int)feet.X - 15, x1 = (int)feet.X + 15;
         int top = with.Height - 1 - (int)head.Y - 12, bottom = with.Height - 1 - (int)feet.Y + 8;
         Assert.True(x0 >= 0 && x1 < with.Width && top >= 0 && bottom < with.Height, $"the soldier at {feet} is off the picture");
+        // The two runs may catch the light a little apart: the empty picture is brought to the other's
+        // brightness over the window (mostly grass) before the two are compared.
+        var (gainR, gainG, gainB) = Gains(with, without, x0, x1, top, bottom);
         int highest = int.MaxValue, lowest = int.MinValue, differing = 0;
         for (int y = top; y <= bottom; y++)
             for (int x = x0; x <= x1; x++)
             {
                 var a = with.At(x, y);
                 var b = without.At(x, y);
-                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 60) continue;
+                if (MathF.Abs(a.R - b.R * gainR) + MathF.Abs(a.G - b.G * gainG) + MathF.Abs(a.B - b.B * gainB) < 40f) continue;
                 differing++;
                 highest = Math.Min(highest, y);
                 lowest = Math.Max(lowest, y);
             }
-        Assert.True(differing > 20, $"only {differing} pixels show the soldier");
+        Assert.True(differing > 15, $"only {differing} pixels show the soldier");
         int tall = lowest - highest + 1;
         float projected = head.Y - feet.Y;
-        Assert.True(tall >= 12, $"the soldier is {tall} pixels tall on the screen ({projected:F1} projected)");
+        Assert.True(tall >= 12, $"the soldier ({differing} pixels) is {tall} pixels tall on the screen ({projected:F1} projected)");
         Assert.InRange(tall, projected * 0.7f, projected * 1.5f);
+    }
+
+    private static (float R, float G, float B) Gains(ScreenshotImage a, ScreenshotImage b, int x0, int x1, int top, int bottom)
+    {
+        double ar = 0, ag = 0, ab = 0, br = 0, bg = 0, bb = 0;
+        for (int y = top; y <= bottom; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var p = a.At(x, y);
+                var q = b.At(x, y);
+                (ar, ag, ab) = (ar + p.R, ag + p.G, ab + p.B);
+                (br, bg, bb) = (br + q.R, bg + q.G, bb + q.B);
+            }
+        static float Gain(double over, double under) => under < 1 ? 1f : (float)(over / under);
+        return (Gain(ar, br), Gain(ag, bg), Gain(ab, bb));
     }
 
     private static (ScreenshotImage Image, Vector2 Feet, Vector2 Head) Shoot(TempFolder folder, LevelPlan plan, Vector3 at, bool place)

@@ -78,7 +78,8 @@ public sealed class BuildSlot : Component, IPointerHandler
 
     public void OnPointerClick()
     {
-        if (Input.TouchCount == 1) CreateSoldier();
+        // A drag that came back to the cell it began on has bought it already.
+        if (Input.TouchCount == 1 && Owner.ActiveSelf) CreateSoldier();
     }
 
     protected override void Update()

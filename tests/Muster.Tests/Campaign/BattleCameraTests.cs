@@ -346,4 +346,21 @@ public sealed class BattleCameraTests : IDisposable
         Assert.True(Vector3.Distance(halfway, seen) > 0.3f && Vector3.Distance(halfway, before) > 0.3f, "the view jumped instead of gliding");
         Assert.Equal(start.Y, p.Camera.Transform.Position.Y, 3);
     }
+
+    [Fact]
+    public void A_drag_that_comes_back_to_its_first_cell_buys_each_cell_once()
+    {
+        var (p, run) = Open();
+        p.Builder.SpawnSlotSoldier(0);
+        run.Input.Press(Cell(p, 2, 2));
+        run.Step();
+        run.Input.PointerAt(Cell(p, 2, 4));
+        run.Step();
+        run.Input.PointerAt(Cell(p, 2, 2));
+        run.Step();
+        run.Input.Release();
+        run.Step(3);
+        Assert.Equal([(2, 2), (2, 3), (2, 4)], Bought(p).Order());
+        Assert.Equal(3, p.Hub._Ally!._FactionSoldiers.Count);
+    }
 }
