@@ -10,12 +10,13 @@ using Muster.Game.Progression;
 namespace Muster.Game.Cameras;
 
 /// <summary>
-/// The battle camera: one finger drags the view sideways with a glide after release, the wheel (pinch) and
-/// Q/E zoom by the field of view, and a tap on an own soldier flies the camera to it before the take-over.
-/// When the player does not zoom the camera eases back to its start height, depth and rotation. Nothing
-/// moves until <see cref="_Camera"/> is given and the start pose is recorded.
+/// The battle camera: one finger drags the view sideways with a glide after release, Q/E zoom by the field
+/// of view, and a tap on an own soldier flies the camera to it before the take-over and back to where the
+/// player had it afterwards. The strategy controls (the wheel towards the pointer, keys and screen edge,
+/// right-drag orbit, centring on the fight) are in the partial beside this file. The camera stays where
+/// the player puts it. Nothing moves until <see cref="_Camera"/> is given and the start pose is recorded.
 /// </summary>
-public sealed class CameraControls : Component
+public sealed partial class CameraControls : Component
 {
     public const float MinFieldOfView = 8f;
     public const float MaxFieldOfView = 30f;
@@ -23,8 +24,8 @@ public sealed class CameraControls : Component
     public const float FlightSeconds = 1.2f;
     public const float DragLimit = 250f;
 
-    /// <summary>Zoom per wheel notch, standing in for a pinch on the desktop.</summary>
-    public float _WheelZoom = 2f;
+    /// <summary>How far above the ground the sandbox camera floats; the wheel and the orbit change it.</summary>
+    public float _GroundClearance = 65f;
 
     private Vector3 _StartPosition;
     private Vector3 _StartRotation;
@@ -49,6 +50,7 @@ public sealed class CameraControls : Component
     private float _CorrectHeightTimer;
     private LayerMask _TerrainLayerMask = LayerMask.Of(Layers.Terrain);
     private float _ActualDesiredY;
+    private bool _DepthStopsSet;
     public bool _LeftFps;
 
     /// <summary>The soldier being flown to, if any.</summary>
@@ -59,6 +61,7 @@ public sealed class CameraControls : Component
     public float Multiplier => _Multiplier;
     public (float Left, float Right) Stops => (_LeftStop, _RightStop);
     public Vector3 StartPosition => _StartPosition;
+    public Vector3 StartRotation => _StartRotation;
     public Transform? TargetTransform => _TargetTransform;
 
     private static GameController? Hub => GameController._I;
@@ -83,6 +86,8 @@ public sealed class CameraControls : Component
     {
         _ActualDesiredY = Transform.Position.Y;
         SavedValues._IsProEditing = false;
+        // Back from first person: the view the player had before the flight to the soldier.
+        if (_SetUp && RestorePoseBeforeFlight()) return;
         if (!InSandbox || !_SetUp) return;
         _LeftFps = true;
         SandboxCorrectHeight();
@@ -95,9 +100,10 @@ public sealed class CameraControls : Component
         _RightStop = MathF.Max(pLeftStop, pRightStop);
     }
 
-    /// <summary>The sandbox's front and back limits of the camera's z.</summary>
+    /// <summary>The front and back limits of the camera's z (the sandbox's always; a campaign level's once given).</summary>
     public void SetDepthStop(float pFrontStop, float pBackStop)
     {
+        _DepthStopsSet = true;
         _FrontStop = MathF.Min(pFrontStop, pBackStop);
         _BackStop = MathF.Max(pFrontStop, pBackStop);
     }
@@ -110,6 +116,7 @@ public sealed class CameraControls : Component
 
     public void SetSoldierTarget(Transform pTransform)
     {
+        if (!_HasTarget && _Camera.Alive()) _PoseBeforeFlight = new Pose(Transform.Position, Transform.Rotation, _Camera.FieldOfView);
         _TargetTransform = pTransform;
         _HasTarget = true;
         Invoke(nameof(ExitTarget), FlightSeconds);
@@ -121,13 +128,14 @@ public sealed class CameraControls : Component
         _Target = null;
         _HasTarget = false;
         _IsZooming = false;
+        _Returning = _PoseBeforeFlight is not null;
     }
 
     public void SandboxCorrectHeight()
     {
         var origin = Transform.Position + new Vector3(0, 550f, 0);
         if (World.Physics().Raycast(new Ray(origin, -Vector3.UnitY), 1400f, _TerrainLayerMask, out var hit))
-            _ActualDesiredY = hit.Point.Y + 65f;
+            _ActualDesiredY = hit.Point.Y + _GroundClearance;
     }
 
     /// <summary>Moves <paramref name="value"/> a fraction <paramref name="f"/> (held to 0..1) of the way to <paramref name="target"/>.</summary>
@@ -196,36 +204,22 @@ public sealed class CameraControls : Component
             return;
         }
 
-        var startRotation = Euler.ToQuaternion(_StartRotation);
-        if (_IsZooming)
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, startRotation, Math.Clamp(2f * dt, 0f, 1f));
-        else
+        if (_Returning) ReturnFromFlight(dt);
+        else if (!_IsZooming) _Camera.FieldOfView = Ease(_Camera.FieldOfView, MaxFieldOfView, dt);
+        if (sandbox && _LeftFps)
         {
-            _Camera.FieldOfView = Ease(_Camera.FieldOfView, MaxFieldOfView, dt);
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, startRotation, Math.Clamp(2f * dt, 0f, 1f));
             var p = Transform.Position;
-            if (!sandbox) Transform.Position = Ease(p, new Vector3(p.X, _StartPosition.Y, _StartPosition.Z), 2f * dt);
-            else if (_LeftFps)
-            {
-                Transform.Position = Ease(p, new Vector3(p.X, p.Y, p.Z - 42f), 2f * dt);
-                if (Transform.Position.Y > _ActualDesiredY - 7f) _LeftFps = false;
-            }
+            Transform.Position = Ease(p, new Vector3(p.X, p.Y, p.Z - 42f), 2f * dt);
+            if (Transform.Position.Y > _ActualDesiredY - 7f) _LeftFps = false;
         }
 
-        // The wheel is the desktop's pinch: a notch up brings the fingers apart, zooming in.
-        float wheel = Input.MouseScroll;
-        if (wheel != 0f)
-        {
-            _Multiplier = 0f;
-            _MultiplierZ = 0f;
-            _mPosDelta.Z = 0f;
-            _Camera.FieldOfView = Math.Clamp(_Camera.FieldOfView - wheel * _WheelZoom, MinFieldOfView, MaxFieldOfView);
-            _IsZooming = true;
-        }
+        StrategyControls(typing);
 
         _DeltaTimer += dt;
 
-        if (_TouchWork && _Control && fingers == 1)
+        // A press that began on the build grid is painting cells: the finger is the grid's, not the camera's.
+        bool painting = Preparation.BuildArray.Stroking.IsPresent;
+        if (_TouchWork && _Control && fingers == 1 && !painting)
         {
             var pointer = new Vector3(Input.MousePosition, 0f);
             if (Input.GetMouseButtonDown(MouseButton.Left))
@@ -250,7 +244,7 @@ public sealed class CameraControls : Component
                 if (_mPosDelta.LengthSquared() >= 1e-10f) hub?._TutorialController.OrNull()?.CheckTutorialIndex(1);
                 float f = _Camera.FieldOfView;
                 if (f < 20f || sandbox)
-                    Transform.Position += new Vector3(f * 0.00073333335f * _mPosDelta.Z, 0f, f * 0.00073333335f * _mPosDelta.Y);
+                    Transform.Position += FlatRight * (f * 0.00073333335f * _mPosDelta.Z) + FlatForward * (f * 0.00073333335f * _mPosDelta.Y);
                 else
                     Transform.Position += Transform.Right * (f * 0.00066666666f * _mPosDelta.Z);
                 _TouchStart = pointer;
@@ -302,7 +296,7 @@ public sealed class CameraControls : Component
         }
         if (sandbox && _MultiplierZ != 0f)
         {
-            Transform.Position += new Vector3(0f, 0f, _MultiplierZ * 0.45f * dt);
+            Transform.Position += FlatForward * (_MultiplierZ * 0.45f * dt);
             _MultiplierZ -= _MultiplierZ * decay;
             if (_MultiplierZ is > -0.3f and < 0.3f) _MultiplierZ = 0f;
         }
@@ -312,7 +306,7 @@ public sealed class CameraControls : Component
     {
         if (!_SetUp || !_Camera.Alive()) return;
         var p = Transform.Position;
-        if (!InSandbox) Transform.Position = p with { X = SafeClamp(p.X, _LeftStop, _RightStop) };
+        if (!InSandbox) Transform.Position = p with { X = SafeClamp(p.X, _LeftStop, _RightStop), Z = _DepthStopsSet ? SafeClamp(p.Z, _FrontStop, _BackStop) : p.Z };
         else if (!_HasTarget && !_LeftFps)
             Transform.Position = p with { X = SafeClamp(p.X, _LeftStop, _RightStop), Z = SafeClamp(p.Z, _FrontStop, _BackStop) };
     }

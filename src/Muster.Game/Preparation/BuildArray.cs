@@ -9,7 +9,7 @@ namespace Muster.Game.Preparation;
 /// <see cref="_ArrayHeight"/> cells along its up axis. Laid out when the scene starts, gone when the
 /// battle starts.
 /// </summary>
-public sealed class BuildArray : Component
+public sealed partial class BuildArray : Component
 {
     public static readonly InstanceField<BuildArray> Instance = new();
 
@@ -31,7 +31,11 @@ public sealed class BuildArray : Component
         CreateBuildArray();
     }
 
-    protected override void OnDestroy() => Instance.ClearIf(this);
+    protected override void OnDestroy()
+    {
+        Instance.ClearIf(this);
+        EndStroke();
+    }
 
     public void CreateBuildArray()
     {
@@ -65,6 +69,7 @@ public sealed class BuildArray : Component
 
     public void DeleteArray()
     {
+        EndStroke();
         foreach (var cells in _BuildSlotsGrid.Values)
             foreach (var cell in cells)
                 if (cell.Alive()) Destroy(cell.Owner);

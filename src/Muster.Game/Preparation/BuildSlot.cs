@@ -11,16 +11,13 @@ namespace Muster.Game.Preparation;
 
 /// <summary>
 /// One cell of the build grid: settles onto the ground, lights up under the finger and buys a soldier of
-/// the active kind when tapped (or dragged over after a long press). A soldier on it hides it; removing the
-/// soldier shows it again.
+/// the active kind when tapped; a press on it that then drags paints the grid (see the grid's stroke). A
+/// soldier on it hides it; removing the soldier shows it again.
 /// </summary>
 public sealed class BuildSlot : Component, IPointerHandler
 {
     public static readonly Color Free = new(1f, 1f, 1f, 1f);
     public static readonly Color Hovered = new(0f, 1f, 0f, 1f);
-
-    /// <summary>Seconds a press must last before dragging places soldiers.</summary>
-    public const float DragPlacementSeconds = 0.55f;
 
     public MeshRenderer? _SpriteRenderer;
     public int _Column;
@@ -59,7 +56,11 @@ public sealed class BuildSlot : Component, IPointerHandler
 
     private static BuildingController? Controller => BuildingController.Instance.OrNull();
 
-    public void OnPointerDown() => HoverIn();
+    public void OnPointerDown()
+    {
+        HoverIn();
+        if (_Array.Alive()) _Array.BeginStroke(this);
+    }
 
     public void OnPointerEnter() => HoverIn();
 
@@ -73,16 +74,12 @@ public sealed class BuildSlot : Component, IPointerHandler
     {
         Tint(Free);
         if (CannonActive && IsPossibleInstantiateCannon()) TintFootprint(Free);
-        var hub = Hub;
-        if (hub is null || hub._BuildPressTimer <= DragPlacementSeconds || Input.TouchCount != 1) return;
-        hub._TutorialController.OrNull()?.CheckTutorialIndex(6);
-        CreateSoldier();
-        hub._CameraControll = false;
     }
 
     public void OnPointerClick()
     {
-        if (Input.TouchCount == 1) CreateSoldier();
+        // A drag that came back to the cell it began on has bought it already.
+        if (Input.TouchCount == 1 && Owner.ActiveSelf) CreateSoldier();
     }
 
     protected override void Update()

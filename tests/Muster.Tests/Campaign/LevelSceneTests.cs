@@ -119,47 +119,6 @@ public sealed class LevelSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.7f, 2)]
-    [InlineData(0.4f, 0)]
-    public void A_long_press_dragged_across_the_grid_buys_on_every_cell_it_leaves_without_moving_the_camera(float hold, int bought)
-    {
-        var l = Open(3, tutorialEnded: 1);
-        l.Runner.RunSeconds(0.3f);
-        var p = l.Parts;
-        p.Builder.SpawnSlotSoldier(0);
-        var row = p.Modes._BuildArrayCreator!._BuildSlotsGrid[2];
-        Vector2 At(int column)
-        {
-            var s = p.Camera.WorldToScreenPoint(row[column].Transform.Position);
-            return new Vector2(s.X, s.Y);
-        }
-
-        l.Runner.Input.Press(At(3));
-        l.Runner.RunSeconds(hold);
-        float? cameraX = null;
-        for (int c = 4; c <= 5; c++)
-            for (int k = 1; k <= 4; k++)
-            {
-                l.Runner.Input.PointerAt(Vector2.Lerp(At(c - 1), At(c), k / 4f));
-                l.Runner.Step();
-                // The finger pans the view until the first cell is left; from then on the finger is the grid's.
-                if (!p.Hub._CameraControll) cameraX ??= p.Camera.Transform.Position.X;
-            }
-        l.Runner.Step(3);
-
-        Assert.Equal(bought, l.Ally._FactionSoldiers.Count);
-        Assert.Equal(bought > 0, !row[3].Owner.ActiveSelf && !row[4].Owner.ActiveSelf);
-        if (bought > 0)
-        {
-            Assert.Equal(cameraX!.Value, p.Camera.Transform.Position.X, 4);
-            Assert.False(p.Hub._CameraControll);
-        }
-        l.Runner.Input.Release();
-        l.Runner.Step(2);
-        Assert.True(p.Hub._CameraControll);
-    }
-
-    [Theory]
     [InlineData(1)]
     [InlineData(12)]
     public void A_scripted_player_buys_an_army_starts_the_battle_and_it_comes_to_an_end(int number)

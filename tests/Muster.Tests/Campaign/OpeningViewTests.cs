@@ -60,6 +60,42 @@ public class OpeningViewTests
     }
 
     [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_soldier_of_the_opening_view_stands_at_least_twelve_pixels_tall_at_1280_by_720(int number)
+    {
+        var plan = LevelPlans.Find(number)!;
+        var camera = OpeningCamera(new World(), plan);
+        var o = BattleLayout.GridOrigin(plan.GridRows, plan.GridColumns);
+        float y = BattleLayout.BandHeight;
+        var feet = new List<Vector3>();
+        for (int r = 0; r < plan.GridRows; r++)
+            for (int c = 0; c < plan.GridColumns; c++)
+                feet.Add(new Vector3(o.X + r * BattleLayout.CellSpacing, y, o.Z + c * BattleLayout.CellSpacing));
+        feet.AddRange(FormationLayout.Posts(plan.Enemy).Select(p => new Vector3(p.At.X, y, p.At.Y)));
+
+        float least = feet.Min(f => camera.WorldToScreenPoint(f + new Vector3(0f, StartFraming.SoldierStature, 0f)).Y - camera.WorldToScreenPoint(f).Y);
+        Assert.True(least >= 12f, $"level {number}: the smallest soldier is {least:F1} pixels tall");
+    }
+
+    [Fact]
+    public void A_spread_too_wide_to_show_whole_is_framed_no_further_back_than_a_readable_soldier()
+    {
+        var world = new World();
+        world.Screen.Width = 1280;
+        world.Screen.Height = 720;
+        float y = BattleLayout.BandHeight;
+        Vector3[] deep = [new(-150f, y, 0f), new(150f, y, 0f), new(0f, y, 10f)];
+        var o = world.CreateObject("camera");
+        o.Transform.Position = StartFraming.Position(deep, world.Screen.Aspect);
+        o.Transform.EulerAngles = StartFraming.Euler;
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = LevelScene.StartFieldOfView;
+        var far = deep[2] with { Z = 0f };
+        float tall = camera.WorldToScreenPoint(far + new Vector3(0f, StartFraming.SoldierStature, 0f)).Y - camera.WorldToScreenPoint(far).Y;
+        Assert.True(tall >= 12f, $"a soldier on the far line is {tall:F1} pixels tall");
+    }
+
+    [Theory]
     [InlineData(1, 1024, 768)]
     [InlineData(54, 1024, 768)]
     [InlineData(54, 2560, 1080)]

@@ -159,4 +159,34 @@ public class CameraControlsTests
         r.Controls._Control = false;
         Assert.Equal(0f, r.DragStep(-100, 0).X, 4);
     }
+
+    [Fact]
+    public void After_a_flight_with_no_take_over_and_after_first_person_the_view_is_the_players_again()
+    {
+        var r = new Rig();
+        r.Camera.Transform.Position = new Vector3(5, 30, -20);
+        r.Camera.Transform.EulerAngles = new Vector3(40, 20, 0);
+        r.Camera.FieldOfView = 20f;
+        r.F.Runner.Step();
+        var position = r.At;
+        var rotation = r.Camera.Transform.Rotation;
+        float fov = r.Camera.FieldOfView;
+        var target = r.F.World.CreateObject("soldier").Transform;
+        target.Position = new Vector3(10, 2, 10);
+
+        r.Controls.SetSoldierTarget(target);
+        r.F.Runner.RunSeconds(3f);
+        Assert.True(Vector3.Distance(position, r.At) < 0.05f, $"back at {r.At}, not {position}");
+        Assert.True(Muster.Engine.Scene.Euler.Angle(rotation, r.Camera.Transform.Rotation) < 0.5f);
+        Assert.Equal(fov, r.Camera.FieldOfView, 1);
+
+        // The take-over switches the camera off in flight; switched on again, it is where the player had it.
+        r.Controls.SetSoldierTarget(target);
+        r.F.Runner.RunSeconds(1f);
+        r.Camera.Owner.SetActive(false);
+        r.F.Runner.RunSeconds(1f);
+        r.Camera.Owner.SetActive(true);
+        Assert.Equal(position, r.At);
+        Assert.Equal(fov, r.Camera.FieldOfView, 3);
+    }
 }

@@ -59,6 +59,8 @@ public static partial class LevelScene
         camera.FieldOfView = StartFieldOfView;
         var controls = cameraObject.AddComponent<CameraControls>();
         controls._Camera = camera;
+        // Panning forward stops short of the far edge of the map; the big levels open far behind the near one.
+        controls.SetDepthStop(-BattleLayout.Half - 110f, BattleLayout.Half - 20f);
 
         var weather = WeatherRig.Attach(world, cameraObject.Transform);
         return (camera, controls, weather);

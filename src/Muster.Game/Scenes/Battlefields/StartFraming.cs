@@ -4,9 +4,10 @@ using Muster.Game.Campaign;
 namespace Muster.Game.Scenes.Battlefields;
 
 /// <summary>
-/// The battle camera's opening pose for a level: looking across the field from the front, far enough back
-/// that the player's whole grid and the whole enemy formation stand in the part of the view the build panel
-/// and the title leave free. Bigger levels open further back.
+/// The battle camera's opening pose for a level: looking across the field from the front, as close as it
+/// can while the player's whole grid and the whole enemy formation stand in the part of the view the build
+/// panel and the title leave free, and never so far back that a soldier is a speck. Bigger levels open
+/// further back.
 /// </summary>
 public static class StartFraming
 {
@@ -20,7 +21,13 @@ public static class StartFraming
     public const float Pitch = 25f;
 
     /// <summary>The free part of the view in viewport fractions (0 bottom/left, 1 top/right): above the build panel, below the title.</summary>
-    public const float FreeLeft = 0.05f, FreeRight = 0.95f, FreeBottom = 0.25f, FreeTop = 0.74f;
+    public const float FreeLeft = 0.03f, FreeRight = 0.97f, FreeBottom = 0.25f, FreeTop = 0.74f;
+
+    /// <summary>A soldier from the soles to the top of the head, in metres.</summary>
+    public const float SoldierStature = 1.75f;
+
+    /// <summary>The least height of a soldier on the opening view, in pixels of a window of <see cref="ReferenceHeight"/>.</summary>
+    public const float MinSoldierPixels = 12f, ReferenceHeight = 720f;
 
     private const float SoldierHeight = 2f;
     private const float MinDistance = 30f, MaxDistance = 220f;
@@ -58,17 +65,31 @@ public static class StartFraming
         float minX = points.Min(p => p.X), maxX = points.Max(p => p.X);
         var aim = new Vector3((minX + maxX) / 2f, BattleLayout.BandHeight, points.Average(p => p.Z));
         float tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        float midY = (FreeBottom + FreeTop) - 1f;
-        var best = aim - forward * MaxDistance;
-        for (float d = MinDistance; d <= MaxDistance; d += 2f)
+        float midY = (FreeBottom + FreeTop) - 1f, midX = (FreeLeft + FreeRight) - 1f;
+        // Past this distance along the view the farthest soldier, leaning back with the tilt, would be smaller than a readable figure.
+        float farthest = points.Max(p => Vector3.Dot(p - aim, forward));
+        float stature = SoldierStature * MathF.Cos(Pitch * MathF.PI / 180f);
+        float readable = stature * ReferenceHeight / (2f * tanHalf * MinSoldierPixels) - farthest;
+        float maxDistance = Math.Clamp(readable, MinDistance, MaxDistance);
+
+        // Slides the camera along its own up and right axes until the points sit in the middle of the free band.
+        Vector3 Centred(float d)
         {
             var at = aim - forward * d;
-            // Slide the camera up or down its own up axis until the points sit in the middle of the free band.
             for (int pass = 0; pass < 4; pass++)
             {
-                var (_, _, bottom, top) = Bounds(points, at, forward, up, tanHalf, aspect);
+                var (l, r, bottom, top) = Bounds(points, at, forward, up, tanHalf, aspect);
                 at += up * ((bottom + top) / 2f - midY) * d * tanHalf;
+                at += Vector3.UnitX * ((l + r) / 2f - midX) * d * tanHalf * aspect;
             }
+            return at;
+        }
+
+        // The nearest pose that shows every point; with none near enough, the farthest still readable one.
+        var best = Centred(maxDistance);
+        for (float d = MinDistance; d < maxDistance; d += 2f)
+        {
+            var at = Centred(d);
             var (left, right, low, high) = Bounds(points, at, forward, up, tanHalf, aspect);
             if (left >= 2f * FreeLeft - 1f && right <= 2f * FreeRight - 1f && low >= 2f * FreeBottom - 1f && high <= 2f * FreeTop - 1f)
             {
