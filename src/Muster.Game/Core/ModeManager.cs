@@ -58,7 +58,9 @@ public sealed partial class ModeManager : Component
     protected override void LateUpdate()
     {
         // A paused game keeps its mode: leaving first person under the pause menu would show the wrong panel on continue.
-        if (Input.GetKeyDown(Key.Escape) && Time.TimeScale > 0f && !(Hub?._GameEnded ?? false) && _GameMode == GlobalEnums.GameMode.Fps)
+        // An Escape that closed the pause menu was the pause menu's, not a leave of first person.
+        if (Input.GetKeyDown(Key.Escape) && Time.TimeScale > 0f && !(Hub?._GameEnded ?? false) && _GameMode == GlobalEnums.GameMode.Fps
+            && Hub?._PauseController.OrNull() is not { EscapeTakenThisFrame: true })
             EscapeFpsMode();
     }
 

@@ -175,4 +175,42 @@ public class ControllerInputTests
         f.Runner.Step();
         Assert.Equal(1, c._ActualWeaponIndex);
     }
+
+    private static bool TouchControlsShown(FpsFixture f) =>
+        f.World.FindFirst<Muster.Engine.UI.TouchButton>(includeInactive: true)!.Owner.ActiveInHierarchy
+        && f.World.FindFirst<Muster.Engine.UI.TouchJoystick>(includeInactive: true)!.Owner.ActiveInHierarchy
+        && f.World.FindAll<Muster.Engine.UI.Button>().Any(b => b.Name == "AimButton");
+
+    [Fact]
+    public void On_the_desktop_the_stick_pad_and_buttons_hide_until_tab_frees_the_mouse_and_hide_again_when_it_is_taken_back()
+    {
+        var (f, _) = Driven([ViewWeapon.Rifle, ViewWeapon.Sword]);
+        f.Runner.Step();
+        Assert.False(f.World.FindFirst<Muster.Engine.UI.TouchButton>(includeInactive: true)!.Owner.ActiveInHierarchy);
+        Assert.False(f.World.FindFirst<Muster.Engine.UI.TouchJoystick>(includeInactive: true)!.Owner.ActiveInHierarchy);
+        Assert.DoesNotContain(f.World.FindAll<Muster.Engine.UI.Button>(), b => b.Name is "AimButton" or "ChangeWeaponButton");
+
+        f.Runner.Input.KeyDown(Key.Tab);
+        f.Runner.Step(2);
+        Assert.True(TouchControlsShown(f));
+        f.Runner.Input.KeyUp(Key.Tab);
+        f.Runner.Step();
+        f.Runner.Input.KeyDown(Key.Tab);
+        f.Runner.Step(2);
+        Assert.False(f.World.FindFirst<Muster.Engine.UI.TouchButton>(includeInactive: true)!.Owner.ActiveInHierarchy);
+        Assert.True(f.World.Input.CursorCaptured);
+    }
+
+    [Fact]
+    public void On_a_touch_screen_the_stick_pad_and_buttons_always_show()
+    {
+        Muster.Game.Core.TouchScreen.Present = true;
+        try
+        {
+            var (f, _) = Driven([ViewWeapon.Rifle, ViewWeapon.Sword]);
+            f.Runner.Step();
+            Assert.True(TouchControlsShown(f));
+        }
+        finally { Muster.Game.Core.TouchScreen.Present = false; }
+    }
 }
