@@ -2,24 +2,30 @@ using Muster.Engine.Scene;
 
 namespace Muster.Game.Preparation;
 
-/// <summary>A short note that shows for a few seconds of real time, then hides again; shown again, it starts over.</summary>
+/// <summary>
+/// A short note that shows for a few seconds of real time, then hides again; shown again, it starts over.
+/// The seconds run on while its panel is hidden (a pause), so it does not come back with the panel.
+/// </summary>
 public sealed class TimedHint : Component
 {
     public float _Seconds = 3f;
 
-    private float _left;
+    private double _until;
 
     public bool Showing => Owner.ActiveSelf;
 
     public void Show()
     {
-        _left = _Seconds;
+        _until = Time.UnscaledTimePrecise + _Seconds;
         Owner.SetActive(true);
     }
 
-    protected override void Update()
+    protected override void OnEnable() => HideWhenOver();
+
+    protected override void Update() => HideWhenOver();
+
+    private void HideWhenOver()
     {
-        _left -= Time.UnscaledDeltaTime;
-        if (_left <= 0f) Owner.SetActive(false);
+        if (Time.UnscaledTimePrecise >= _until) Owner.SetActive(false);
     }
 }

@@ -64,9 +64,13 @@ public static class FpsPanel
         change.OnClick.AddListener(buttons.PressChangeWeaponButton);
         Caption(world, change.Transform, "fps.ChangeWeapon", 26);
 
-        Hint(world, root, "BackHint", TopLeft, new Vector2(40f, -48f), new Vector2(440f, 40f), "fps.BackHint");
-        Hint(world, root, "ControlsHint", Top, new Vector2(0f, -48f), new Vector2(760f, 40f), "fps.ControlsHint");
-        Hint(world, root, "MouseHint", Top, new Vector2(0f, -88f), new Vector2(760f, 40f), "fps.MouseHint");
+        // The key hints are the desktop's; a touch screen has its buttons instead.
+        if (!TouchScreen.Present)
+        {
+            Hint(world, root, "BackHint", TopLeft, new Vector2(40f, -48f), new Vector2(440f, 40f), "fps.BackHint");
+            Hint(world, root, "ControlsHint", Top, new Vector2(0f, -48f), new Vector2(900f, 40f), "fps.ControlsHint");
+            Hint(world, root, "MouseHint", Top, new Vector2(0f, -88f), new Vector2(900f, 40f), "fps.MouseHint");
+        }
 
         var scope = canvas.Owner.AddComponent<FpsCanvasScopeController>();
         scope._Scope = scopeRect.Owner;

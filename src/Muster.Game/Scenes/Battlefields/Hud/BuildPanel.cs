@@ -65,7 +65,7 @@ public sealed class BuildPanel
         HudKit.Panel(world, start.Transform, "Image", HudKit.Centre, Vector2.Zero, new Vector2(310, 130), new Color(1f, 1f, 1f, 0.08f)).RaycastTarget = false;
         HudKit.Localised(world, start.Transform, "Text", "campaign.StartBattle", HudKit.Centre, Vector2.Zero, new Vector2(300, 110), 42, Color.White);
 
-        var hintBand = HudKit.Panel(world, t, "EmptyArmyHint", HudKit.BottomRight, new Vector2(-28, 190), new Vector2(620, 76), HudKit.Bar);
+        var hintBand = HudKit.Panel(world, t, "EmptyArmyHint", HudKit.BottomRight, new Vector2(-28, 222), new Vector2(620, 76), HudKit.Bar);
         hintBand.Rect.Pivot = new Vector2(1f, 0f);
         hintBand.RaycastTarget = false;
         HudKit.Localised(world, hintBand.Transform, "Text", "campaign.PlaceFirst", HudKit.Centre, Vector2.Zero, new Vector2(596, 66), 34, HudKit.Gold).RaycastTarget = false;
