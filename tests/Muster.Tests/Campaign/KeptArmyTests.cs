@@ -210,6 +210,15 @@ public sealed class KeptArmyTests : IDisposable
         _runner.RunSeconds(2.5f);
         Assert.False(hint.Owner.ActiveSelf);
 
+        // A pause while the note shows does not bring it back when the game goes on after its time.
+        _parts.BuildPanel.StartButton.OnClick.Invoke();
+        _runner.Step();
+        _parts.Pause.PauseGame();
+        _runner.RunSeconds(4f);
+        _parts.Pause.ContinueGame();
+        _runner.Step();
+        Assert.False(hint.Owner.ActiveInHierarchy);
+
         // With a soldier placed the same press starts the battle.
         Buy(0, 2, 4);
         _parts.BuildPanel.StartButton.OnClick.Invoke();

@@ -176,28 +176,28 @@ public class ControllerInputTests
         Assert.Equal(1, c._ActualWeaponIndex);
     }
 
-    private static bool TouchControlsShown(FpsFixture f) =>
-        f.World.FindFirst<Muster.Engine.UI.TouchButton>(includeInactive: true)!.Owner.ActiveInHierarchy
-        && f.World.FindFirst<Muster.Engine.UI.TouchJoystick>(includeInactive: true)!.Owner.ActiveInHierarchy
-        && f.World.FindAll<Muster.Engine.UI.Button>().Any(b => b.Name == "AimButton");
+    /// <summary>Whether each of the stick, pad and buttons is drawn and takes the pointer (none hidden by its group).</summary>
+    private static bool[] TouchControlsShown(FpsFixture f)
+    {
+        string[] names = ["Touchpad", "Joystick", "FireButton", "AimButton", "ChangeWeaponButton"];
+        return [.. names.Select(n => f.World.Objects.Single(o => o.Exists && o.Name == n).GetComponent<Muster.Engine.UI.WidgetGroup>() is { IsHidden: false })];
+    }
 
     [Fact]
     public void On_the_desktop_the_stick_pad_and_buttons_hide_until_tab_frees_the_mouse_and_hide_again_when_it_is_taken_back()
     {
         var (f, _) = Driven([ViewWeapon.Rifle, ViewWeapon.Sword]);
         f.Runner.Step();
-        Assert.False(f.World.FindFirst<Muster.Engine.UI.TouchButton>(includeInactive: true)!.Owner.ActiveInHierarchy);
-        Assert.False(f.World.FindFirst<Muster.Engine.UI.TouchJoystick>(includeInactive: true)!.Owner.ActiveInHierarchy);
-        Assert.DoesNotContain(f.World.FindAll<Muster.Engine.UI.Button>(), b => b.Name is "AimButton" or "ChangeWeaponButton");
+        Assert.All(TouchControlsShown(f), Assert.False);
 
         f.Runner.Input.KeyDown(Key.Tab);
         f.Runner.Step(2);
-        Assert.True(TouchControlsShown(f));
+        Assert.All(TouchControlsShown(f), Assert.True);
         f.Runner.Input.KeyUp(Key.Tab);
         f.Runner.Step();
         f.Runner.Input.KeyDown(Key.Tab);
         f.Runner.Step(2);
-        Assert.False(f.World.FindFirst<Muster.Engine.UI.TouchButton>(includeInactive: true)!.Owner.ActiveInHierarchy);
+        Assert.All(TouchControlsShown(f), Assert.False);
         Assert.True(f.World.Input.CursorCaptured);
     }
 
@@ -209,7 +209,7 @@ public class ControllerInputTests
         {
             var (f, _) = Driven([ViewWeapon.Rifle, ViewWeapon.Sword]);
             f.Runner.Step();
-            Assert.True(TouchControlsShown(f));
+            Assert.All(TouchControlsShown(f), Assert.True);
         }
         finally { Muster.Game.Core.TouchScreen.Present = false; }
     }

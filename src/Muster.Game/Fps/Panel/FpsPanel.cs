@@ -11,8 +11,8 @@ namespace Muster.Game.Fps.Panel;
 
 /// <summary>
 /// The first-person panel: the movement stick and look pad, fire, aim and change-weapon buttons (on the
-/// desktop shown only while the cursor is free, see <see cref="FpsTouchControls"/>), the kind's weapon icon, the crosshair, the scope and the
-/// wound flash. It starts hidden; the mode manager shows it in first person.
+/// desktop shown only while the cursor is free, see <see cref="FpsTouchControls"/>), the kind's weapon icon,
+/// the crosshair, the scope and the wound flash. It starts hidden; the mode manager shows it in first person.
 /// </summary>
 public static class FpsPanel
 {
@@ -27,10 +27,7 @@ public static class FpsPanel
         var canvas = world.CreateCanvas("FpsCanvas", sortOrder: 5);
         var root = canvas.Transform;
 
-        // The stick, pad and buttons share one group, hidden on the desktop until the mouse is freed.
-        var touch = world.CreateRect("TouchControls", root, Middle, Vector2.Zero, Vector2.Zero).Stretch();
-        var controls = touch.Transform;
-        var pad = world.CreateWidget<TouchPad>("Touchpad", controls, new Vector2(0.72f, 0.5f), Vector2.Zero, new Vector2(1075f, 1080f));
+        var pad = world.CreateWidget<TouchPad>("Touchpad", root, new Vector2(0.72f, 0.5f), Vector2.Zero, new Vector2(1075f, 1080f));
         pad.Color = Color.Clear;
         var crosshair = world.CreateWidget<FpsCrosshair>("Crosshair", root, Middle, Vector2.Zero, new Vector2(80f, 80f));
 
@@ -41,17 +38,17 @@ public static class FpsPanel
         woundGroup.BlocksPointer = false;
         woundGroup.Interactable = false;
 
-        var stick = world.CreateWidget<TouchJoystick>("Joystick", controls, BottomLeft, new Vector2(230f, 230f), new Vector2(300f, 300f));
+        var stick = world.CreateWidget<TouchJoystick>("Joystick", root, BottomLeft, new Vector2(230f, 230f), new Vector2(300f, 300f));
         var scopeRect = world.CreateRect("Scope", root, Middle, Vector2.Zero, Vector2.Zero).Stretch();
         scopeRect.Owner.AddComponent<FpsScopeOverlay>();
         scopeRect.Owner.SetActive(false);
 
-        var fire = world.CreateWidget<TouchButton>("FireButton", controls, BottomRight, new Vector2(-210f, 200f), new Vector2(210f, 210f));
+        var fire = world.CreateWidget<TouchButton>("FireButton", root, BottomRight, new Vector2(-210f, 200f), new Vector2(210f, 210f));
         fire.Color = new Color(0.75f, 0.16f, 0.12f, 0.62f);
         Caption(world, fire.Transform, "fps.Fire", 34);
 
         var buttons = world.CreateObject("Buttons", root).AddComponent<FpsAimingButton>();
-        var aim = world.CreateWidget<Button>("AimButton", controls, BottomRight, new Vector2(-460f, 150f), new Vector2(200f, 96f));
+        var aim = world.CreateWidget<Button>("AimButton", root, BottomRight, new Vector2(-460f, 150f), new Vector2(200f, 96f));
         Style(aim);
         aim.OnClick.AddListener(buttons.PressAimingButton);
         Caption(world, aim.Transform, "fps.Aim", 30);
@@ -59,7 +56,7 @@ public static class FpsPanel
         var aimLit = world.CreateWidget<Image>("AimLit", aim.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 5f), new Vector2(180f, 8f));
         aimLit.Color = new Color(0.95f, 0.75f, 0.3f, 0.95f);
         aimLit.RaycastTarget = false;
-        var change = world.CreateWidget<Button>("ChangeWeaponButton", controls, BottomRight, new Vector2(-210f, 420f), new Vector2(260f, 90f));
+        var change = world.CreateWidget<Button>("ChangeWeaponButton", root, BottomRight, new Vector2(-210f, 420f), new Vector2(260f, 90f));
         Style(change);
         change.OnClick.AddListener(buttons.PressChangeWeaponButton);
         Caption(world, change.Transform, "fps.ChangeWeapon", 26);
@@ -85,10 +82,9 @@ public static class FpsPanel
         update._WeaponIconsRomans = Icons(world, root, "Icon.Red");
         update._WeaponIconsBarbarians = Icons(world, root, "Icon.Blue");
         update._WeaponAllIcons = [.. update._WeaponIconsRomans, .. update._WeaponIconsBarbarians];
-        _ = stick;
-        // Drawn above the scope and the wound flash, as each control was when it stood on its own.
-        controls.SetAsLastSibling();
-        canvas.Owner.AddComponent<FpsTouchControls>()._Controls = touch.Owner;
+        // The stick, pad and buttons hide together on the desktop until the mouse is freed.
+        canvas.Owner.AddComponent<FpsTouchControls>()._Groups =
+            [.. new Widget[] { pad, stick, fire, aim, change }.Select(w => w.Owner.AddComponent<WidgetGroup>())];
         canvas.Owner.SetActive(false);
         return canvas.Owner;
     }

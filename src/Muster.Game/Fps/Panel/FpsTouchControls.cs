@@ -1,21 +1,23 @@
 using Muster.Engine.Scene;
+using Muster.Engine.UI;
 using Muster.Game.Core;
 
 namespace Muster.Game.Fps.Panel;
 
 /// <summary>
-/// The on-screen stick, look pad and fire, aim and change-weapon buttons as one group. A touch screen always
-/// shows them; on the desktop the mouse and keys do their work, so they show only while Tab has freed the
-/// mouse to press them.
+/// The on-screen stick, look pad and fire, aim and change-weapon buttons, shown and hidden as one. A touch
+/// screen always shows them; on the desktop the mouse and keys do their work, so they show only while Tab
+/// has freed the mouse to press them. Hidden, they draw nothing and take no pointer.
 /// </summary>
 public sealed class FpsTouchControls : Component
 {
     private static readonly InstanceField<FpsTouchControls> Instance = new();
 
-    /// <summary>The scene's group; absent when there is none.</summary>
+    /// <summary>The scene's controls; absent when there are none.</summary>
     public static FpsTouchControls? _I => Instance.Value;
 
-    public SceneObject? _Controls;
+    /// <summary>One group on each control.</summary>
+    public List<WidgetGroup> _Groups = [];
 
     /// <summary>Set by the first-person controller while Tab has the mouse free.</summary>
     public bool _PointerFree;
@@ -36,6 +38,8 @@ public sealed class FpsTouchControls : Component
 
     public void Apply()
     {
-        if (_Controls.Alive() && _Controls.ActiveSelf != Shown) _Controls.SetActive(Shown);
+        float alpha = Shown ? 1f : 0f;
+        foreach (var g in _Groups)
+            if (g.Alive()) g.Alpha = alpha;
     }
 }
