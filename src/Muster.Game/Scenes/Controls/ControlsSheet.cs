@@ -20,7 +20,7 @@ public static class ControlsSheet
 
     private const float ColumnWidth = 760f, ColumnGap = 40f, Top = 96f;
     private const float HeaderHeight = 50f, RowHeight = 50f, GroupGap = 22f;
-    private const float GlyphArea = 262f, GlyphGap = 5f, TextGap = 16f;
+    private const float GlyphGap = 5f, TextGap = 20f;
     private const float CapHeight = 42f;
 
     /// <summary>Builds the sheet as a child of <paramref name="parent"/>, centred <paramref name="position"/> from its middle.</summary>
@@ -38,14 +38,16 @@ public static class ControlsSheet
             int place = rightToLeft ? ControlsLayout.Columns.Length - 1 - c : c;
             var column = world.CreateRect($"Column{c}", sheet.Transform, new Vector2(0f, 1f), new Vector2(left + place * (ColumnWidth + ColumnGap), -Top),
                 new Vector2(ColumnWidth, Size.Y - Top));
+            // The texts of a column line up just past its widest row of shapes.
+            float shapes = ControlsLayout.Columns[c].SelectMany(g => g.Rows).Max(RowWidth);
             float y = 0f;
-            foreach (var group in ControlsLayout.Columns[c]) y = Group(world, column.Transform, group, y, rightToLeft) + GroupGap;
+            foreach (var group in ControlsLayout.Columns[c]) y = Group(world, column.Transform, group, y, shapes, rightToLeft) + GroupGap;
         }
         return sheet.Owner;
     }
 
     /// <summary>Lays out one group from <paramref name="y"/> down; returns where it ends.</summary>
-    private static float Group(World world, Transform column, ControlGroup group, float y, bool rtl)
+    private static float Group(World world, Transform column, ControlGroup group, float y, float shapes, bool rtl)
     {
         var header = world.CreateWidget<Label>(group.TitleId, column, new Vector2(0f, 1f), new Vector2(0, -y), new Vector2(ColumnWidth, HeaderHeight - 8));
         Style(header, 32, Heading, rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
@@ -56,13 +58,13 @@ public static class ControlsSheet
         y += HeaderHeight;
         foreach (var row in group.Rows)
         {
-            Row(world, column, row, y, rtl);
+            Row(world, column, row, y, shapes, rtl);
             y += RowHeight;
         }
         return y;
     }
 
-    private static void Row(World world, Transform column, ControlRow row, float y, bool rtl)
+    private static void Row(World world, Transform column, ControlRow row, float y, float shapes, bool rtl)
     {
         var line = world.CreateRect(row.TextId, column, new Vector2(0f, 1f), new Vector2(0, -y), new Vector2(ColumnWidth, RowHeight));
         float x = 0f;
@@ -72,7 +74,7 @@ public static class ControlsSheet
             Glyph(world, line.Transform, glyph, Mirror(x, w, rtl));
             x += w + GlyphGap;
         }
-        float textX = GlyphArea + TextGap, textW = ColumnWidth - textX;
+        float textX = shapes + TextGap, textW = ColumnWidth - textX;
         var text = world.CreateWidget<Label>("Text", line.Transform, new Vector2(0f, 0.5f), new Vector2(Mirror(textX, textW, rtl), 0), new Vector2(textW, RowHeight - 4));
         Style(text, 26, Ink, rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
         text.MinSize = 14;
@@ -81,6 +83,9 @@ public static class ControlsSheet
 
     /// <summary>The left edge of a piece <paramref name="w"/> wide at <paramref name="x"/>, read from the right in a right-to-left language.</summary>
     private static float Mirror(float x, float w, bool rtl) => rtl ? ColumnWidth - x - w : x;
+
+    /// <summary>How wide a row's shapes stand, gaps included.</summary>
+    public static float RowWidth(ControlRow row) => row.Glyphs.Sum(Width) + GlyphGap * Math.Max(0, row.Glyphs.Length - 1);
 
     public static float Width(ControlGlyph g) => g.Kind switch
     {
