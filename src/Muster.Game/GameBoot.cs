@@ -18,6 +18,9 @@ public sealed record BootOptions
     public string Scene { get; init; } = SceneNames.Lobby;
     public string? Level { get; init; }
     public int? Seed { get; init; }
+
+    /// <summary>The host runs on a touch screen: first person always shows its on-screen controls and the texts speak of taps.</summary>
+    public bool TouchScreen { get; init; }
 }
 
 /// <summary>
@@ -57,6 +60,7 @@ public static class GameBoot
             return null;
         }
 
+        Core.TouchScreen.Present = options.TouchScreen;
         OpenStorage(options.DataDir);
         // The saved values come first: the first scene reads them as it is built.
         SaveGame.Load();

@@ -71,4 +71,18 @@ public sealed class FirstPersonScreenshotTests
         // The middle of the view stays clear enough to fight on.
         Assert.True(wounded.Count(0.45f, 0.1f, 0.55f, 0.2f, c => c.B > c.R) > 0.5f * 0.1f * wounded.Width * 0.1f * wounded.Height);
     }
+
+    [SkippableFact]
+    public void On_the_desktop_first_person_shows_no_stick_nor_fire_button_until_tab_frees_the_mouse()
+    {
+        Skip.IfNot(MusterProcess.HasDisplay, MusterProcess.NoDisplayReason);
+        var image = Shot("MeleeVsMelee+fps=Knight");
+        // The red fire button sits low on the right, the pale stick low on the left: neither is drawn.
+        int fire = image.Count(0.79f, 0.64f, 0.88f, 0.8f, c => c.R > 130 && c.R > c.G + 40 && c.G > 60);
+        Assert.True(fire < 200, $"{fire} fire-button pixels");
+        int stick = image.Count(0.14f, 0.56f, 0.25f, 0.74f, c => c.R > 200 && c.G > 200 && c.B > 190);
+        Assert.True(stick < 200, $"{stick} stick pixels");
+        // The key hints stand at the top instead.
+        Assert.True(image.Count(0.3f, 0.03f, 0.7f, 0.11f, c => c.R > 230 && c.G > 230 && c.B > 230) > 200);
+    }
 }

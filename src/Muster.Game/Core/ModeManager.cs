@@ -27,6 +27,9 @@ public sealed partial class ModeManager : Component
     public float _DeadPlayerTimer;
     public bool _Sandbox;
 
+    /// <summary>The note beside the start button when the player tries to start with no soldier placed.</summary>
+    public TimedHint? _EmptyArmyHint;
+
     private bool _firstFrame = true;
 
     public Soldier? PlayingFpsCharacter => _PlayingFpsCharacter;
@@ -58,7 +61,9 @@ public sealed partial class ModeManager : Component
     protected override void LateUpdate()
     {
         // A paused game keeps its mode: leaving first person under the pause menu would show the wrong panel on continue.
-        if (Input.GetKeyDown(Key.Escape) && Time.TimeScale > 0f && !(Hub?._GameEnded ?? false) && _GameMode == GlobalEnums.GameMode.Fps)
+        // An Escape that closed the pause menu was the pause menu's, not a leave of first person.
+        if (Input.GetKeyDown(Key.Escape) && Time.TimeScale > 0f && !(Hub?._GameEnded ?? false) && _GameMode == GlobalEnums.GameMode.Fps
+            && Hub?._PauseController.OrNull() is not { EscapeTakenThisFrame: true })
             EscapeFpsMode();
     }
 
@@ -138,6 +143,10 @@ public sealed partial class ModeManager : Component
     };
 
     /// <summary>Whether the start control may switch into the battle now.</summary>
+    /// <summary>A level's build phase with not one soldier of the player's on the field.</summary>
+    public bool NoArmyPlaced() =>
+        !_Sandbox && _GameMode == GlobalEnums.GameMode.Building && Hub?._Ally.OrNull() is { } ally && !ally._FactionSoldiers.Any(s => s.Alive());
+
     public bool CanStartBattle()
     {
         if (_GameMode is not (GlobalEnums.GameMode.Building or GlobalEnums.GameMode.Sandbox)) return false;
@@ -153,7 +162,14 @@ public sealed partial class ModeManager : Component
     /// </summary>
     public void StartBattle()
     {
+        if (NoArmyPlaced())
+        {
+            // A battle without a soldier would be lost the moment it began, and lower the level's multiplier.
+            _EmptyArmyHint.OrNull()?.Show();
+            return;
+        }
         if (!CanStartBattle()) return;
+        BuildingController.Instance.OrNull()?.RememberBattleArmy();
         var hub = Hub;
         var ally = hub?._Ally;
         var enemy = hub?._Enemy;

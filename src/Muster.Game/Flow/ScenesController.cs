@@ -144,7 +144,13 @@ public sealed class ScenesController : Component
 
     public void LoadLevelFromRateGame() => SceneLoad(SavedValues._LevelToGoFromRatedMenu);
 
-    public void RestartLevel() => SceneLoad(_SceneName);
+    /// <summary>The same scene again; a level keeps the army the player placed, to be bought again on the same cells.</summary>
+    public void RestartLevel()
+    {
+        if (Preparation.BuildingController.Instance.OrNull() is { } builder && ReferenceEquals(builder.World, World))
+            Preparation.KeptArmy.Keep(SavedValues._LevelToLoad, SavedValues._Faction, builder.PlacedArmy());
+        SceneLoad(_SceneName);
+    }
 
     /// <summary>Straight on to the next level: no click, no rating scene.</summary>
     public void ContinueToNextLevel()

@@ -135,11 +135,14 @@ public sealed partial class FpsController : Component
         StopDrumSound();
         if (_FpsCanvasScopeController.Alive()) _FpsCanvasScopeController.Unscope();
         Input.CursorCaptured = false;
+        // The next soldier taken over starts with the mouse captured and the desktop's controls hidden.
+        if (Panel.FpsTouchControls._I is { } touch) touch._PointerFree = false;
     }
 
     protected override void Update()
     {
         if (!Paused && Input.GetKeyDown(Key.Tab)) _PointerFree = !_PointerFree;
+        if (Panel.FpsTouchControls._I is { } touch) touch._PointerFree = _PointerFree;
         // Paused: the cursor is free for the pause menu and nothing here reads the player.
         Input.CursorCaptured = !Paused && !GameEnded && !_PointerFree && IsActiveAndEnabled;
         if (_FpsCannonBallStrike) BallStrike();

@@ -12,7 +12,11 @@ namespace Muster.Game.Menu;
 /// </summary>
 public static class Cutscenes
 {
-    public static readonly string[] TapWordIds = ["cutscene.Taps1", "cutscene.Taps2", "cutscene.Taps3"];
+    public static readonly string[] TouchWordIds = ["cutscene.Taps1", "cutscene.Taps2", "cutscene.Taps3"];
+    public static readonly string[] ClickWordIds = ["cutscene.Clicks1", "cutscene.Clicks2", "cutscene.Clicks3"];
+
+    /// <summary>How many presses remain, in taps on a touch screen and in clicks on the desktop.</summary>
+    public static string[] TapWordIds => Core.TouchScreen.Present ? TouchWordIds : ClickWordIds;
 
     /// <summary>Canvases of the cutscene draw over the level's panels and take every press.</summary>
     public const int SortOrder = 500;
@@ -50,12 +54,13 @@ public static class Cutscenes
         var noticeGroup = notice.Owner.AddComponent<WidgetGroup>();
         noticeGroup.BlocksPointer = false;
 
-        var words = new LocalizationText?[TapWordIds.Length];
+        var wordIds = TapWordIds;
+        var words = new LocalizationText?[wordIds.Length];
         var wordHolder = world.CreateObject("TapWords", root.Transform);
-        for (int i = 0; i < TapWordIds.Length; i++)
+        for (int i = 0; i < wordIds.Length; i++)
         {
-            var word = world.CreateObject(TapWordIds[i], wordHolder.Transform).AddComponent<LocalizationText>();
-            word.SetTexts(Content.UiTexts.Shared.All(TapWordIds[i]));
+            var word = world.CreateObject(wordIds[i], wordHolder.Transform).AddComponent<LocalizationText>();
+            word.SetTexts(Content.UiTexts.Shared.All(wordIds[i]));
             words[i] = word;
         }
 

@@ -121,23 +121,29 @@ public sealed class BuildSlot : Component, IPointerHandler
         if (Time.TimeScale == 0f) return;
         var hub = Hub;
         var controller = Controller;
-        var money = hub?._MoneyManager.OrNull();
-        var modes = hub?._ModeManager.OrNull();
-        var kind = controller?._ActivRank;
-        // A cell of a grid the level did not give the player sells nothing.
-        bool playersGrid = modes is null || !modes._BuildArrayCreator.Alive() || ReferenceEquals(modes._BuildArrayCreator, _Array);
-        if (controller is not null && money is not null && modes is not null && kind is not null && playersGrid
-            && controller._ActivSlot && kind._Rank != GlobalEnums.Rank.Cannon && money.GetMoney() >= kind._RecruitmentPrice)
-        {
-            hub!._AudioManager.OrNull()?.Play(SoundSlots.Pop, Transform.Position);
-            if (modes.CreateSoldier(kind, Transform, _Column, _Row, this) is not null)
-            {
-                money.DecreaseMoney(kind._RecruitmentPrice);
-                Owner.SetActive(false);
-            }
-        }
+        if (controller is { _ActivSlot: true, _ActivRank: { } kind }) Buy(kind, withSound: true);
         if (hub?._TutorialController.OrNull() is { } tutorial && hub._Ally.Alive() && hub._Ally._FactionSoldiers.Count > 3)
             tutorial.CheckTutorialIndex(5);
+    }
+
+    /// <summary>
+    /// Buys one soldier of <paramref name="kind"/> on this free cell of the player's grid, when the money
+    /// reaches its price (a cannon is not bought on one cell); true when it stands here and is paid.
+    /// </summary>
+    public bool Buy(Ranks kind, bool withSound)
+    {
+        var hub = Hub;
+        var money = hub?._MoneyManager.OrNull();
+        var modes = hub?._ModeManager.OrNull();
+        // A cell of a grid the level did not give the player sells nothing.
+        bool playersGrid = modes is null || !modes._BuildArrayCreator.Alive() || ReferenceEquals(modes._BuildArrayCreator, _Array);
+        if (money is null || modes is null || !playersGrid || !Owner.ActiveSelf || kind._Rank == GlobalEnums.Rank.Cannon || money.GetMoney() < kind._RecruitmentPrice)
+            return false;
+        if (withSound) hub!._AudioManager.OrNull()?.Play(SoundSlots.Pop, Transform.Position);
+        if (modes.CreateSoldier(kind, Transform, _Column, _Row, this) is null) return false;
+        money.DecreaseMoney(kind._RecruitmentPrice);
+        Owner.SetActive(false);
+        return true;
     }
 
     public void SetSlotVisible(bool pVisible) => Owner.SetActive(pVisible);

@@ -31,6 +31,9 @@ public sealed class BuildingController : Component
     public Sprite? _CoinIconGray;
     public Sprite? _CoinIcon;
 
+    /// <summary>The army as the start of battle found it, for a restart after the grid is gone.</summary>
+    public List<Placement> _BattleArmy = [];
+
     private bool _duplicate;
 
     private static GameController? Hub => GameController._I;
@@ -128,24 +131,74 @@ public sealed class BuildingController : Component
 
     /// <summary>
     /// Delete mode: a press on a living soldier of the player's side in the build phase sells it back for its
-    /// full price and frees its cell. A soldier that came without a cell (set in the scene) is not for sale:
-    /// refunding it would print money. Returns whether the soldier was removed.
+    /// full price and frees its cell. Returns whether the soldier was removed.
     /// </summary>
     public bool TryRemoveSoldier(Soldier pSoldier)
     {
-        var hub = Hub;
-        var modes = hub?._ModeManager.OrNull();
-        if (_ActivSlot || modes is null || modes._Sandbox || modes._GameMode != GlobalEnums.GameMode.Building) return false;
-        if (Time.TimeScale == 0f || !pSoldier.Alive() || !pSoldier._IsAlive) return false;
-        if (!ReferenceEquals(pSoldier._FactionController, hub!._Ally)) return false;
-        var cell = pSoldier._MyBuildSlot;
-        if (cell is null || !cell.Exists || pSoldier._Rank is not { } kind) return false;
-        hub._AudioManager.OrNull()?.Play(SoundSlots.DeleteSoldier, pSoldier.Transform.Position);
-        hub._MoneyManager.OrNull()?.IncreaseMoney(kind._RecruitmentPrice);
-        cell.Owner.SetActive(true);
+        if (_ActivSlot || !InBuildPhase() || !IsPlayersBought(pSoldier)) return false;
+        Hub!._AudioManager.OrNull()?.Play(SoundSlots.DeleteSoldier, pSoldier.Transform.Position);
+        Sell(pSoldier);
+        return true;
+    }
+
+    /// <summary>The clear button: every soldier the player bought goes back for his price and his cell is free again.</summary>
+    public void ClearArmy()
+    {
+        if (!InBuildPhase() || Hub?._Ally.OrNull() is not { } ally) return;
+        var bought = ally._FactionSoldiers.Where(IsPlayersBought).ToList();
+        foreach (var s in bought) Sell(s);
+        if (bought.Count > 0) Hub._AudioManager.OrNull()?.Play(SoundSlots.DeleteSoldier, Transform.Position);
+    }
+
+    /// <summary>
+    /// The soldiers bought on the grid, in the order they were bought: the living army in the build phase,
+    /// and once the battle has begun the army that went into it.
+    /// </summary>
+    public IReadOnlyList<Placement> PlacedArmy()
+    {
+        if (Hub?._ModeManager.OrNull() is { _GameMode: GlobalEnums.GameMode.Building } && Hub._Ally.OrNull() is { } ally)
+            return ally._FactionSoldiers.Where(s => s.Alive() && s._IsAlive && s._MyBuildSlot.Alive() && s._Rank is not null)
+                .Select(s => new Placement(s._Rank!._Rank, s._Row, s._Column)).ToList();
+        return _BattleArmy;
+    }
+
+    public void RememberBattleArmy() => _BattleArmy = [.. PlacedArmy()];
+
+    /// <summary>
+    /// A restarted level buys the kept army again on the same cells, in the order it was first bought: what
+    /// the budget cannot pay when its turn comes, or a cell that is not there, is left out.
+    /// </summary>
+    public int PlaceArmy(IReadOnlyList<Placement> army)
+    {
+        var grid = Hub?._ModeManager.OrNull()?._BuildArrayCreator;
+        if (!grid.Alive() || _Army is null) return 0;
+        int placed = 0;
+        foreach (var p in army)
+        {
+            var kind = _Army._AllRanks.FirstOrDefault(k => k._Rank == p.Kind);
+            if (kind is null || grid.SlotAt(p.Row, p.Column) is not { } cell) continue;
+            if (cell.Buy(kind, withSound: false)) placed++;
+        }
+        if (placed > 0) Hub!._AudioManager.OrNull()?.Play(SoundSlots.Pop, Transform.Position);
+        return placed;
+    }
+
+    private bool InBuildPhase()
+    {
+        var modes = Hub?._ModeManager.OrNull();
+        return modes is { _Sandbox: false, _GameMode: GlobalEnums.GameMode.Building } && Time.TimeScale != 0f;
+    }
+
+    /// <summary>A living soldier of the player's side that was bought on a cell; one set in the scene is not for sale: refunding it would print money.</summary>
+    private static bool IsPlayersBought(Soldier s) =>
+        s.Alive() && s._IsAlive && ReferenceEquals(s._FactionController, Hub?._Ally) && s._MyBuildSlot.Alive() && s._Rank is not null;
+
+    private void Sell(Soldier pSoldier)
+    {
+        Hub?._MoneyManager.OrNull()?.IncreaseMoney(pSoldier._Rank!._RecruitmentPrice);
+        pSoldier._MyBuildSlot!.Owner.SetActive(true);
         pSoldier._MyBuildSlot = null;
         Destroy(pSoldier.Owner);
-        return true;
     }
 
     private static void UpdateAllButtons()

@@ -134,6 +134,9 @@ public sealed class LevelSetup : Component
         var money = Hub?._MoneyManager.OrNull();
         if (money is null) return;
         money.SetMoney(_LevelMoneyBudget);
+        // A restart brings back the army the player had placed, paid again from this budget.
+        var army = KeptArmy.Take(SavedValues._LevelToLoad, SavedValues._Faction);
+        if (army.Count > 0) BuildingController.Instance.OrNull()?.PlaceArmy(army);
     }
 
     /// <summary>

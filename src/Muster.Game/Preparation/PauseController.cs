@@ -19,6 +19,9 @@ public sealed class PauseController : Component
     public SceneObject? _RestartAskMenu;
     public SceneObject? _QuitAskMenu;
     public SceneObject? _LevelAskMenu;
+
+    /// <summary>The picture of the mouse and keys, opened from the pause menu.</summary>
+    public SceneObject? _ControlsMenu;
     public SceneObject? _LastActiveCanvas;
 
     private static GameController? Hub => GameController._I;
@@ -37,12 +40,48 @@ public sealed class PauseController : Component
             else if (_PauseMenu.Alive() && _PauseMenu.ActiveSelf) ContinueGame();
             return;
         }
-        // Escape leaves first person (the mode manager's key); elsewhere it pauses, and never un-pauses.
-        var mode = hub._ModeManager.OrNull()?._GameMode;
-        if (!Input.GetKeyDown(Key.Escape) || mode == GlobalEnums.GameMode.Fps || IsPaused) return;
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (IsPaused)
+        {
+            // Escape closes what is on top: a panel over the pause menu goes back to it, the pause menu continues.
+            if (CloseTopPanel()) _escapeFrame = Time.FrameCount;
+            return;
+        }
+        // Escape leaves first person (the mode manager's key); elsewhere it pauses.
+        if (hub._ModeManager.OrNull()?._GameMode == GlobalEnums.GameMode.Fps) return;
         // In the sandbox Escape first drops what is in hand or closes the open panel.
         if (hub._SandboxController.OrNull()?.HandleEscape() == true) return;
         PauseGame();
+    }
+
+    /// <summary>
+    /// Whether this frame's Escape was taken by the pause panels: the game runs again, and the first-person
+    /// view must not take the same press as its own leave.
+    /// </summary>
+    public bool EscapeTakenThisFrame => _escapeFrame == Time.FrameCount;
+
+    private int _escapeFrame = -1;
+
+    /// <summary>The topmost panel of a frozen game closes; false when none of them is open.</summary>
+    public bool CloseTopPanel()
+    {
+        if (IsShown(_OptionsMenu) || IsShown(_RestartAskMenu) || IsShown(_QuitAskMenu) || IsShown(_ControlsMenu))
+        {
+            GoToMainPauseMenu();
+            return true;
+        }
+        if (IsShown(_PauseMenu))
+        {
+            ContinueGame();
+            return true;
+        }
+        var info = Hub?._InfoController.OrNull();
+        if (info is not null && (IsShown(info._InfoBox) || IsShown(info._Lightbox)))
+        {
+            info.CloseLightBoxView();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Pauses once: a second pause while frozen (an information panel, the end of battle) would lose the panel to come back to.</summary>
@@ -71,6 +110,7 @@ public sealed class PauseController : Component
         Hide(_RestartAskMenu);
         Hide(_QuitAskMenu);
         Hide(_LevelAskMenu);
+        Hide(_ControlsMenu);
         Hub?._InfoController.OrNull()?.CloseBox();
     }
 
@@ -97,6 +137,8 @@ public sealed class PauseController : Component
     public void GoToRestartAskMenu() => GoTo(_RestartAskMenu);
 
     public void GoToOptionsMenu() => GoTo(_OptionsMenu);
+
+    public void GoToControlsMenu() => GoTo(_ControlsMenu);
 
     private void GoTo(SceneObject? panel)
     {

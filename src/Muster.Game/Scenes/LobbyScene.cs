@@ -42,7 +42,7 @@ public static class LobbyScene
         var loading = MenuWidgets.Localised(world, "LoadingText", root, new Vector2(0.5f, 0f), new Vector2(0, 180), new Vector2(800, 60), "lobby.Loading", 34, MenuWidgets.Ink);
         var spinner = world.CreateWidget<LoadingMark>("LoadingImage", root, new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(70, 70));
         spinner.Color = MenuWidgets.Ink;
-        var tap = MenuWidgets.Localised(world, "TapToStartText", root, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(900, 70), "lobby.TapToStart", 44, MenuWidgets.Gold);
+        var tap = MenuWidgets.Localised(world, "TapToStartText", root, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(900, 70), Core.TouchScreen.Pick("lobby.TapToStart", "lobby.ClickToStart"), 44, MenuWidgets.Gold);
         tap.Owner.AddComponent<Pulse>();
         tap.Owner.SetActive(false);
 

@@ -42,7 +42,8 @@ public static partial class MenuScene
         var armies = BuildArmyPanel(world, root, menu, catalogue.UkArmy, catalogue.UsArmy);
         var sandboxSide = BuildSandboxSidePanel(world, root, menu, catalogue.UkArmy, catalogue.UsArmy);
         var sandboxReady = BuildSandboxReadyPanel(world, root, menu, scenes);
-        menu._Submenu = [main, levels, options, quit, armies, sandboxSide, sandboxReady];
+        var controls = BuildControlsPanel(world, root, menu);
+        menu._Submenu = [main, levels, options, quit, armies, sandboxSide, sandboxReady, controls];
         menu._MainMenu = main;
         menu._LevelMenu = levels;
         menu._OptionsMenu = options;
@@ -122,11 +123,12 @@ public static partial class MenuScene
             ("menu.Sandbox", () => menu.OpenSubmenu(5)),
             ("menu.TerrainEditor", () => scenes.SceneLoad(SceneNames.TerrainEditor)),
             ("menu.Options", menu.GoToOptionsMenu),
+            ("controls.Title", () => menu.OpenSubmenu(ControlsMenuIndex)),
             ("menu.Language", menu.OpenLanguageMenu),
             ("menu.Quit", menu.GoToQuitMenu),
         ];
         for (int i = 0; i < entries.Length; i++)
-            MenuWidgets.TextButton(world, entries[i].Id, t, new Vector2(0f, 1f), new Vector2(360, -390 - i * 104), new Vector2(520, 88), entries[i].Id, entries[i].Act,
+            MenuWidgets.TextButton(world, entries[i].Id, t, new Vector2(0f, 1f), new Vector2(360, -380 - i * 96), new Vector2(520, 82), entries[i].Id, entries[i].Act,
                 face: i == 0 ? MenuWidgets.ButtonFaceLight : null);
         return page;
     }
@@ -136,6 +138,17 @@ public static partial class MenuScene
         var page = MenuWidgets.Page(world, "OptionsMenu", root);
         Settings.OptionsPanel.Fill(page, isMenu: true);
         MenuWidgets.TextButton(world, "Back", page.Transform, new Vector2(0f, 0f), new Vector2(200, 80), new Vector2(300, 80), "common.Back", menu.GoToMainMenu);
+        return page;
+    }
+
+    /// <summary>The place of the controls page among the menu's panels.</summary>
+    public const int ControlsMenuIndex = 7;
+
+    private static SceneObject BuildControlsPanel(World world, Transform root, MenuController menu)
+    {
+        var page = MenuWidgets.Page(world, "ControlsMenu", root);
+        page.AddComponent<Controls.ControlsPage>()._SheetPosition = new Vector2(0, 45);
+        MenuWidgets.TextButton(world, "Back", page.Transform, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(360, 82), "common.Back", menu.GoToMainMenu);
         return page;
     }
 

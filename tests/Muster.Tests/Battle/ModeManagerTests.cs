@@ -57,6 +57,7 @@ public class ModeManagerTests
         SavedValues._Difficulty = difficulty;
         SavedValues._IsTutorialEnded = 1;
         var e = f.Melee(Faction.Enemy, new Vector3(60, 1, 40), health: 100, damage: 40);
+        f.Melee(Faction.Ally, new Vector3(20, 1, 40));
         f.Settle();
 
         f.Modes.StartBattle();

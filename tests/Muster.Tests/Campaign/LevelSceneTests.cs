@@ -156,4 +156,35 @@ public sealed class LevelSceneTests : IDisposable
         l.Runner.RunSeconds(4.2f);
         Assert.True((end.Won == true ? end._LevelAskMenu : end._RestartLevelAskMenu)!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_pause_menu_opens_the_controls_page_and_escape_closes_it_then_the_pause()
+    {
+        var l = Open(3, tutorialEnded: 1);
+        l.Runner.RunSeconds(0.3f);
+        var p = l.Parts;
+        void Key(Muster.Engine.Input.Key k)
+        {
+            l.Runner.Input.KeyDown(k);
+            l.Runner.Step();
+            l.Runner.Input.KeyUp(k);
+            l.Runner.Step();
+        }
+        Key(Muster.Engine.Input.Key.P);
+        var button = p.PausePanels.PauseMenu.GetComponentsInChildren<Muster.Engine.UI.Button>().Single(b => b.Name == "Controls");
+        var r = button.Rect.ScreenRect;
+        l.Runner.Tap(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        l.Runner.Step();
+        Assert.True(p.PausePanels.Controls.ActiveSelf);
+        Assert.False(p.PausePanels.PauseMenu.ActiveSelf);
+        Assert.NotNull(p.PausePanels.Controls.GetComponentsInChildren<Muster.Game.Scenes.Controls.ControlsPage>().Single()._Sheet);
+
+        Key(Muster.Engine.Input.Key.Escape);
+        Assert.False(p.PausePanels.Controls.ActiveSelf);
+        Assert.True(p.PausePanels.PauseMenu.ActiveSelf);
+        Key(Muster.Engine.Input.Key.Escape);
+        Assert.False(p.PausePanels.PauseMenu.ActiveSelf);
+        Assert.Equal(1f, l.World.Time.TimeScale);
+        Assert.True(p.BuildPanel.Canvas.ActiveSelf);
+    }
 }

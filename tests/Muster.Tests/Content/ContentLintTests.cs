@@ -181,9 +181,10 @@ public class ContentLintTests
         string strategy = Catalogue.FindInfoBox(InfoBoxNames.Strategy)!._LocalizedContent[Languages.English];
         string fps = Catalogue.FindInfoBox(InfoBoxNames.Fps)!._LocalizedContent[Languages.English];
 
-        Assert.All(new[] { "left-click", "right-drag", "wheel", "P pauses" }, w => Assert.Contains(w, build));
-        Assert.All(new[] { "Left-drag", "right-drag", "wheel", "Click one of your soldiers", "P pauses" }, w => Assert.Contains(w, strategy));
-        Assert.All(new[] { "W, A, S and D", "mouse", "left mouse button", "right button", "L changes", "Escape", "P pauses" },
+        Assert.All(new[] { "left-click", "arrow keys", "right-drag", "wheel", "Drag across the grid", "Clear", "P or Escape pauses" }, w => Assert.Contains(w, build));
+        Assert.All(new[] { "Left-drag", "arrow keys", "right-drag", "wheel", "Space or F", "Click one of your soldiers", "P or Escape pauses" },
+            w => Assert.Contains(w, strategy));
+        Assert.All(new[] { "W, A, S and D", "mouse", "left mouse button or Space", "right button", "L changes", "Tab frees the mouse", "Escape", "P pauses" },
             w => Assert.Contains(w, fps));
     }
 }

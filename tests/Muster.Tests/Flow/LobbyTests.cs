@@ -91,4 +91,58 @@ public class LobbyTests : FlowFixture
         OpenLobby();
         Assert.Equal((1024, 600), (SavedValues._ScreenResX, SavedValues._ScreenResY));
     }
+
+    private void PressKey(params Key[] keys)
+    {
+        foreach (var k in keys) Runner.Input.KeyDown(k);
+        Runner.Step();
+        foreach (var k in keys) Runner.Input.KeyUp(k);
+        Runner.Step();
+    }
+
+    [Theory]
+    [InlineData(Key.K)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Alpha0)]
+    public void After_loading_any_key_starts_like_a_click_and_during_loading_it_does_not(Key key)
+    {
+        OpenLobby();
+        PressKey(key);
+        Runner.RunSeconds(2f);
+        Assert.Equal(SceneNames.Lobby, World.ActiveSceneName);
+
+        Runner.RunSeconds(LobbyFadePress.LoadingSeconds);
+        PressKey(key);
+        Assert.True(RunUntilScene(SceneNames.Menu, 120));
+    }
+
+    [Fact]
+    public void Full_screen_keys_and_modifiers_start_nothing()
+    {
+        OpenLobby();
+        Runner.RunSeconds(LobbyFadePress.LoadingSeconds + 0.1f);
+        PressKey(Key.F11);
+        PressKey(Key.LeftAlt, Key.Enter);
+        PressKey(Key.LeftShift);
+        PressKey(Key.RightControl);
+        Runner.RunSeconds(2f);
+        Assert.Equal(SceneNames.Lobby, World.ActiveSceneName);
+        Assert.False(World.FindFirst<LobbyFade>()!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(false, "Click or press any key to start")]
+    [InlineData(true, "Tap to start")]
+    public void The_start_line_speaks_of_clicks_and_keys_on_the_desktop_and_of_taps_on_a_touch_screen(bool touch, string line)
+    {
+        Muster.Game.Core.TouchScreen.Present = touch;
+        try
+        {
+            OpenLobby();
+            var lobby = World.FindFirst<LobbyController>()!;
+            Assert.Equal(line, lobby._TapToStartText!.GetComponent<Muster.Engine.UI.Label>()!.Text);
+        }
+        finally { Muster.Game.Core.TouchScreen.Present = false; }
+    }
 }

@@ -96,13 +96,13 @@ public sealed class RealLevelPlaythroughTests : IDisposable
         _runner.Step(2);
     }
 
-    /// <summary>Buys an army on the open level as a player would, presses start and orders the attack.</summary>
-    private void StartFight()
+    /// <summary>Buys an army on the open level as a player would (on top of one a restart brought back), presses start and orders the attack.</summary>
+    private void StartFight(bool armyKept = false)
     {
         var play = _world.CreateObject("player").AddComponent<LevelAutoPlay>();
         play._StartButton = _world.FindAll<Button>().FirstOrDefault(b => b.Name == "StartBattle");
         Assert.True(_runner.RunUntil(() => play.Started, 60 * 30), "the battle never started");
-        Assert.True(play.Bought > 0);
+        if (!armyKept) Assert.True(play.Bought > 0);
     }
 
     private WinLossChecker FightToTheEnd()
@@ -173,7 +173,7 @@ public sealed class RealLevelPlaythroughTests : IDisposable
         Assert.Equal(1f, _world.Time.TimeScale);
 
         // First person by a tap on an own soldier; Escape leaves it without pausing, the next Escape pauses,
-        // and a third one leaves the pause menu where it is.
+        // and a third one closes the pause menu again.
         StartFight();
         TakeOverASoldier();
         PressKey(Key.Escape);
@@ -183,7 +183,9 @@ public sealed class RealLevelPlaythroughTests : IDisposable
         PressKey(Key.Escape);
         Assert.True(pause._PauseMenu!.ActiveSelf);
         PressKey(Key.Escape);
-        Assert.Equal(0f, _world.Time.TimeScale);
+        Assert.Equal(1f, _world.Time.TimeScale);
+        Assert.False(pause._PauseMenu!.ActiveSelf);
+        PressKey(Key.Escape);
         Press("Continue");
         Assert.Equal(1f, _world.Time.TimeScale);
 
@@ -230,6 +232,7 @@ public sealed class RealLevelPlaythroughTests : IDisposable
         Assert.True(RunUntilScene(level.SceneName));
 
         StartFight();
+        var placed = GameController._I!._Ally!._FactionSoldiers.Select(x => (x._Row, x._Column)).ToList();
         Press("Pause");
         Press("Restart");
         Press("Yes");
@@ -241,8 +244,11 @@ public sealed class RealLevelPlaythroughTests : IDisposable
         _runner.Step(3);
         Assert.Equal(("Level3", 3, 1f), (SavedValues._LevelToLoad, SavedValues._ActualLevelPlayingIndex, _world.Time.TimeScale));
         Assert.Equal(GlobalEnums.GameMode.Building, GameController._I!._ModeManager!._GameMode);
+        // The restart brought the army back onto its cells.
+        _runner.RunSeconds(0.3f);
+        Assert.Equal(placed, GameController._I!._Ally!._FactionSoldiers.Select(x => (x._Row, x._Column)).ToList());
 
-        StartFight();
+        StartFight(armyKept: true);
         Press("Pause");
         Press("Quit");
         Press("Yes");

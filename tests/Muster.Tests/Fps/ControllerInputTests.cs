@@ -175,4 +175,42 @@ public class ControllerInputTests
         f.Runner.Step();
         Assert.Equal(1, c._ActualWeaponIndex);
     }
+
+    /// <summary>Whether each of the stick, pad and buttons is drawn and takes the pointer (none hidden by its group).</summary>
+    private static bool[] TouchControlsShown(FpsFixture f)
+    {
+        string[] names = ["Touchpad", "Joystick", "FireButton", "AimButton", "ChangeWeaponButton"];
+        return [.. names.Select(n => f.World.Objects.Single(o => o.Exists && o.Name == n).GetComponent<Muster.Engine.UI.WidgetGroup>() is { IsHidden: false })];
+    }
+
+    [Fact]
+    public void On_the_desktop_the_stick_pad_and_buttons_hide_until_tab_frees_the_mouse_and_hide_again_when_it_is_taken_back()
+    {
+        var (f, _) = Driven([ViewWeapon.Rifle, ViewWeapon.Sword]);
+        f.Runner.Step();
+        Assert.All(TouchControlsShown(f), Assert.False);
+
+        f.Runner.Input.KeyDown(Key.Tab);
+        f.Runner.Step(2);
+        Assert.All(TouchControlsShown(f), Assert.True);
+        f.Runner.Input.KeyUp(Key.Tab);
+        f.Runner.Step();
+        f.Runner.Input.KeyDown(Key.Tab);
+        f.Runner.Step(2);
+        Assert.All(TouchControlsShown(f), Assert.False);
+        Assert.True(f.World.Input.CursorCaptured);
+    }
+
+    [Fact]
+    public void On_a_touch_screen_the_stick_pad_and_buttons_always_show()
+    {
+        Muster.Game.Core.TouchScreen.Present = true;
+        try
+        {
+            var (f, _) = Driven([ViewWeapon.Rifle, ViewWeapon.Sword]);
+            f.Runner.Step();
+            Assert.All(TouchControlsShown(f), Assert.True);
+        }
+        finally { Muster.Game.Core.TouchScreen.Present = false; }
+    }
 }

@@ -3,6 +3,7 @@ using Muster.Engine.Scene;
 using Muster.Engine.Storage;
 using Muster.Engine.UI;
 using Muster.Game.Content;
+using Muster.Game.Core;
 using Muster.Game.Menu;
 using Muster.Game.Progression;
 
@@ -54,8 +55,17 @@ public class CutsceneTests : IDisposable
         Assert.Equal(plays, activator._CutsceneActivateObject!.ActiveSelf);
     }
 
-    [Fact]
-    public void Four_taps_skip_it_each_of_the_first_three_saying_how_many_remain()
+    [Theory]
+    [InlineData(false, "cutscene.Clicks")]
+    [InlineData(true, "cutscene.Taps")]
+    public void Four_presses_skip_it_each_of_the_first_three_saying_how_many_remain_in_clicks_or_taps(bool touch, string words)
+    {
+        TouchScreen.Present = touch;
+        try { FourPressesSkip(words); }
+        finally { TouchScreen.Present = false; }
+    }
+
+    private void FourPressesSkip(string words)
     {
         SavedValues._ActualLevelPlayingIndex = 3;
         var music = _world.CreateObject("Music").AddComponent<Muster.Game.Audio.MusicManager>();
@@ -68,7 +78,7 @@ public class CutsceneTests : IDisposable
         for (int remaining = 3; remaining >= 1; remaining--)
         {
             _runner.Tap(new Vector2(600, 300));
-            Assert.Equal(UiTexts.Shared.Get($"cutscene.Taps{remaining}", 0), skipper._TapsNotificationText!.Text);
+            Assert.Equal(UiTexts.Shared.Get($"{words}{remaining}", 0), skipper._TapsNotificationText!.Text);
             Assert.Equal(1f, skipper._TapsNotificationGroup!.Alpha, 1);
             Assert.True(root.ActiveSelf);
         }

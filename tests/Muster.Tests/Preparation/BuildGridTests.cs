@@ -89,6 +89,8 @@ public class BuildGridTests
         var f = new PrepFixture();
         var grid = f.Grid(rows: 2, columns: 2);
         f.Start();
+        f.Battle.Melee(GlobalEnums.Faction.Ally, new Vector3(20, 1, 20));
+        f.Battle.Runner.Step(3);
         f.Modes.StartBattle();
         f.Battle.Runner.Step();
         Assert.Equal(GlobalEnums.GameMode.Strategy, f.Modes._GameMode);

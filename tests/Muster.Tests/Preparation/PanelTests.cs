@@ -36,6 +36,7 @@ public class PanelTests
             Pause._RestartAskMenu = Panel("restart", false);
             Pause._QuitAskMenu = Panel("quit", false);
             Pause._LevelAskMenu = Panel("next", false);
+            Pause._ControlsMenu = Panel("controls", false);
             Info._Lightbox = Panel("lightbox", false);
             Info._InfoBox = Panel("box", false);
             Info._HeadOfBenefits = Panel("benefits head", true);
@@ -59,7 +60,7 @@ public class PanelTests
         public InfoController Info { get; }
 
         public SceneObject[] All => [Pause._BuildCanvas!, Pause._RTSCanvas!, Pause._FPSCanvas!, Pause._PauseMenu!, Pause._OptionsMenu!,
-            Pause._RestartAskMenu!, Pause._QuitAskMenu!, Pause._LevelAskMenu!];
+            Pause._RestartAskMenu!, Pause._QuitAskMenu!, Pause._LevelAskMenu!, Pause._ControlsMenu!];
 
         public string[] Shown => All.Where(p => p.ActiveSelf).Select(p => p.Name).ToArray();
 
@@ -113,28 +114,68 @@ public class PanelTests
     }
 
     [Fact]
-    public void The_p_key_pauses_and_continues_and_escape_in_first_person_does_not_leave_it_while_paused()
+    public void The_p_key_pauses_and_continues_and_escape_in_first_person_closes_the_pause_without_leaving_first_person()
     {
         var p = new Panels(GameMode.Fps);
         p.Press(Key.P);
         Assert.Equal(0f, p.F.World.Time.TimeScale);
-        p.Press(Key.Escape);
-        Assert.Equal(GameMode.Fps, p.F.Modes._GameMode);
         Assert.Equal(["pause"], p.Shown);
         p.Press(Key.P);
         Assert.Equal(1f, p.F.World.Time.TimeScale);
         Assert.Equal(["fps"], p.Shown);
+
+        p.Press(Key.P);
+        p.Press(Key.Escape);
+        Assert.Equal(1f, p.F.World.Time.TimeScale);
+        Assert.Equal(GameMode.Fps, p.F.Modes._GameMode);
+        Assert.Equal(["fps"], p.Shown);
+    }
+
+    public static TheoryData<GameMode, string, string[]> TopPanels => new()
+    {
+        // the view, the panel opened over the pause menu (or none), what each Escape leaves shown
+        { GameMode.Building, "", ["pause", "build"] },
+        { GameMode.Strategy, "options", ["options", "pause", "rts"] },
+        { GameMode.Building, "restart", ["restart", "pause", "build"] },
+        { GameMode.Strategy, "quit", ["quit", "pause", "rts"] },
+        { GameMode.Building, "controls", ["controls", "pause", "build"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TopPanels))]
+    public void Escape_pauses_then_closes_the_topmost_panel_one_at_a_time_until_the_game_runs_again(GameMode mode, string over, string[] steps)
+    {
+        var p = new Panels(mode);
+        p.Press(Key.Escape);
+        Assert.Equal(0f, p.F.World.Time.TimeScale);
+        Action open = over switch
+        {
+            "options" => p.Pause.GoToOptionsMenu,
+            "restart" => p.Pause.GoToRestartAskMenu,
+            "quit" => p.Pause.GoToQuitAskMenu,
+            "controls" => p.Pause.GoToControlsMenu,
+            _ => () => { },
+        };
+        open();
+        Assert.Equal([steps[0]], p.Shown);
+        for (int i = 1; i < steps.Length; i++)
+        {
+            p.Press(Key.Escape);
+            Assert.Equal([steps[i]], p.Shown);
+        }
+        Assert.Equal(1f, p.F.World.Time.TimeScale);
     }
 
     [Fact]
-    public void Escape_pauses_the_build_view_and_never_unpauses()
+    public void Escape_closes_an_information_box_and_the_game_runs_again()
     {
-        var p = new Panels(GameMode.Building);
-        p.Press(Key.Escape);
+        var p = new Panels(GameMode.Strategy);
+        p.Info.LightBoxView(new InfoBox { Name = "Strategy mode", _Head = "Head", _Content = "Body" });
         Assert.Equal(0f, p.F.World.Time.TimeScale);
         p.Press(Key.Escape);
-        Assert.Equal(0f, p.F.World.Time.TimeScale);
-        Assert.Equal(["pause"], p.Shown);
+        Assert.False(p.Info._InfoBox!.ActiveSelf);
+        Assert.Equal(1f, p.F.World.Time.TimeScale);
+        Assert.Equal(["rts"], p.Shown);
     }
 
     [Theory]

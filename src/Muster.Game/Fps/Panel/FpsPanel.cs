@@ -10,9 +10,9 @@ using Muster.Game.Core;
 namespace Muster.Game.Fps.Panel;
 
 /// <summary>
-/// The first-person panel: the movement stick and look pad (usable with the mouse whenever the cursor is
-/// free), fire, aim and change-weapon buttons, the kind's weapon icon, the crosshair, the scope and the
-/// wound flash. It starts hidden; the mode manager shows it in first person.
+/// The first-person panel: the movement stick and look pad, fire, aim and change-weapon buttons (on the
+/// desktop shown only while the cursor is free, see <see cref="FpsTouchControls"/>), the kind's weapon icon,
+/// the crosshair, the scope and the wound flash. It starts hidden; the mode manager shows it in first person.
 /// </summary>
 public static class FpsPanel
 {
@@ -61,9 +61,13 @@ public static class FpsPanel
         change.OnClick.AddListener(buttons.PressChangeWeaponButton);
         Caption(world, change.Transform, "fps.ChangeWeapon", 26);
 
-        Hint(world, root, "BackHint", TopLeft, new Vector2(40f, -48f), new Vector2(440f, 40f), "fps.BackHint");
-        Hint(world, root, "ControlsHint", Top, new Vector2(0f, -48f), new Vector2(760f, 40f), "fps.ControlsHint");
-        Hint(world, root, "MouseHint", Top, new Vector2(0f, -88f), new Vector2(760f, 40f), "fps.MouseHint");
+        // The key hints are the desktop's; a touch screen has its buttons instead.
+        if (!TouchScreen.Present)
+        {
+            Hint(world, root, "BackHint", TopLeft, new Vector2(40f, -48f), new Vector2(440f, 40f), "fps.BackHint");
+            Hint(world, root, "ControlsHint", Top, new Vector2(0f, -48f), new Vector2(900f, 40f), "fps.ControlsHint");
+            Hint(world, root, "MouseHint", Top, new Vector2(0f, -88f), new Vector2(900f, 40f), "fps.MouseHint");
+        }
 
         var scope = canvas.Owner.AddComponent<FpsCanvasScopeController>();
         scope._Scope = scopeRect.Owner;
@@ -78,7 +82,9 @@ public static class FpsPanel
         update._WeaponIconsRomans = Icons(world, root, "Icon.Red");
         update._WeaponIconsBarbarians = Icons(world, root, "Icon.Blue");
         update._WeaponAllIcons = [.. update._WeaponIconsRomans, .. update._WeaponIconsBarbarians];
-        _ = stick;
+        // The stick, pad and buttons hide together on the desktop until the mouse is freed.
+        canvas.Owner.AddComponent<FpsTouchControls>()._Groups =
+            [.. new Widget[] { pad, stick, fire, aim, change }.Select(w => w.Owner.AddComponent<WidgetGroup>())];
         canvas.Owner.SetActive(false);
         return canvas.Owner;
     }

@@ -52,6 +52,7 @@ public static partial class LevelScene
         pause._OptionsMenu = panels.Options;
         pause._RestartAskMenu = panels.RestartAsk;
         pause._QuitAskMenu = panels.QuitAsk;
+        pause._ControlsMenu = panels.Controls;
         InfoPanels.Create(world, root, info);
 
         TutorialController? tutorial = null;

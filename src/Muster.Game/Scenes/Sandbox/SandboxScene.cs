@@ -237,7 +237,7 @@ public static class SandboxScene
 
         var pauseCanvas = world.CreateCanvas("Pause", 30);
         var panels = PausePanels.Create(world, pauseCanvas.Transform, pause, () => hub._ScenesController, () => null,
-            restart: () => hub._ModeManager.OrNull()?.BackToSandboxMode(false));
+            restart: () => hub._ModeManager.OrNull()?.BackToSandboxMode(false), restartQuestionId: "sandbox.RestartAsk");
         pause._BuildCanvas = root;
         pause._RTSCanvas = strategy;
         pause._FPSCanvas = fps;
@@ -245,6 +245,7 @@ public static class SandboxScene
         pause._OptionsMenu = panels.Options;
         pause._RestartAskMenu = panels.RestartAsk;
         pause._QuitAskMenu = panels.QuitAsk;
+        pause._ControlsMenu = panels.Controls;
         pause._LevelAskMenu = checker._LevelAskMenu;
         InfoPanels.Create(world, pauseCanvas.Transform, info);
         var pauseMenu = panels.PauseMenu.AddComponent<SandboxPauseMenu>();

@@ -9,7 +9,8 @@ namespace Muster.Game.Scenes.Battlefields.Hud;
 
 /// <summary>
 /// The heads-up panel of the build phase: six unit buttons and the delete button along the bottom, the
-/// money at the top left, the start button at the bottom right, pause and information at the top right.
+/// money and the clear button at the top left, the start button at the bottom right (with the note when a start
+/// finds no soldier), pause and information at the top right.
 /// </summary>
 public sealed class BuildPanel
 {
@@ -25,6 +26,10 @@ public sealed class BuildPanel
     public required Label Money { get; init; }
     public required Button PauseButton { get; init; }
     public required Button InfoButton { get; init; }
+    public required Button ClearButton { get; init; }
+
+    /// <summary>The note above the start button when a start finds no soldier placed.</summary>
+    public required TimedHint EmptyArmyHint { get; init; }
 
     public static BuildPanel Create(World world, Transform parent, BuildingController builder, ModeManager modes, GameController hub, Func<PauseController?> pause,
         Func<InfoController?> info, Func<InfoBox?> box, string levelTitle)
@@ -60,10 +65,23 @@ public sealed class BuildPanel
         HudKit.Panel(world, start.Transform, "Image", HudKit.Centre, Vector2.Zero, new Vector2(310, 130), new Color(1f, 1f, 1f, 0.08f)).RaycastTarget = false;
         HudKit.Localised(world, start.Transform, "Text", "campaign.StartBattle", HudKit.Centre, Vector2.Zero, new Vector2(300, 110), 42, Color.White);
 
+        var hintBand = HudKit.Panel(world, t, "EmptyArmyHint", HudKit.BottomRight, new Vector2(-28, 222), new Vector2(620, 76), HudKit.Bar);
+        hintBand.Rect.Pivot = new Vector2(1f, 0f);
+        hintBand.RaycastTarget = false;
+        HudKit.Localised(world, hintBand.Transform, "Text", "campaign.PlaceFirst", HudKit.Centre, Vector2.Zero, new Vector2(596, 66), 34, HudKit.Gold).RaycastTarget = false;
+        var hint = hintBand.Owner.AddComponent<TimedHint>();
+        hintBand.Owner.SetActive(false);
+        modes._EmptyArmyHint = hint;
+
         var purse = HudKit.Panel(world, t, "Money", HudKit.TopLeft, new Vector2(28, -28), new Vector2(330, 96), HudKit.Bar);
         HudKit.Panel(world, purse.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(56, 56), Color.White).Sprite = CoinSprite;
         var money = HudKit.Text(world, purse.Transform, "Amount", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(220, 80), 56, HudKit.Gold, TextAnchor.MiddleLeft);
         money.Rect.Pivot = new Vector2(0f, 0.5f);
+
+        // Under the purse, as it pays every placed soldier back into it.
+        var clear = HudKit.TextButton(world, t, "ClearArmy", "campaign.Clear", HudKit.TopLeft, new Vector2(28, -136), new Vector2(330, 72), HudKit.Card,
+            builder.ClearArmy, 32);
+        clear.Rect.Pivot = new Vector2(0f, 1f);
 
         var title = HudKit.Panel(world, t, "LevelTitle", HudKit.Top, new Vector2(0, -24), new Vector2(520, 72), HudKit.Bar);
         HudKit.Text(world, title.Transform, "Text", HudKit.Centre, Vector2.Zero, new Vector2(500, 64), 40, HudKit.Parchment).Text = levelTitle;
@@ -75,6 +93,7 @@ public sealed class BuildPanel
         return new BuildPanel
         {
             Canvas = root, Entries = entries, DeleteButton = delete, StartButton = start, Money = money, PauseButton = pauseButton, InfoButton = infoButton,
+            ClearButton = clear, EmptyArmyHint = hint,
         };
     }
 

@@ -13,19 +13,24 @@ public sealed class PausePanels
     public required SceneObject Options { get; init; }
     public required SceneObject RestartAsk { get; init; }
     public required SceneObject QuitAsk { get; init; }
+    public required SceneObject Controls { get; init; }
 
     private static readonly Vector2 ButtonSize = new(520, 96);
 
-    /// <summary>Builds the panels; <paramref name="restart"/> replaces the restart of the scene (the sandbox goes back to its layout).</summary>
+    /// <summary>
+    /// Builds the panels; <paramref name="restart"/> replaces the restart of the scene (the sandbox goes back to its
+    /// layout) and <paramref name="restartQuestionId"/> says what that restart keeps.
+    /// </summary>
     public static PausePanels Create(World world, Transform parent, PauseController pause, Func<Flow.ScenesController?> scenes, Func<LevelSetup?> setup,
-        Action? restart = null)
+        Action? restart = null, string restartQuestionId = "campaign.RestartAsk")
     {
-        var menu = Window(world, parent, "PauseMenu", "campaign.Paused", 560);
+        var menu = Window(world, parent, "PauseMenu", "campaign.Paused", 660);
         var m = menu.Transform.GetChild(1);
-        HudKit.TextButton(world, m, "Continue", "common.Continue", HudKit.Centre, new Vector2(0, 110), ButtonSize, HudKit.Go, pause.ContinueGame);
-        HudKit.TextButton(world, m, "Restart", "campaign.Restart", HudKit.Centre, new Vector2(0, 0), ButtonSize, HudKit.Card, pause.GoToRestartAskMenu);
-        HudKit.TextButton(world, m, "Options", "campaign.Options", HudKit.Centre, new Vector2(0, -110), ButtonSize, HudKit.Card, pause.GoToOptionsMenu);
-        HudKit.TextButton(world, m, "Quit", "campaign.Quit", HudKit.Centre, new Vector2(0, -220), ButtonSize, HudKit.Stop, pause.GoToQuitAskMenu);
+        HudKit.TextButton(world, m, "Continue", "common.Continue", HudKit.Centre, new Vector2(0, 190), ButtonSize, HudKit.Go, pause.ContinueGame);
+        HudKit.TextButton(world, m, "Restart", "campaign.Restart", HudKit.Centre, new Vector2(0, 80), ButtonSize, HudKit.Card, pause.GoToRestartAskMenu);
+        HudKit.TextButton(world, m, "Options", "campaign.Options", HudKit.Centre, new Vector2(0, -30), ButtonSize, HudKit.Card, pause.GoToOptionsMenu);
+        HudKit.TextButton(world, m, "Controls", "controls.Title", HudKit.Centre, new Vector2(0, -140), ButtonSize, HudKit.Card, pause.GoToControlsMenu);
+        HudKit.TextButton(world, m, "Quit", "campaign.Quit", HudKit.Centre, new Vector2(0, -250), ButtonSize, HudKit.Stop, pause.GoToQuitAskMenu);
 
         var options = Window(world, parent, "OptionsMenu", "campaign.Options", 560);
         var o = options.Transform.GetChild(1);
@@ -43,11 +48,26 @@ public sealed class PausePanels
         }
         HudKit.TextButton(world, o, "Back", "common.Back", HudKit.Centre, new Vector2(0, -200), ButtonSize, HudKit.Card, pause.GoToMainPauseMenu);
 
-        var restartAsk = Question(world, parent, "RestartAskMenu", "campaign.RestartAsk", restart ?? (() => Leave(scenes, s => s.RestartLevel())), pause.GoToMainPauseMenu);
+        var restartAsk = Question(world, parent, "RestartAskMenu", restartQuestionId, restart ?? (() => Leave(scenes, s => s.RestartLevel())), pause.GoToMainPauseMenu);
         var quit = Question(world, parent, "QuitAskMenu", "campaign.QuitAsk", () => Leave(scenes, s => s.BackToMenu()), pause.GoToMainPauseMenu);
 
-        foreach (var panel in new[] { menu, options, restartAsk, quit }) panel.SetActive(false);
-        return new PausePanels { PauseMenu = menu, Options = options, RestartAsk = restartAsk, QuitAsk = quit };
+        var controls = ControlsMenu(world, parent, pause);
+
+        foreach (var panel in new[] { menu, options, restartAsk, quit, controls }) panel.SetActive(false);
+        return new PausePanels { PauseMenu = menu, Options = options, RestartAsk = restartAsk, QuitAsk = quit, Controls = controls };
+    }
+
+    /// <summary>The picture of the mouse and keys over the dimmed battle, with the way back to the pause menu below it.</summary>
+    private static SceneObject ControlsMenu(World world, Transform parent, PauseController pause)
+    {
+        var root = world.CreateObject("ControlsMenu", parent);
+        root.AddComponent<Muster.Engine.UI.RectTransform>().Stretch();
+        HudKit.Cover(world, root.Transform, "Cover");
+        var page = world.CreateObject("Page", root.Transform);
+        page.AddComponent<Muster.Engine.UI.RectTransform>().Stretch();
+        page.AddComponent<Controls.ControlsPage>()._SheetPosition = new Vector2(0, 45);
+        HudKit.TextButton(world, root.Transform, "Back", "common.Back", HudKit.Bottom, new Vector2(0, 36), new Vector2(360, 88), HudKit.Card, pause.GoToMainPauseMenu);
+        return root;
     }
 
     /// <summary>
