@@ -131,6 +131,7 @@ public sealed class BattleCameraTests : IDisposable
 
         p.Builder.SpawnSlotSoldier(0);
         p.Modes._BuildArrayCreator!._BuildSlotsGrid[4][5].CreateSoldier();
+        run.Step(3);
         p.Modes.StartBattle();
         Assert.Equal(GlobalEnums.GameMode.Strategy, p.Modes._GameMode);
         run.RunSeconds(2f);
