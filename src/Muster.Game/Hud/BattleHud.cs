@@ -7,7 +7,7 @@ namespace Muster.Game.Hud;
 /// <summary>
 /// Everything a battle scene needs for orders and the end: the sides' command components, the strategy
 /// panel as the mode manager's battle canvas (hidden until the battle starts), and the end check with its
-/// panels. Level scenes call this once their hub, mode manager and sides exist.
+/// panels, the soldiers' markers and the sides' counters. Level scenes call this once their hub, mode manager and sides exist.
 /// </summary>
 public static class BattleHud
 {
@@ -23,6 +23,11 @@ public static class BattleHud
         bool inBattle = modes?._GameMode is GlobalEnums.GameMode.Strategy;
         panel.Owner.SetActive(inBattle);
         if (modes is not null) modes._RtsCanvas = panel.Owner;
+
+        // The soldiers' pennants, rings and bars, and the sides' strengths over the field.
+        var overlay = world.CreateObject("Soldier Overlay");
+        overlay.AddComponent<SoldierOverlay>()._Markers = overlay.AddComponent<Muster.Engine.Rendering.UnitMarkers>();
+        SideCounters.Build(world);
 
         var checker = world.CreateObject("End Check").AddComponent<WinLossChecker>();
         EndPanels.Build(world).AttachTo(checker);
