@@ -24,10 +24,11 @@ public static class BattleHud
         panel.Owner.SetActive(inBattle);
         if (modes is not null) modes._RtsCanvas = panel.Owner;
 
-        // The soldiers' pennants, rings and bars, and the sides' strengths over the field.
-        var overlay = world.CreateObject("Soldier Overlay");
-        overlay.AddComponent<SoldierOverlay>()._Markers = overlay.AddComponent<Muster.Engine.Rendering.UnitMarkers>();
-        SideCounters.Build(world);
+        // The soldiers' pennants, rings and bars, and the sides' strengths over the field, kept by the hub:
+        // they only read the battle and add no object to it.
+        if (!hub.GetComponent<SoldierOverlay>().Alive())
+            hub.Owner.AddComponent<SoldierOverlay>()._Markers = hub.Owner.AddComponent<Muster.Engine.Rendering.UnitMarkers>();
+        if (!hub.GetComponent<SideCounters>().Alive()) hub.Owner.AddComponent<SideCounters>();
 
         var checker = world.CreateObject("End Check").AddComponent<WinLossChecker>();
         EndPanels.Build(world).AttachTo(checker);

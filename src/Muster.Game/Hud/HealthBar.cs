@@ -19,12 +19,12 @@ public static class HealthBar
     }
 
     /// <summary>How wide a bar is for a soldier this far from the camera, in pixels of a 720-pixel-high screen.</summary>
-    public static float Width(float distance) => Math.Clamp(1200f / MathF.Max(distance, 1f), 22f, 44f);
+    public static float Width(float distance) => Math.Clamp(1000f / MathF.Max(distance, 1f), 16f, 36f);
 
     /// <summary>A bar centred on <paramref name="centre"/> (screen pixels from the bottom-left); two rectangles.</summary>
     public static void Draw(ScreenDrawList draw, Vector2 centre, float fraction, float width)
     {
-        float height = MathF.Max(4f, MathF.Round(width / 7f));
+        float height = MathF.Max(3f, MathF.Round(width / 7f));
         float x = MathF.Round(centre.X - width / 2f), y = MathF.Round(centre.Y - height / 2f);
         draw.FillRect(x - 1f, y - 1f, width + 2f, height + 2f, Backing, Order);
         float fill = MathF.Round(width * Math.Clamp(fraction, 0f, 1f));

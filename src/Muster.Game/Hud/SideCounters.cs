@@ -1,7 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
-using Muster.Engine.UI;
 using Muster.Game.Art.Meshes;
 using Muster.Game.Battle;
 using Muster.Game.Core;
@@ -10,20 +9,31 @@ namespace Muster.Game.Hud;
 
 /// <summary>
 /// Each side's living soldiers against its strength when the battle began ("132 / 150"), beside its
-/// colour at the top of the battle screen. Shown while the battle is fought, hidden before it and at its end.
+/// colour in a small bar at the top middle of the screen: the player's side on the left, the enemy's on
+/// the right. Shown while the battle is fought, hidden before it and at its end. Drawn flat on the screen
+/// rather than built of widgets, so a battle holds the same objects with it or without it.
 /// </summary>
 public sealed class SideCounters : Component
 {
-    public SceneObject? _Panel;
-    public Label? _AllyText;
-    public Label? _EnemyText;
-    public Image? _AllySwatch;
-    public Image? _EnemySwatch;
+    /// <summary>The bar's size and its gap from the top of the screen, in units of a 1920x1080 screen.</summary>
+    public static readonly Vector2 BarSize = new(560, 76);
+    public const float TopGap = 12f;
+    public const float FontSize = 36f;
+
+    /// <summary>Drawn over the health bars, under the flat texts of the screen.</summary>
+    public const int Order = -10;
 
     /// <summary>Soldiers of each side alive now, and how many it started the battle with.</summary>
     public (int Living, int Start) Ally => _ally;
 
     public (int Living, int Start) Enemy => _enemy;
+
+    /// <summary>Whether the bar was drawn this frame.</summary>
+    public bool Shown { get; private set; }
+
+    public string AllyText { get; private set; } = Text(0, 0);
+
+    public string EnemyText { get; private set; } = Text(0, 0);
 
     private (int Living, int Start) _ally;
     private (int Living, int Start) _enemy;
@@ -31,26 +41,25 @@ public sealed class SideCounters : Component
 
     private static GameController? Hub => GameController._I;
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
+        Shown = false;
         if (Hub is not { } hub) return;
         var modes = hub._ModeManager.OrNull();
         bool fighting = modes?._GameMode is GlobalEnums.GameMode.Strategy or GlobalEnums.GameMode.Fps && !hub._GameEnded;
-        _ally = Tally(_ally, Living(hub._Ally.OrNull()), _begun);
-        _enemy = Tally(_enemy, Living(hub._Enemy.OrNull()), _begun);
-        if (fighting) _begun = true;
-        if (_Panel.Alive() && _Panel.ActiveSelf != fighting)
-        {
-            _Panel.SetActive(fighting);
-            Colour(modes?._PlayerFactionColor ?? GlobalEnums.FactionColor.Red);
-        }
-        if (_ally != _shownAlly) _shownAlly = Show(_AllyText, _ally);
-        if (_enemy != _shownEnemy) _shownEnemy = Show(_EnemyText, _enemy);
+        var ally = Tally(_ally, Living(hub._Ally.OrNull()), _begun);
+        var enemy = Tally(_enemy, Living(hub._Enemy.OrNull()), _begun);
+        // A new text only when a number changes.
+        if (ally != _ally) AllyText = Text(ally.Living, ally.Start);
+        if (enemy != _enemy) EnemyText = Text(enemy.Living, enemy.Start);
+        (_ally, _enemy) = (ally, enemy);
+        if (!fighting) return;
+        _begun = true;
+        var player = modes?._PlayerFactionColor ?? GlobalEnums.FactionColor.Red;
+        Draw(World.ScreenDraw, World.Screen.Width, World.Screen.Height, AllyText, EnemyText,
+            SideColours.Marker(player), SideColours.Marker(SideColours.Opponent(player)));
+        Shown = true;
     }
-
-    // What the labels say now: a new text only when a number changes.
-    private (int, int) _shownAlly = (-1, -1);
-    private (int, int) _shownEnemy = (-1, -1);
 
     /// <summary>
     /// Before the battle the strength follows the field as it is filled; once it is on, soldiers that join
@@ -69,57 +78,34 @@ public sealed class SideCounters : Component
         return count;
     }
 
-    private static (int, int) Show(Label? label, (int Living, int Start) tally)
-    {
-        if (label.Alive()) label.Text = Text(tally.Living, tally.Start);
-        return tally;
-    }
-
-    /// <summary>Each side's swatch in the colour of the army it fields.</summary>
-    private void Colour(GlobalEnums.FactionColor player)
-    {
-        if (_AllySwatch.Alive()) _AllySwatch.Color = SideColours.Marker(player);
-        if (_EnemySwatch.Alive()) _EnemySwatch.Color = SideColours.Marker(SideColours.Opponent(player));
-    }
-
-    /// <summary>
-    /// The counters on a canvas of their own at the top middle of the screen: the player's side on the left,
-    /// the enemy's on the right, each number beside its side's colour.
-    /// </summary>
-    public static SideCounters Build(World world, int sortOrder = 10)
-    {
-        var canvas = world.CreateCanvas("Side Counters", sortOrder);
-        var counters = canvas.Owner.AddComponent<SideCounters>();
-        var bar = HudStyle.Panel(world, "Strengths", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(560, 76));
-        counters._Panel = bar.Owner;
-        var divider = world.CreateWidget<Image>("Divider", bar.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(3, 48));
-        divider.Color = HudStyle.Rim;
-        divider.RaycastTarget = false;
-        (counters._AllySwatch, counters._AllyText) = Side(world, bar.Transform, "Ally", -1);
-        (counters._EnemySwatch, counters._EnemyText) = Side(world, bar.Transform, "Enemy", +1);
-        counters.Colour(GameController._I?._ModeManager.OrNull()?._PlayerFactionColor ?? GlobalEnums.FactionColor.Red);
-        bar.Owner.SetActive(false);
-        return counters;
-    }
-
-    /// <summary>One side's half: its colour at the outer end, its numbers towards the middle.</summary>
-    private static (Image, Label) Side(World world, Transform bar, string name, int sign)
-    {
-        var swatch = world.CreateWidget<Image>(name + " colour", bar, new Vector2(0.5f, 0.5f), new Vector2(sign * 236, 0), new Vector2(36, 26));
-        swatch.RaycastTarget = false;
-        var label = world.CreateWidget<Label>(name + " strength", bar, new Vector2(0.5f, 0.5f), new Vector2(sign * 104, 0), new Vector2(200, 60));
-        label.FontSize = 36;
-        label.Color = HudStyle.Parchment;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.BestFit = true;
-        label.MaxSize = 36;
-        label.MinSize = 16;
-        label.RaycastTarget = false;
-        label.Text = Text(0, 0);
-        return (swatch, label);
-    }
-
     /// <summary>The counter's text: digits need no translating.</summary>
     public static string Text(int living, int start) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{living} / {start}");
+
+    /// <summary>Pixels per unit of a 1920x1080 screen, as the battle's panels scale.</summary>
+    public static float Scale(float width, float height) =>
+        MathF.Pow(2f, 0.5f * MathF.Log2(MathF.Max(1f, width) / 1920f) + 0.5f * MathF.Log2(MathF.Max(1f, height) / 1080f));
+
+    /// <summary>The bar in screen pixels from the bottom-left: rim, backing, divider, each side's colour and numbers.</summary>
+    public static void Draw(ScreenDrawList draw, float width, float height, string ally, string enemy, Color allyColour, Color enemyColour)
+    {
+        float s = Scale(width, height);
+        var size = BarSize * s;
+        float left = MathF.Round(width / 2f - size.X / 2f), bottom = MathF.Round(height - TopGap * s - size.Y);
+        float rim = MathF.Max(1f, MathF.Round(HudStyle.RimWidth * s));
+        draw.FillRect(left, bottom, size.X, size.Y, HudStyle.Rim, Order);
+        draw.FillRect(left + rim, bottom + rim, size.X - 2 * rim, size.Y - 2 * rim, HudStyle.Backing with { A = 1f }, Order);
+        float middle = bottom + size.Y / 2f;
+        draw.FillRect(MathF.Round(width / 2f - 1.5f * s), middle - 24f * s, MathF.Max(1f, 3f * s), 48f * s, HudStyle.Rim, Order);
+        Side(draw, width / 2f, middle, s, -1, ally, allyColour);
+        Side(draw, width / 2f, middle, s, +1, enemy, enemyColour);
+    }
+
+    private static void Side(ScreenDrawList draw, float centre, float middle, float s, int sign, string text, Color colour)
+    {
+        var swatch = new Vector2(36f, 26f) * s;
+        draw.FillRect(MathF.Round(centre + sign * 236f * s - swatch.X / 2f), MathF.Round(middle - swatch.Y / 2f), swatch.X, swatch.Y, colour, Order);
+        float size = MathF.Round(FontSize * s);
+        draw.Text(text, new Vector2(MathF.Round(centre + sign * 104f * s), MathF.Round(middle - size / 2f)), size, HudStyle.Parchment, TextAlign.Center, Order);
+    }
 }
