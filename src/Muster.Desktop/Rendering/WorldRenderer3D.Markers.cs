@@ -33,6 +33,8 @@ public sealed partial class WorldRenderer3D
         var up = view.Up;
         var forward = view.Forward;
         var eye = view.Position;
+        var frustum = view.Frustum;
+        var pennants = markers.Markers.Count > 0 ? _opaque.Batch(PennantMesh, MarkerMaterial) : null;
         foreach (var m in markers.Markers)
         {
             float distance = Vector3.Distance(m.Position, eye);
@@ -40,8 +42,8 @@ public sealed partial class WorldRenderer3D
             float size = MathF.Max(markers.MarkerSize, distance * perMetre);
             // The tip stays where it was put (just over the head) however big the pennant grows.
             var centre = m.Position + up * (size * 0.5f);
-            if (!view.Frustum.Intersects(centre, size)) continue;
-            _opaque.Add(PennantMesh, MarkerMaterial, InstanceMatrix.Pack(right * size, up * size, forward * size, centre, m.Color));
+            if (!frustum.Intersects(centre, size)) continue;
+            pennants!.Add(InstanceMatrix.Pack(right * size, up * size, forward * size, centre, m.Color));
             _markersCollected++;
         }
         foreach (var r in markers.Rings)
