@@ -17,7 +17,7 @@ public sealed class UnitMarkers : Component
     public float MarkerSize { get; set; } = 0.5f;
 
     /// <summary>The least height a pennant keeps on screen, in pixels of a 720-pixel-high view.</summary>
-    public float MinMarkerPixels { get; set; } = 9f;
+    public float MinMarkerPixels { get; set; } = 11f;
 
     /// <summary>Beyond this camera distance no marker is drawn.</summary>
     public float CullDistance { get; set; } = 400f;

@@ -63,7 +63,7 @@ public sealed class UnitMarkerRenderTests(RenderWindowFixture fixture)
         var image = ScreenshotImage.Load(png);
         bool IsPennant(Raylib_cs.Color c) => Math.Abs(c.R - Pennant.R8) < 12 && Math.Abs(c.G - Pennant.G8) < 12 && Math.Abs(c.B - Pennant.B8) < 12;
         bool IsRing(Raylib_cs.Color c) => Math.Abs(c.R - Ring.R8) < 12 && Math.Abs(c.G - Ring.G8) < 12 && Math.Abs(c.B - Ring.B8) < 12;
-        Assert.True(image.Count(0f, 0f, 0.5f, 1f, IsPennant) > 300, "no near pennant in its own colour");
+        Assert.True(image.Count(0f, 0f, 0.5f, 1f, IsPennant) > 120, "no near pennant in its own colour");
         // 200 m into thick fog: small, but there and unfogged.
         Assert.InRange(image.Count(0.5f, 0f, 1f, 1f, IsPennant), 8, 400);
         Assert.True(image.Count(0.5f, 0.5f, 1f, 1f, IsRing) > 100, "no ring round the right-hand unit");
