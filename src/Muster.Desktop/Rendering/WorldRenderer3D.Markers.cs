@@ -28,6 +28,7 @@ public sealed partial class WorldRenderer3D
         // The height of one pixel at one metre away, for keeping far pennants visible.
         float tanHalf = MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         float perMetre = markers.MinMarkerPixels / 720f * 2f * tanHalf;
+        float mostPerMetre = MathF.Max(markers.MaxMarkerPixels, markers.MinMarkerPixels) / 720f * 2f * tanHalf;
         float cull = markers.CullDistance > 0f ? markers.CullDistance : float.PositiveInfinity;
         var right = view.Right;
         var up = view.Up;
@@ -39,7 +40,7 @@ public sealed partial class WorldRenderer3D
         {
             float distance = Vector3.Distance(m.Position, eye);
             if (distance > cull) continue;
-            float size = MathF.Max(markers.MarkerSize, distance * perMetre);
+            float size = Math.Clamp(markers.MarkerSize, distance * perMetre, distance * mostPerMetre);
             // The tip stays where it was put (just over the head) however big the pennant grows.
             var centre = m.Position + up * (size * 0.5f);
             if (!frustum.Intersects(centre, size)) continue;

@@ -13,11 +13,15 @@ public sealed class UnitMarkers : Component
 
     public List<UnitRing> Rings { get; } = [];
 
-    /// <summary>The pennant's height in metres close by; far off it grows to keep <see cref="MinMarkerPixels"/>.</summary>
+    /// <summary>The pennant's height in metres; far off it grows to keep <see cref="MinMarkerPixels"/>.</summary>
     public float MarkerSize { get; set; } = 0.5f;
 
     /// <summary>The least height a pennant keeps on screen, in pixels of a 720-pixel-high view.</summary>
     public float MinMarkerPixels { get; set; } = 11f;
+
+    /// <summary>The most a pennant takes on screen, in pixels of a 720-pixel-high view: close by it shrinks below
+    /// <see cref="MarkerSize"/> rather than cover the soldier it marks.</summary>
+    public float MaxMarkerPixels { get; set; } = 26f;
 
     /// <summary>Beyond this camera distance no marker is drawn.</summary>
     public float CullDistance { get; set; } = 400f;

@@ -18,6 +18,9 @@ public sealed class SideCounters : Component
     /// <summary>The bar's size and its gap from the top of the screen, in units of a 1920x1080 screen.</summary>
     public static readonly Vector2 BarSize = new(560, 76);
     public const float TopGap = 12f;
+
+    /// <summary>In first person the bar sits lower, under the first-person controls' hints along the top.</summary>
+    public const float FirstPersonTopGap = 140f;
     public const float FontSize = 36f;
 
     /// <summary>Drawn over the health bars, under the flat texts of the screen.</summary>
@@ -57,7 +60,8 @@ public sealed class SideCounters : Component
         _begun = true;
         var player = modes?._PlayerFactionColor ?? GlobalEnums.FactionColor.Red;
         Draw(World.ScreenDraw, World.Screen.Width, World.Screen.Height, AllyText, EnemyText,
-            SideColours.Marker(player), SideColours.Marker(SideColours.Opponent(player)));
+            SideColours.Marker(player), SideColours.Marker(SideColours.Opponent(player)),
+            modes?._GameMode == GlobalEnums.GameMode.Fps ? FirstPersonTopGap : TopGap);
         Shown = true;
     }
 
@@ -87,11 +91,12 @@ public sealed class SideCounters : Component
         MathF.Pow(2f, 0.5f * MathF.Log2(MathF.Max(1f, width) / 1920f) + 0.5f * MathF.Log2(MathF.Max(1f, height) / 1080f));
 
     /// <summary>The bar in screen pixels from the bottom-left: rim, backing, divider, each side's colour and numbers.</summary>
-    public static void Draw(ScreenDrawList draw, float width, float height, string ally, string enemy, Color allyColour, Color enemyColour)
+    public static void Draw(ScreenDrawList draw, float width, float height, string ally, string enemy, Color allyColour, Color enemyColour,
+        float topGap = TopGap)
     {
         float s = Scale(width, height);
         var size = BarSize * s;
-        float left = MathF.Round(width / 2f - size.X / 2f), bottom = MathF.Round(height - TopGap * s - size.Y);
+        float left = MathF.Round(width / 2f - size.X / 2f), bottom = MathF.Round(height - topGap * s - size.Y);
         float rim = MathF.Max(1f, MathF.Round(HudStyle.RimWidth * s));
         draw.FillRect(left, bottom, size.X, size.Y, HudStyle.Rim, Order);
         draw.FillRect(left + rim, bottom + rim, size.X - 2 * rim, size.Y - 2 * rim, HudStyle.Backing with { A = 1f }, Order);

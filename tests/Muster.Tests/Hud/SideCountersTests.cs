@@ -39,14 +39,22 @@ public class SideCountersTests
         f.Runner.Step(2);
         Assert.Equal(["2 / 3", "1 / 2"], Texts(f).Select(t => t.Text).Where(t => t.Contains('/')));
 
-        // In first person the counters stay; at the end they go.
+        // In first person the counters stay, lower down, clear of the first-person hints; at the end they go.
+        float top = BarTop(f);
         f.Modes._GameMode = GameMode.Fps;
         f.Runner.Step();
         Assert.True(counters.Shown);
+        Assert.True(BarTop(f) < top - 50f, $"the bar's top at {BarTop(f)}, in the battle at {top}");
         f.Hub._GameEnded = true;
         f.Runner.Step();
         Assert.False(counters.Shown);
         Assert.DoesNotContain(Texts(f), t => t.Text.Contains('/'));
+    }
+
+    private static float BarTop(BattleFixture f)
+    {
+        var outer = f.World.ScreenDraw.Commands.OfType<FillRectCommand>().First(r => r.Order == SideCounters.Order);
+        return outer.Y + outer.Height;
     }
 
     private static IEnumerable<TextCommand> Texts(BattleFixture f) => f.World.ScreenDraw.Commands.OfType<TextCommand>();
