@@ -33,8 +33,10 @@ public sealed class SoldierOverlay : Component
     /// <summary>Hurt soldiers show a bar this close to the camera; the held group and the soldier under the pointer at any distance.</summary>
     public float _HurtBarDistance = 90f;
 
-    /// <summary>How near the pointer's ray a soldier's middle must pass to count as under the pointer, in metres.</summary>
+    /// <summary>How near the pointer's ray a soldier's middle must pass to count as under the pointer: in metres
+    /// close by, and in screen pixels far off, where a soldier is a speck.</summary>
     public float _PickRadius = 0.6f;
+    public float _PickPixels = 12f;
 
     /// <summary>The living soldier under the pointer this frame, if any.</summary>
     public Soldier? Hovered { get; private set; }
@@ -61,7 +63,11 @@ public sealed class SoldierOverlay : Component
         var camera = Camera.Main(World);
         bool firstPerson = modes?._GameMode == GlobalEnums.GameMode.Fps;
         if (camera is not null && !firstPerson && !UiSystem.PointerOverWidget(World))
-            Hovered = UnderPointer(camera.ScreenPointToRay(Input.MousePosition), ally, enemy, self);
+        {
+            // The width of a pixel one metre in front of the camera.
+            float pixel = 2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / MathF.Max(1f, camera.PixelSize.Y);
+            Hovered = UnderPointer(camera.ScreenPointToRay(Input.MousePosition), pixel * _PickPixels, ally, enemy, self);
+        }
 
         var view = new BarView(this, camera);
         AddSide(markers, ally, SideColours.Marker(own), self, held, view);
@@ -100,27 +106,27 @@ public sealed class SoldierOverlay : Component
         BarsDrawn++;
     }
 
-    /// <summary>The nearest living soldier whose middle the ray passes within <see cref="_PickRadius"/> of.</summary>
-    private Soldier? UnderPointer(Ray ray, FactionController? ally, FactionController? enemy, Soldier? self)
+    /// <summary>The nearest living soldier whose middle the ray passes close by (<see cref="_PickRadius"/>, <see cref="_PickPixels"/>).</summary>
+    private Soldier? UnderPointer(Ray ray, float perMetre, FactionController? ally, FactionController? enemy, Soldier? self)
     {
         Soldier? best = null;
         float bestAlong = float.PositiveInfinity;
-        Nearest(ray, ally, self, ref best, ref bestAlong);
-        Nearest(ray, enemy, self, ref best, ref bestAlong);
+        Nearest(ray, perMetre, ally, self, ref best, ref bestAlong);
+        Nearest(ray, perMetre, enemy, self, ref best, ref bestAlong);
         return best;
     }
 
-    private void Nearest(Ray ray, FactionController? side, Soldier? self, ref Soldier? best, ref float bestAlong)
+    private void Nearest(Ray ray, float perMetre, FactionController? side, Soldier? self, ref Soldier? best, ref float bestAlong)
     {
         if (side is null) return;
-        float radius2 = _PickRadius * _PickRadius;
         foreach (var s in side._FactionSoldiers)
         {
             if (!Counts(s, self)) continue;
             var middle = s.Transform.Position + new Vector3(0f, 0.95f, 0f) - ray.Origin;
             float along = Vector3.Dot(middle, ray.Direction);
             if (along <= 0f || along >= bestAlong) continue;
-            if ((middle - ray.Direction * along).LengthSquared() > radius2) continue;
+            float radius = MathF.Max(_PickRadius, along * perMetre);
+            if ((middle - ray.Direction * along).LengthSquared() > radius * radius) continue;
             best = s;
             bestAlong = along;
         }

@@ -135,6 +135,14 @@ public class SoldierOverlayTests
         Assert.Equal(1, x.Overlay.BarsDrawn);
         Assert.Equal(HealthBar.Fill(1f), Bars(x.F).Single(b => b.Top != HealthBar.Backing).Top);
 
+        // A speck 50 m below: a few pixels off still finds it, a soldier's width away does not.
+        x.F.Runner.Input.PointerAt(new Vector2(at.X + 10f, at.Y));
+        x.F.Runner.Step();
+        Assert.Same(target, x.Overlay.Hovered);
+        x.F.Runner.Input.PointerAt(new Vector2(at.X + 30f, at.Y));
+        x.F.Runner.Step();
+        Assert.Null(x.Overlay.Hovered);
+
         x.F.Runner.Input.PointerAt(new Vector2(5, 5));
         x.F.Runner.Step();
         Assert.Null(x.Overlay.Hovered);
