@@ -10,7 +10,8 @@ namespace Muster.Game.Hud;
 /// <summary>
 /// Each side's living soldiers against its strength when the battle began ("132 / 150"), beside its
 /// colour in a small bar at the top middle of the screen: the player's side on the left, the enemy's on
-/// the right. Shown while the battle is fought, hidden before it and at its end. Drawn flat on the screen
+/// the right. Shown while the battle is fought (in the strategy view and in first person), hidden before
+/// it and at its end. Drawn flat on the screen
 /// rather than built of widgets, so a battle holds the same objects with it or without it.
 /// </summary>
 public sealed class SideCounters : Component
@@ -56,8 +57,9 @@ public sealed class SideCounters : Component
         if (ally != _ally) AllyText = Text(ally.Living, ally.Start);
         if (enemy != _enemy) EnemyText = Text(enemy.Living, enemy.Start);
         (_ally, _enemy) = (ally, enemy);
+        // Back out of the battle (the sandbox's editing), the next battle counts its own start.
+        _begun = fighting;
         if (!fighting) return;
-        _begun = true;
         var player = modes?._PlayerFactionColor ?? GlobalEnums.FactionColor.Red;
         Draw(World.ScreenDraw, World.Screen.Width, World.Screen.Height, AllyText, EnemyText,
             SideColours.Marker(player), SideColours.Marker(SideColours.Opponent(player)),

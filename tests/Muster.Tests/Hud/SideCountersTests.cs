@@ -49,6 +49,14 @@ public class SideCountersTests
         f.Runner.Step();
         Assert.False(counters.Shown);
         Assert.DoesNotContain(Texts(f), t => t.Text.Contains('/'));
+
+        // A battle fought again after editing (the sandbox's) starts from the field as it then stands.
+        f.Hub._GameEnded = false;
+        f.Modes._GameMode = GameMode.Sandbox;
+        f.Runner.Step();
+        f.Modes._GameMode = GameMode.Strategy;
+        f.Runner.Step();
+        Assert.Equal(["2 / 2", "1 / 1"], Texts(f).Select(t => t.Text).Where(t => t.Contains('/')));
     }
 
     private static float BarTop(BattleFixture f)
