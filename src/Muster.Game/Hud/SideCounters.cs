@@ -42,6 +42,12 @@ public sealed class SideCounters : Component
     private (int Living, int Start) _ally;
     private (int Living, int Start) _enemy;
     private bool _begun;
+    private (int, int) _versions = (-2, -2);
+    private int _sinceCount;
+    private int _allyLiving;
+    private int _enemyLiving;
+
+    private const int RecountEvery = 15;
 
     private static GameController? Hub => GameController._I;
 
@@ -51,8 +57,17 @@ public sealed class SideCounters : Component
         if (Hub is not { } hub) return;
         var modes = hub._ModeManager.OrNull();
         bool fighting = modes?._GameMode is GlobalEnums.GameMode.Strategy or GlobalEnums.GameMode.Fps && !hub._GameEnded;
-        var ally = Tally(_ally, Living(hub._Ally.OrNull()), _begun);
-        var enemy = Tally(_enemy, Living(hub._Enemy.OrNull()), _begun);
+        var (allySide, enemySide) = (hub._Ally.OrNull(), hub._Enemy.OrNull());
+        // Ten thousand soldiers are not counted every frame: again when a roster changes, and now and then
+        // for a fall that has not left its roster yet.
+        var versions = (allySide?.RosterVersion ?? -1, enemySide?.RosterVersion ?? -1);
+        if (versions != _versions || ++_sinceCount >= RecountEvery)
+        {
+            (_versions, _sinceCount) = (versions, 0);
+            (_allyLiving, _enemyLiving) = (Living(allySide), Living(enemySide));
+        }
+        var ally = Tally(_ally, _allyLiving, _begun);
+        var enemy = Tally(_enemy, _enemyLiving, _begun);
         // A new text only when a number changes.
         if (ally != _ally) AllyText = Text(ally.Living, ally.Start);
         if (enemy != _enemy) EnemyText = Text(enemy.Living, enemy.Start);

@@ -56,80 +56,101 @@ public sealed class SoldierOverlay : Component
         if (Hub is not { } hub) return;
         var modes = hub._ModeManager.OrNull();
         var own = modes?._PlayerFactionColor ?? GlobalEnums.FactionColor.Red;
-        var self = modes?._PlayingFpsCharacter.OrNull();
-        var ally = hub._Ally.OrNull();
-        var enemy = hub._Enemy.OrNull();
-        var held = ally?._SelectedGroup;
         var camera = Camera.Main(World);
         bool firstPerson = modes?._GameMode == GlobalEnums.GameMode.Fps;
+        var walk = new Walk
+        {
+            Markers = markers,
+            Self = modes?._PlayingFpsCharacter.OrNull(),
+            View = new BarView(this, camera),
+            BestAlong = float.PositiveInfinity,
+        };
         if (camera is not null && !firstPerson && !UiSystem.PointerOverWidget(World))
         {
+            walk.Picking = true;
+            walk.Pointer = camera.ScreenPointToRay(Input.MousePosition);
             // The width of a pixel one metre in front of the camera.
-            float pixel = 2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / MathF.Max(1f, camera.PixelSize.Y);
-            Hovered = UnderPointer(camera.ScreenPointToRay(Input.MousePosition), pixel * _PickPixels, ally, enemy, self);
+            walk.PickPerMetre = 2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / MathF.Max(1f, camera.PixelSize.Y) * _PickPixels;
         }
+        var ally = hub._Ally.OrNull();
+        AddSide(ref walk, ally, SideColours.Marker(own), ally?._SelectedGroup);
+        AddSide(ref walk, hub._Enemy.OrNull(), SideColours.Marker(SideColours.Opponent(own)), null);
+        // Found only once every soldier was seen; its bar unless it already has one.
+        if (walk.Best is { } hovered)
+        {
+            Hovered = hovered;
+            if (!walk.BestBarred) DrawBar(hovered, BarAnchor(hovered), onlyNear: false, walk.View);
+        }
+    }
 
-        var view = new BarView(this, camera);
-        AddSide(markers, ally, SideColours.Marker(own), self, held, view);
-        AddSide(markers, enemy, SideColours.Marker(SideColours.Opponent(own)), self, null, view);
+    /// <summary>What one frame's walk over both rosters carries along.</summary>
+    private struct Walk
+    {
+        public UnitMarkers Markers;
+        public Soldier? Self;
+        public BarView View;
+        public bool Picking;
+        public Ray Pointer;
+        public float PickPerMetre;
+        public Soldier? Best;
+        public float BestAlong;
+        public bool BestBarred;
     }
 
     private static bool Counts(Soldier s, Soldier? self) => s.Alive() && s._IsAlive && !s._IsFPShands && !ReferenceEquals(s, self);
 
-    private void AddSide(UnitMarkers markers, FactionController? side, Color colour, Soldier? self, Group? held, in BarView view)
+    private static float MarkerHeightOf(Soldier s) => s._Rank?._Rank == GlobalEnums.Rank.Cannon ? CannonMarkerHeight : MarkerHeight;
+
+    private static Vector3 BarAnchor(Soldier s) => s.Transform.Position + new Vector3(0f, MarkerHeightOf(s) - BarBelowMarker, 0f);
+
+    private void AddSide(ref Walk walk, FactionController? side, Color colour, Group? held)
     {
         if (side is null) return;
+        var markers = walk.Markers;
         foreach (var s in side._FactionSoldiers)
         {
-            if (!Counts(s, self)) continue;
+            if (!Counts(s, walk.Self)) continue;
             var feet = s.Transform.Position;
-            var tip = feet + new Vector3(0f, s._Rank?._Rank == GlobalEnums.Rank.Cannon ? CannonMarkerHeight : MarkerHeight, 0f);
-            markers.Markers.Add(new UnitMarker(tip, colour));
+            float height = MarkerHeightOf(s);
+            markers.Markers.Add(new UnitMarker(feet + new Vector3(0f, height, 0f), colour));
             bool inHeld = held is not null && ReferenceEquals(s._MyGroup, held);
             if (inHeld) markers.Rings.Add(new UnitRing(feet + new Vector3(0f, 0.06f, 0f), RingRadius, RingColour));
-            bool hurt = s._Health < s._MaxHealth;
-            if (view.Camera is not null && (hurt || inHeld || ReferenceEquals(s, Hovered)))
-                DrawBar(s, tip - new Vector3(0f, BarBelowMarker, 0f), hurt && !inHeld && !ReferenceEquals(s, Hovered), view);
+            bool barred = false;
+            if (walk.View.Camera is not null && (inHeld || s._Health < s._MaxHealth))
+                barred = DrawBar(s, feet + new Vector3(0f, height - BarBelowMarker, 0f), onlyNear: !inHeld, walk.View);
+            if (walk.Picking && UnderPointer(ref walk, feet))
+            {
+                walk.Best = s;
+                walk.BestBarred = barred;
+            }
         }
     }
 
-    private void DrawBar(Soldier s, Vector3 anchor, bool onlyNear, in BarView view)
+    /// <summary>Whether the pointer's ray passes this soldier's middle close by, nearer the camera than the best so far.</summary>
+    private bool UnderPointer(ref Walk walk, Vector3 feet)
+    {
+        var middle = feet + new Vector3(0f, 0.95f, 0f) - walk.Pointer.Origin;
+        float along = Vector3.Dot(middle, walk.Pointer.Direction);
+        if (along <= 0f || along >= walk.BestAlong) return false;
+        float radius = MathF.Max(_PickRadius, along * walk.PickPerMetre);
+        if ((middle - walk.Pointer.Direction * along).LengthSquared() > radius * radius) return false;
+        walk.BestAlong = along;
+        return true;
+    }
+
+    /// <summary>A bar over the soldier unless it is off the screen (or, when <paramref name="onlyNear"/>, far off); true when drawn.</summary>
+    private bool DrawBar(Soldier s, Vector3 anchor, bool onlyNear, in BarView view)
     {
         var camera = view.Camera!;
         float distance = Vector3.Distance(anchor, camera.Transform.Position);
-        if (onlyNear && distance > _HurtBarDistance) return;
+        if (onlyNear && distance > _HurtBarDistance) return false;
         var screen = camera.WorldToScreenPoint(anchor);
         // Behind the camera or off the screen: nothing to see.
-        if (screen.Z <= camera.NearClip || screen.X < -40f || screen.Y < -40f || screen.X > view.Width + 40f || screen.Y > view.Height + 40f) return;
+        if (screen.Z <= camera.NearClip || screen.X < -40f || screen.Y < -40f || screen.X > view.Width + 40f || screen.Y > view.Height + 40f) return false;
         float max = MathF.Max(s._MaxHealth, MathF.Max(s._Health, 1));
         HealthBar.Draw(World.ScreenDraw, new Vector2(screen.X, screen.Y), s._Health / max, HealthBar.Width(distance) * view.Scale);
         BarsDrawn++;
-    }
-
-    /// <summary>The nearest living soldier whose middle the ray passes close by (<see cref="_PickRadius"/>, <see cref="_PickPixels"/>).</summary>
-    private Soldier? UnderPointer(Ray ray, float perMetre, FactionController? ally, FactionController? enemy, Soldier? self)
-    {
-        Soldier? best = null;
-        float bestAlong = float.PositiveInfinity;
-        Nearest(ray, perMetre, ally, self, ref best, ref bestAlong);
-        Nearest(ray, perMetre, enemy, self, ref best, ref bestAlong);
-        return best;
-    }
-
-    private void Nearest(Ray ray, float perMetre, FactionController? side, Soldier? self, ref Soldier? best, ref float bestAlong)
-    {
-        if (side is null) return;
-        foreach (var s in side._FactionSoldiers)
-        {
-            if (!Counts(s, self)) continue;
-            var middle = s.Transform.Position + new Vector3(0f, 0.95f, 0f) - ray.Origin;
-            float along = Vector3.Dot(middle, ray.Direction);
-            if (along <= 0f || along >= bestAlong) continue;
-            float radius = MathF.Max(_PickRadius, along * perMetre);
-            if ((middle - ray.Direction * along).LengthSquared() > radius * radius) continue;
-            best = s;
-            bestAlong = along;
-        }
+        return true;
     }
 
     /// <summary>The camera the bars are drawn for and the screen they land on.</summary>
