@@ -10,8 +10,8 @@ namespace Muster.Game.Hud;
 /// <summary>
 /// Each side's living soldiers against its strength when the battle began ("132 / 150"), beside its
 /// colour in a small bar at the top middle of the screen: the player's side on the left, the enemy's on
-/// the right. Shown while the battle is fought (in the strategy view and in first person), hidden before
-/// it and at its end. Drawn flat on the screen
+/// the right. Shown in the strategy view while the battle is fought, hidden before it, in first person
+/// (whose controls line the top) and at its end. Drawn flat on the screen
 /// rather than built of widgets, so a battle holds the same objects with it or without it.
 /// </summary>
 public sealed class SideCounters : Component
@@ -19,9 +19,6 @@ public sealed class SideCounters : Component
     /// <summary>The bar's size and its gap from the top of the screen, in units of a 1920x1080 screen.</summary>
     public static readonly Vector2 BarSize = new(560, 76);
     public const float TopGap = 12f;
-
-    /// <summary>In first person the bar sits lower, under the first-person controls' hints along the top.</summary>
-    public const float FirstPersonTopGap = 140f;
     public const float FontSize = 36f;
 
     /// <summary>Drawn over the health bars, under the flat texts of the screen.</summary>
@@ -57,6 +54,8 @@ public sealed class SideCounters : Component
         if (Hub is not { } hub) return;
         var modes = hub._ModeManager.OrNull();
         bool fighting = modes?._GameMode is GlobalEnums.GameMode.Strategy or GlobalEnums.GameMode.Fps && !hub._GameEnded;
+        // First person has its own controls along the top; the counters wait in the strategy view.
+        bool shown = fighting && modes?._GameMode == GlobalEnums.GameMode.Strategy;
         var (allySide, enemySide) = (hub._Ally.OrNull(), hub._Enemy.OrNull());
         // Ten thousand soldiers are not counted every frame: again when a roster changes, and now and then
         // for a fall that has not left its roster yet.
@@ -74,11 +73,10 @@ public sealed class SideCounters : Component
         (_ally, _enemy) = (ally, enemy);
         // Back out of the battle (the sandbox's editing), the next battle counts its own start.
         _begun = fighting;
-        if (!fighting) return;
+        if (!shown) return;
         var player = modes?._PlayerFactionColor ?? GlobalEnums.FactionColor.Red;
         Draw(World.ScreenDraw, World.Screen.Width, World.Screen.Height, AllyText, EnemyText,
-            SideColours.Marker(player), SideColours.Marker(SideColours.Opponent(player)),
-            modes?._GameMode == GlobalEnums.GameMode.Fps ? FirstPersonTopGap : TopGap);
+            SideColours.Marker(player), SideColours.Marker(SideColours.Opponent(player)));
         Shown = true;
     }
 
@@ -108,12 +106,11 @@ public sealed class SideCounters : Component
         MathF.Pow(2f, 0.5f * MathF.Log2(MathF.Max(1f, width) / 1920f) + 0.5f * MathF.Log2(MathF.Max(1f, height) / 1080f));
 
     /// <summary>The bar in screen pixels from the bottom-left: rim, backing, divider, each side's colour and numbers.</summary>
-    public static void Draw(ScreenDrawList draw, float width, float height, string ally, string enemy, Color allyColour, Color enemyColour,
-        float topGap = TopGap)
+    public static void Draw(ScreenDrawList draw, float width, float height, string ally, string enemy, Color allyColour, Color enemyColour)
     {
         float s = Scale(width, height);
         var size = BarSize * s;
-        float left = MathF.Round(width / 2f - size.X / 2f), bottom = MathF.Round(height - topGap * s - size.Y);
+        float left = MathF.Round(width / 2f - size.X / 2f), bottom = MathF.Round(height - TopGap * s - size.Y);
         float rim = MathF.Max(1f, MathF.Round(HudStyle.RimWidth * s));
         draw.FillRect(left, bottom, size.X, size.Y, HudStyle.Rim, Order);
         draw.FillRect(left + rim, bottom + rim, size.X - 2 * rim, size.Y - 2 * rim, HudStyle.Backing with { A = 1f }, Order);

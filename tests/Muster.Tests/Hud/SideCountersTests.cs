@@ -39,12 +39,15 @@ public class SideCountersTests
         f.Runner.Step(2);
         Assert.Equal(["2 / 3", "1 / 2"], Texts(f).Select(t => t.Text).Where(t => t.Contains('/')));
 
-        // In first person the counters stay, lower down, clear of the first-person hints; at the end they go.
-        float top = BarTop(f);
+        // First person hides them and keeps counting; back in the strategy view the start still holds; at the end they go.
         f.Modes._GameMode = GameMode.Fps;
+        enemies[1].Die();
+        f.Runner.Step(2);
+        Assert.False(counters.Shown);
+        Assert.DoesNotContain(Texts(f), t => t.Text.Contains('/'));
+        f.Modes._GameMode = GameMode.Strategy;
         f.Runner.Step();
-        Assert.True(counters.Shown);
-        Assert.True(BarTop(f) < top - 50f, $"the bar's top at {BarTop(f)}, in the battle at {top}");
+        Assert.Equal(["2 / 3", "0 / 2"], Texts(f).Select(t => t.Text).Where(t => t.Contains('/')));
         f.Hub._GameEnded = true;
         f.Runner.Step();
         Assert.False(counters.Shown);
@@ -56,13 +59,7 @@ public class SideCountersTests
         f.Runner.Step();
         f.Modes._GameMode = GameMode.Strategy;
         f.Runner.Step();
-        Assert.Equal(["2 / 2", "1 / 1"], Texts(f).Select(t => t.Text).Where(t => t.Contains('/')));
-    }
-
-    private static float BarTop(BattleFixture f)
-    {
-        var outer = f.World.ScreenDraw.Commands.OfType<FillRectCommand>().First(r => r.Order == SideCounters.Order);
-        return outer.Y + outer.Height;
+        Assert.Equal(["2 / 2", "0 / 0"], Texts(f).Select(t => t.Text).Where(t => t.Contains('/')));
     }
 
     private static IEnumerable<TextCommand> Texts(BattleFixture f) => f.World.ScreenDraw.Commands.OfType<TextCommand>();
