@@ -25,7 +25,7 @@ public sealed partial class WorldRenderer3D
 
     private void AddMarkers(UnitMarkers markers, in ViewSetup view)
     {
-        // The height of one pixel at one metre away, for keeping far pennants visible.
+        // A pennant's least and greatest height per metre of distance, from its least and greatest size on screen.
         float tanHalf = MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         float perMetre = markers.MinMarkerPixels / 720f * 2f * tanHalf;
         float mostPerMetre = MathF.Max(markers.MaxMarkerPixels, markers.MinMarkerPixels) / 720f * 2f * tanHalf;
