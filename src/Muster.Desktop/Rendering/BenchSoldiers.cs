@@ -8,7 +8,7 @@ namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// Soldier-like stand-ins for the render benchmark: box parts on a seven-joint skeleton, 300 triangles
-/// near and 36 far, marching on the spot to a walk clip.
+/// near and 36 far, marching on the spot to a walk clip, each with its side's marker.
 /// </summary>
 internal static class BenchSoldiers
 {
@@ -95,6 +95,9 @@ internal static class BenchSoldiers
         var controller = Walk();
         var sides = new[] { Parts(new EngineColor(0.7f, 0.12f, 0.1f)), Parts(new EngineColor(0.14f, 0.28f, 0.75f)) };
         int perRank = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(count * 1.5f)));
+        var markersObject = world.CreateObject("markers");
+        markersObject.AddComponent<UnitMarkers>();
+        var markers = markersObject.AddComponent<BenchMarkers>();
         for (int i = 0; i < count; i++)
         {
             var o = world.CreateObject("soldier");
@@ -110,6 +113,7 @@ internal static class BenchSoldiers
             model.Parts = sides[(file * 2 / perRank) % 2];
             model.LodDistances = [30f];
             model.BoundingRadius = 1.6f;
+            markers._Soldiers.Add(o.Transform);
         }
     }
 }

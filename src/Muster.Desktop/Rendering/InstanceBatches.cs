@@ -14,7 +14,10 @@ internal sealed class InstanceBatches
 
     public IReadOnlyList<InstanceBatch> All => _order;
 
-    public void Add(Mesh mesh, Material material, in Matrix4x4 packed)
+    public void Add(Mesh mesh, Material material, in Matrix4x4 packed) => Batch(mesh, material).Add(packed);
+
+    /// <summary>The batch of one mesh and material, made when first asked for; for adding many instances at one lookup.</summary>
+    public InstanceBatch Batch(Mesh mesh, Material material)
     {
         if (!_batches.TryGetValue((mesh, material), out var batch))
         {
@@ -22,7 +25,7 @@ internal sealed class InstanceBatches
             _batches[(mesh, material)] = batch;
             _order.Add(batch);
         }
-        batch.Add(packed);
+        return batch;
     }
 
     /// <summary>Empties every batch for the next view, forgetting those that have stayed empty a while.</summary>

@@ -24,6 +24,7 @@ public sealed partial class WorldRenderer3D
         _waters.Clear();
         _terrain.Begin();
         _modelsCollected = 0;
+        _markersCollected = 0;
         float fogCull = FogCullDistance(settings);
 
         foreach (var o in world.Objects)
@@ -51,6 +52,9 @@ public sealed partial class WorldRenderer3D
                         break;
                     case WaterSurface water:
                         _waters.Add(water);
+                        break;
+                    case UnitMarkers markers:
+                        AddMarkers(markers, view);
                         break;
                     case TerrainSurface surface:
                         _terrain.Add(surface, view, _opaque, fogCull);

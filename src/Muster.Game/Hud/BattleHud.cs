@@ -7,7 +7,7 @@ namespace Muster.Game.Hud;
 /// <summary>
 /// Everything a battle scene needs for orders and the end: the sides' command components, the strategy
 /// panel as the mode manager's battle canvas (hidden until the battle starts), and the end check with its
-/// panels. Level scenes call this once their hub, mode manager and sides exist.
+/// panels, the soldiers' markers and the sides' counters. Level scenes call this once their hub, mode manager and sides exist.
 /// </summary>
 public static class BattleHud
 {
@@ -23,6 +23,12 @@ public static class BattleHud
         bool inBattle = modes?._GameMode is GlobalEnums.GameMode.Strategy;
         panel.Owner.SetActive(inBattle);
         if (modes is not null) modes._RtsCanvas = panel.Owner;
+
+        // The soldiers' pennants, rings and bars, and the sides' strengths over the field, kept by the hub:
+        // they only read the battle and add no object to it.
+        if (!hub.GetComponent<SoldierOverlay>().Alive())
+            hub.Owner.AddComponent<SoldierOverlay>()._Markers = hub.Owner.AddComponent<Muster.Engine.Rendering.UnitMarkers>();
+        if (!hub.GetComponent<SideCounters>().Alive()) hub.Owner.AddComponent<SideCounters>();
 
         var checker = world.CreateObject("End Check").AddComponent<WinLossChecker>();
         EndPanels.Build(world).AttachTo(checker);

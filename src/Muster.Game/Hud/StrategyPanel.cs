@@ -50,16 +50,35 @@ public sealed class StrategyPanel : Component
         Light();
     }
 
+    /// <summary>The face of the button whose order is in force: warm and bright, where the others stay dark.</summary>
+    public static readonly Color LitFace = Color.FromHex("#6B5522");
+
+    public static readonly Color DarkFace = Color.FromHex("#2A303D");
+
+    /// <summary>The button of the order in force, or null before the panel is built.</summary>
+    public Button? LitButton => _Lit switch
+    {
+        GlobalEnums.Command.Offense => _Offense,
+        GlobalEnums.Command.Defense => _Defense,
+        _ => _Hold,
+    };
+
     private void Light()
     {
-        Rim(_Offense, _Lit == GlobalEnums.Command.Offense ? HudStyle.Gold : OffenseAccent);
-        Rim(_Defense, _Lit == GlobalEnums.Command.Defense ? HudStyle.Gold : DefenseAccent);
-        Rim(_Hold, _Lit == GlobalEnums.Command.HoldPosition ? HudStyle.Gold : HoldAccent);
+        Show(_Offense, _Lit == GlobalEnums.Command.Offense, OffenseAccent);
+        Show(_Defense, _Lit == GlobalEnums.Command.Defense, DefenseAccent);
+        Show(_Hold, _Lit == GlobalEnums.Command.HoldPosition, HoldAccent);
     }
 
-    private static void Rim(Button? button, Color colour)
+    /// <summary>Whether a button reads as the order in force: a gold rim, a lit face and a gold caption.</summary>
+    public static bool IsLit(Button? button) => button.Alive() && button.Colors.Normal == LitFace;
+
+    private static void Show(Button? button, bool lit, Color accent)
     {
-        if (button.Alive() && button.Transform.Parent?.Owner.GetComponent<Image>() is { } rim) rim.Color = colour;
+        if (!button.Alive()) return;
+        if (button.Transform.Parent?.Owner.GetComponent<Image>() is { } rim) rim.Color = lit ? HudStyle.Gold : accent;
+        button.Colors.Normal = lit ? LitFace : DarkFace;
+        if (button.Owner.GetComponentInChildren<Label>() is { } caption) caption.Color = lit ? HudStyle.Gold : HudStyle.Parchment;
     }
 
     /// <summary>

@@ -20,6 +20,18 @@ public static class SideColours
         _ => new Color(0.35f, 0.35f, 0.38f),
     };
 
+    /// <summary>The bright tone of a side's markers over its soldiers, clear of the dark field by night.</summary>
+    public static Color Marker(GlobalEnums.FactionColor side) => side switch
+    {
+        GlobalEnums.FactionColor.Red => new Color(1f, 0.24f, 0.2f),
+        GlobalEnums.FactionColor.Blue => new Color(0.3f, 0.58f, 1f),
+        _ => new Color(0.96f, 0.96f, 0.92f),
+    };
+
+    /// <summary>The other army's colour: red faces blue.</summary>
+    public static GlobalEnums.FactionColor Opponent(GlobalEnums.FactionColor side) =>
+        side == GlobalEnums.FactionColor.Blue ? GlobalEnums.FactionColor.Red : GlobalEnums.FactionColor.Blue;
+
     /// <summary>A darker shade of the uniform for sleeves, hoods and caps.</summary>
     public static Color Dark(GlobalEnums.FactionColor side) => Uniform(side) * 0.7f;
 }
