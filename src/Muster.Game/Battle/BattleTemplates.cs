@@ -77,8 +77,7 @@ public static class BattleTemplates
 
     private static void RegisterEffects(TemplateRegistry registry, SoundLibrary? sounds)
     {
-        registry.Register(Arrow, o => BuildProjectile(o, ProjectileMeshes.Arrow(), ProjectileMeshes.Arrow(1), sounds));
-        registry.Register(Bolt, o => BuildProjectile(o, ProjectileMeshes.Bolt(), ProjectileMeshes.Bolt(1), sounds));
+        RegisterProjectiles(registry, sounds);
         registry.Register(Blood, o => Effect(o, ParticleKind.Blood));
         registry.Register(PointerMarker, o => Effect(o, ParticleKind.PointerMarker));
         registry.Register(PointerMarkerAttack, o =>
@@ -87,6 +86,13 @@ public static class BattleTemplates
             e.StartColor = Color.FromHex("#D03A2A");
             e.EndColor = Color.FromHex("#D03A2A");
         });
+    }
+
+    /// <summary>The arrow and the crossbow bolt.</summary>
+    public static void RegisterProjectiles(TemplateRegistry registry, SoundLibrary? sounds = null)
+    {
+        registry.Register(Arrow, o => BuildProjectile(o, ProjectileMeshes.Arrow(), ProjectileMeshes.Arrow(1), sounds));
+        registry.Register(Bolt, o => BuildProjectile(o, ProjectileMeshes.Bolt(), ProjectileMeshes.Bolt(1), sounds));
     }
 
     private static ParticleEmitter Effect(SceneObject o, ParticleKind kind)
@@ -109,8 +115,8 @@ public static class BattleTemplates
         box.IsTrigger = true;
         box.Size = new Vector3(0.12f, 0.12f, 1.4f);
         box.Center = new Vector3(0, 0, -0.2f);
-        // The launch is one fixed impulse: the mass sets the speed (about 65 units a second), and with it how
-        // far the arc drops, so that aiming a few units over the target lands at the usual shooting ranges.
+        // The launch is one fixed impulse: the mass sets the speed (about 65 units a second), from which the
+        // aim works out how high to lob a shot so that its drop lands it on the target.
         var body = o.AddComponent<PhysicsBody>();
         body.Mass = 1.15f;
         body.UseGravity = true;

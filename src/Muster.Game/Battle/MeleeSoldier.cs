@@ -140,11 +140,19 @@ public sealed class MeleeSoldier : Soldier
         }
     }
 
-    /// <summary>The shot goes only when the first thing on the line is a soldier of another side.</summary>
+    /// <summary>
+    /// The shot goes only when the first thing on the line is a soldier of another side. The line runs from
+    /// the shooter's own middle at muzzle height, not from the muzzle itself: an enemy pressed against the gun
+    /// stands at or behind its mouth, and a line from there would start inside the enemy and see only the
+    /// ground. It ends in the middle of the target's body, so a far target's feet hidden by the lie of the
+    /// ground do not hide all of it.
+    /// </summary>
     private bool HasLineOfSight(Vector3 targetPosition)
     {
-        var origin = _MusketParticle.Alive() ? _MusketParticle.Transform.Position : Transform.Position + new Vector3(0, 1.5f, 0);
-        var direction = targetPosition - origin;
+        var own = Transform.Position;
+        float height = _MusketParticle.Alive() ? _MusketParticle.Transform.Position.Y : own.Y + 1.5f;
+        var origin = new Vector3(own.X, height, own.Z);
+        var direction = targetPosition + new Vector3(0, Projectile.BodyAimHeight, 0) - origin;
         if (direction.LengthSquared() < 1e-8f) return false;
         if (!World.Physics().Raycast(origin, Vector3.Normalize(direction), 500f, _HittingLayermask, out var hit)) return false;
         var seen = hit.Object.GetComponentInParent<Soldier>();

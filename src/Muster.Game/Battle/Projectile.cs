@@ -7,14 +7,17 @@ using Muster.Game.Core;
 namespace Muster.Game.Battle;
 
 /// <summary>
-/// An arrow or bolt: launched by one impulse towards a randomly raised point above its target, it damages
-/// the first soldier of the other side whose body part it touches, sticks where it hits and stops being
-/// simulated. It sticks only to the world and to those body parts: a living soldier's own capsule, another
+/// An arrow or bolt: launched by one impulse along the arc that reaches its target, a little off by the
+/// shooter's spread, it damages the first soldier of the other side whose body part it touches, sticks where
+/// it hits and stops being simulated. It sticks only to the world and to those body parts: a living soldier's own capsule, another
 /// projectile and its shooter let it fly on.
 /// </summary>
 public sealed class Projectile : Component, ITriggerListener
 {
     public const float LaunchImpulse = 75f;
+
+    /// <summary>Where on a standing soldier a shot is aimed: the middle of its body, above its feet.</summary>
+    public const float BodyAimHeight = 1f;
 
     /// <summary>Below this height an arrow has left the field for good.</summary>
     public const float LostHeight = -100f;
@@ -25,6 +28,9 @@ public sealed class Projectile : Component, ITriggerListener
     public Soldier? _Target;
     public bool _TargetSet;
     public bool _IsAllyProjectile = true;
+
+    /// <summary>The most a shot leaves its aim, up or down, in degrees.</summary>
+    public float _SpreadDegrees = 2f;
     public AudioSource[] _ImpactSources = [];
     public PhysicsBody? _Rb;
 
@@ -39,13 +45,20 @@ public sealed class Projectile : Component, ITriggerListener
 
     private static GameController? Hub => GameController._I;
 
+    /// <summary>
+    /// Aims at the middle of the target's body along the arc that carries there at launch speed: flat at
+    /// arm's length, raised at range. The shooter's hand shakes by up to this many degrees up or down.
+    /// </summary>
     public void SetTarget()
     {
         if (_TargetSet || !_Target.Alive()) return;
-        var aim = _Target.Transform.Position + new Vector3(0, Random.Range(2f, 5f), 0);
-        if (_Target._IsFPShands) aim.Y -= 2f;
-        var dir = aim - Transform.Position;
-        if (dir.LengthSquared() > 1e-8f) Transform.Forward = Vector3.Normalize(dir);
+        var aim = _Target.Transform.Position + new Vector3(0, BodyAimHeight, 0);
+        float spread = Random.Range(-1f, 1f) * _SpreadDegrees * (MathF.PI / 180f);
+        var body = _Rb.Alive() ? _Rb : GetComponent<PhysicsBody>();
+        float speed = LaunchImpulse / (body?.Mass ?? 1f);
+        float gravity = body is { UseGravity: true } ? -World.Physics().Gravity.Y : 0f;
+        var dir = BallisticAim.LaunchDirection(Transform.Position, aim, speed, gravity, spread);
+        if (dir.LengthSquared() > 1e-8f) Transform.Forward = dir;
         _TargetSet = true;
     }
 

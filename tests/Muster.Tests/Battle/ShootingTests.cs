@@ -64,7 +64,7 @@ public class ShootingTests
         var enemy = f.Melee(Faction.Enemy, new Vector3(45, 1, 20));
         f.Settle();
         foreach (var s in new Soldier[] { archer, comrade, enemy }) s._NavigationAgent!.Enabled = false;
-        // The lowest aim: 2 units over the target's feet.
+        // The lowest shot of the spread.
         random.FixedValue = 0f;
         archer._NearestEnemySoldier = enemy;
         return (f, archer, comrade, enemy);
