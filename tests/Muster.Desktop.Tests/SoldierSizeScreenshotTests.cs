@@ -28,6 +28,12 @@ public sealed class SoldierSizeScreenshotTests
 
         protected override void Update()
         {
+            // The side pennant over the head is not part of the figure: both pictures go without them.
+            if (World.FindFirst<Muster.Game.Hud.SoldierOverlay>() is { } overlay)
+            {
+                overlay.Enabled = false;
+                overlay._Markers?.Clear();
+            }
             if (++_frame != 10) return;
             var enemy = Muster.Game.Core.GameController._I?._Enemy;
             // A peasant: no pike or banner above the head to add to the figure.
