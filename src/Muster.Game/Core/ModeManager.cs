@@ -29,6 +29,10 @@ public sealed partial class ModeManager : Component
 
     /// <summary>The note beside the start button when the player tries to start with no soldier placed.</summary>
     public TimedHint? _EmptyArmyHint;
+    public TimedHint? _FirstBattleHint;
+
+    /// <summary>How many soldiers the first battle, with its lessons still running, waits for.</summary>
+    public const int FirstBattleArmy = 5;
 
     private bool _firstFrame = true;
 
@@ -153,7 +157,7 @@ public sealed partial class ModeManager : Component
         // A sandbox battle with a side missing would end, and pay, the moment it began.
         if (_Sandbox && Hub?._SandboxController.OrNull() is { BothSidesPlaced: false }) return false;
         var ally = Hub?._Ally;
-        return SavedValues._IsTutorialEnded != 0 || _Sandbox || (ally.Alive() && ally._FactionSoldiers.Count > 4);
+        return SavedValues._IsTutorialEnded != 0 || _Sandbox || (ally.Alive() && ally._FactionSoldiers.Count >= FirstBattleArmy);
     }
 
     /// <summary>
@@ -165,10 +169,20 @@ public sealed partial class ModeManager : Component
         if (NoArmyPlaced())
         {
             // A battle without a soldier would be lost the moment it began, and lower the level's multiplier.
+            _FirstBattleHint.OrNull()?.Owner.SetActive(false);
             _EmptyArmyHint.OrNull()?.Show();
             return;
         }
-        if (!CanStartBattle()) return;
+        if (!CanStartBattle())
+        {
+            // The lessons' first battle waits for a few soldiers: a press before then says so.
+            if (_GameMode == GlobalEnums.GameMode.Building && !_Sandbox && SavedValues._IsTutorialEnded == 0)
+            {
+                _EmptyArmyHint.OrNull()?.Owner.SetActive(false);
+                _FirstBattleHint.OrNull()?.Show();
+            }
+            return;
+        }
         BuildingController.Instance.OrNull()?.RememberBattleArmy();
         var hub = Hub;
         var ally = hub?._Ally;

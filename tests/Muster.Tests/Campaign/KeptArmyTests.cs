@@ -226,4 +226,26 @@ public sealed class KeptArmyTests : IDisposable
         Assert.Equal(GlobalEnums.GameMode.Strategy, _parts.Modes._GameMode);
         Assert.False(hint.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void The_first_battle_refused_short_of_its_few_soldiers_says_how_many_it_waits_for()
+    {
+        SavedValues._IsTutorialEnded = 0;
+        var note = _parts.BuildPanel.FirstBattleHint;
+        Buy(0, 2, 4);
+        Buy(0, 2, 5);
+
+        _parts.BuildPanel.StartButton.OnClick.Invoke();
+        _runner.Step();
+
+        Assert.Equal(GlobalEnums.GameMode.Building, _parts.Modes._GameMode);
+        Assert.True(note.Owner.ActiveInHierarchy);
+        Assert.False(_parts.BuildPanel.EmptyArmyHint.Owner.ActiveSelf);
+        Assert.Equal("First battle: place at least 5 soldiers", note.Owner.GetComponentsInChildren<Label>().Single().Text);
+
+        for (int column = 0; column < ModeManager.FirstBattleArmy - 2; column++) Buy(0, 3, column);
+        _parts.BuildPanel.StartButton.OnClick.Invoke();
+        _runner.Step();
+        Assert.Equal(GlobalEnums.GameMode.Strategy, _parts.Modes._GameMode);
+    }
 }

@@ -31,6 +31,9 @@ public sealed class BuildPanel
     /// <summary>The note above the start button when a start finds no soldier placed.</summary>
     public required TimedHint EmptyArmyHint { get; init; }
 
+    /// <summary>The same place's note when the first battle's few soldiers are not all placed yet.</summary>
+    public required TimedHint FirstBattleHint { get; init; }
+
     public static BuildPanel Create(World world, Transform parent, BuildingController builder, ModeManager modes, GameController hub, Func<PauseController?> pause,
         Func<InfoController?> info, Func<InfoBox?> box, string levelTitle)
     {
@@ -65,13 +68,10 @@ public sealed class BuildPanel
         HudKit.Panel(world, start.Transform, "Image", HudKit.Centre, Vector2.Zero, new Vector2(310, 130), new Color(1f, 1f, 1f, 0.08f)).RaycastTarget = false;
         HudKit.Localised(world, start.Transform, "Text", "campaign.StartBattle", HudKit.Centre, Vector2.Zero, new Vector2(300, 110), 42, Color.White);
 
-        var hintBand = HudKit.Panel(world, t, "EmptyArmyHint", HudKit.BottomRight, new Vector2(-28, 222), new Vector2(620, 76), HudKit.Bar);
-        hintBand.Rect.Pivot = new Vector2(1f, 0f);
-        hintBand.RaycastTarget = false;
-        HudKit.Localised(world, hintBand.Transform, "Text", "campaign.PlaceFirst", HudKit.Centre, Vector2.Zero, new Vector2(596, 66), 34, HudKit.Gold).RaycastTarget = false;
-        var hint = hintBand.Owner.AddComponent<TimedHint>();
-        hintBand.Owner.SetActive(false);
+        var hint = Hint(world, t, "EmptyArmyHint", "campaign.PlaceFirst");
         modes._EmptyArmyHint = hint;
+        var firstBattleHint = Hint(world, t, "FirstBattleHint", "campaign.PlaceFive");
+        modes._FirstBattleHint = firstBattleHint;
 
         var purse = HudKit.Panel(world, t, "Money", HudKit.TopLeft, new Vector2(28, -28), new Vector2(330, 96), HudKit.Bar);
         HudKit.Panel(world, purse.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(56, 56), Color.White).Sprite = CoinSprite;
@@ -93,7 +93,7 @@ public sealed class BuildPanel
         return new BuildPanel
         {
             Canvas = root, Entries = entries, DeleteButton = delete, StartButton = start, Money = money, PauseButton = pauseButton, InfoButton = infoButton,
-            ClearButton = clear, EmptyArmyHint = hint,
+            ClearButton = clear, EmptyArmyHint = hint, FirstBattleHint = firstBattleHint,
         };
     }
 
@@ -133,5 +133,17 @@ public sealed class BuildPanel
         strip.RaycastTarget = false;
         strip.Owner.SetActive(false);
         return strip;
+    }
+
+    /// <summary>A note band above the start button, hidden until a refused start shows it for a moment.</summary>
+    private static TimedHint Hint(World world, Transform t, string name, string textId)
+    {
+        var band = HudKit.Panel(world, t, name, HudKit.BottomRight, new Vector2(-28, 222), new Vector2(620, 76), HudKit.Bar);
+        band.Rect.Pivot = new Vector2(1f, 0f);
+        band.RaycastTarget = false;
+        HudKit.Localised(world, band.Transform, "Text", textId, HudKit.Centre, Vector2.Zero, new Vector2(596, 66), 34, HudKit.Gold).RaycastTarget = false;
+        var hint = band.Owner.AddComponent<TimedHint>();
+        band.Owner.SetActive(false);
+        return hint;
     }
 }
