@@ -17,17 +17,9 @@ namespace Muster.Tests.Campaign;
 /// <summary>The battle camera in a real level, driven frame by frame with the mouse and keys.</summary>
 public sealed class BattleCameraTests : IDisposable
 {
-    private readonly List<World> _worlds = [];
+    private readonly OpenedLevels _worlds = new();
 
-    public void Dispose()
-    {
-        foreach (var w in _worlds)
-        {
-            w.Scenes.Register("Nothing", _ => { });
-            w.LoadSceneNow("Nothing");
-        }
-        SavedValues.ResetToStartValues();
-    }
+    public void Dispose() => _worlds.Dispose();
 
     private (LevelSceneParts P, HeadlessRunner Run) Open(int number = 3)
     {

@@ -14,21 +14,9 @@ namespace Muster.Tests.Campaign;
 /// <summary>Real level scenes, built and run headless as the desktop's --scene and --level open them.</summary>
 public sealed class LevelSceneTests : IDisposable
 {
-    private readonly List<World> _worlds = [];
+    private readonly OpenedLevels _worlds = new();
 
-    /// <summary>
-    /// Unloads every level run here: the hub of a finished battle must not linger as the process's hub for
-    /// tests that come later and have none of their own.
-    /// </summary>
-    public void Dispose()
-    {
-        foreach (var w in _worlds)
-        {
-            w.Scenes.Register("Nothing", _ => { });
-            w.LoadSceneNow("Nothing");
-        }
-        SavedValues.ResetToStartValues();
-    }
+    public void Dispose() => _worlds.Dispose();
 
     private Level Open(int number, int faction = 1, int tutorialEnded = 0)
     {
