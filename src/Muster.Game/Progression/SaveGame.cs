@@ -1,10 +1,12 @@
 using Muster.Engine.Storage;
+using Muster.Game.Battle;
 
 namespace Muster.Game.Progression;
 
 /// <summary>
 /// Copies the kept saved values to and from <see cref="Preferences.Store"/>. Save only hands the values to
-/// the store; the store reaches the disk when it is flushed (an orderly quit does that).
+/// the store; the store reaches the disk when it is flushed (at the end of any frame that changed it, and
+/// at an orderly quit).
 /// </summary>
 public static class SaveGame
 {
@@ -49,8 +51,9 @@ public static class SaveGame
                 min: 0, max: DifficultyLevels - 1),
             new SavedFloatKey("LookSensitivityKey", () => SavedValues._LookSensitivity, v => SavedValues._LookSensitivity = v,
                 mustBePositive: true),
+            // Held where the battle end keeps it: a stored -1 would give the enemy negative health.
             new SavedFloatKey("DifficultyMultiplierKey", () => SavedValues._DifficultyMultiplier,
-                v => SavedValues._DifficultyMultiplier = v),
+                v => SavedValues._DifficultyMultiplier = v, min: WinLossChecker.MinMultiplier, max: WinLossChecker.MaxMultiplier),
             new SavedIntKey("SandboxAdTimerKey", () => SavedValues._SandboxAdTimer, v => SavedValues._SandboxAdTimer = v),
             new SavedIntKey("_Language", () => SavedValues._Language, v => SavedValues._Language = v,
                 min: 0, max: LanguageCount - 1),

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Storage;
 
@@ -5,9 +6,12 @@ namespace Muster.Game.Progression;
 
 /// <summary>
 /// A float saved value; an absent key leaves the value in memory. With <paramref name="mustBePositive"/>
-/// a stored value that is not a positive number also leaves the value in memory.
+/// a stored value that is not a positive number also leaves the value in memory. A stored value outside
+/// min..max is clamped, as the int keys are.
 /// </summary>
-internal sealed class SavedFloatKey(string key, Func<float> get, Action<float> set, bool mustBePositive = false)
+internal sealed class SavedFloatKey(
+    string key, Func<float> get, Action<float> set, bool mustBePositive = false,
+    float min = float.NegativeInfinity, float max = float.PositiveInfinity)
     : SavedKey(key)
 {
     public override void Save(PreferenceStore store) => store.SetFloat(Key, get());
@@ -21,6 +25,12 @@ internal sealed class SavedFloatKey(string key, Func<float> get, Action<float> s
             Log.Info($"saved value \"{Key}\" = {value} is not a positive number; keeping {inMemory}");
             value = inMemory;
         }
-        set(value);
+        float clamped = Math.Clamp(value, min, max);
+        if (clamped != value)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"saved value \"{Key}\" = {value} is out of range {min}..{max}; using {clamped}"));
+        }
+        set(clamped);
     }
 }

@@ -11,7 +11,8 @@ namespace Muster.Game.Settings;
 /// <summary>
 /// The options panel: difficulty and graphics quality cycled by buttons, sound toggled, look sensitivity on
 /// a slider, and the privacy options of the advert consent where they are required. Every change takes
-/// effect at once; each value is shown as a word in the player's language.
+/// effect at once and is saved at once (the file follows at the end of the frame); each value is shown as
+/// a word in the player's language.
 /// </summary>
 public sealed class OptionsMenu : Component
 {
@@ -91,6 +92,7 @@ public sealed class OptionsMenu : Component
     public void ChangeDifficulty()
     {
         SavedValues._Difficulty = SavedValues._Difficulty >= Difficulties - 1 ? 0 : SavedValues._Difficulty + 1;
+        SaveGame.Save();
         UpdateDifficultyText();
         if (World.ActiveSceneName != SceneNames.Menu) _DifficultyChanged?.Invoke();
         AudioManager.ClickIn(World);
@@ -122,6 +124,7 @@ public sealed class OptionsMenu : Component
         else if (SavedValues._SoundVolume == 0) SavedValues._SoundVolume = 1;
         else SavedValues._SoundVolume = 1; // a damaged value turns the sound on, the default
         SoundSwitch.Apply(Mixer);
+        SaveGame.Save();
         UpdateVolumeText();
         AudioManager.ClickIn(World);
     }
@@ -130,6 +133,8 @@ public sealed class OptionsMenu : Component
     {
         if (!float.IsFinite(pValue)) return;
         SavedValues._LookSensitivity = pValue;
+        // A drag changes it every frame; the store still reaches the file at most once a frame.
+        SaveGame.Save();
         UpdateSensitivitySlider();
     }
 

@@ -175,4 +175,54 @@ public sealed class LevelSceneTests : IDisposable
         Assert.Equal(1f, l.World.Time.TimeScale);
         Assert.True(p.BuildPanel.Canvas.ActiveSelf);
     }
+
+    [Fact]
+    public void The_pause_options_are_the_menus_options_and_escape_or_back_return_to_the_pause_menu()
+    {
+        var l = Open(3, tutorialEnded: 1);
+        SavedValues._Difficulty = 2;
+        l.Runner.RunSeconds(0.3f);
+        var p = l.Parts;
+        void Key(Muster.Engine.Input.Key k)
+        {
+            l.Runner.Input.KeyDown(k);
+            l.Runner.Step();
+            l.Runner.Input.KeyUp(k);
+            l.Runner.Step();
+        }
+        void Press(SceneObject panel, string name)
+        {
+            var r = panel.GetComponentsInChildren<Muster.Engine.UI.Button>().Single(b => b.Name == name).Rect.ScreenRect;
+            l.Runner.Tap(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+            l.Runner.Step();
+        }
+        Key(Muster.Engine.Input.Key.P);
+        Press(p.PausePanels.PauseMenu, "Options");
+        var options = p.PausePanels.Options.GetComponentsInChildren<Muster.Game.Settings.OptionsMenu>().Single();
+        Assert.True(p.PausePanels.Options.ActiveSelf);
+        Assert.False(options._IsMenu);
+        // The current choice shows at once, and every setting of the main menu's panel is there.
+        Assert.Equal(Muster.Game.Content.UiTexts.Current("options.DifficultyHard"), options._DifficultyText!.Text);
+        Assert.NotNull(options._GraphicsText);
+        Assert.NotNull(options._VolumeText);
+        Assert.NotNull(options._SensitivitySlider);
+        Assert.NotNull(options._PrivacySettingsButton);
+
+        Press(p.PausePanels.Options, "Difficulty");
+        Assert.Equal(0, SavedValues._Difficulty);
+        Assert.Equal(Muster.Game.Content.UiTexts.Current("options.DifficultyEasy"), options._DifficultyText.Text);
+        Assert.Equal(LevelSetup.BudgetFor(p.Setup._DefaultBudget, 1, 0), p.Setup.GetLevelBudget());
+        Assert.Equal(0, Muster.Engine.Storage.Preferences.Store.GetInt("DifficultyKey", -1));
+        Press(p.PausePanels.Options, "Sound");
+        Assert.Equal(0, SavedValues._SoundVolume);
+
+        Key(Muster.Engine.Input.Key.Escape);
+        Assert.False(p.PausePanels.Options.ActiveSelf);
+        Assert.True(p.PausePanels.PauseMenu.ActiveSelf);
+        Press(p.PausePanels.PauseMenu, "Options");
+        Press(p.PausePanels.Options, "Back");
+        Assert.False(p.PausePanels.Options.ActiveSelf);
+        Assert.True(p.PausePanels.PauseMenu.ActiveSelf);
+        Assert.Equal(0f, l.World.Time.TimeScale);
+    }
 }

@@ -195,4 +195,25 @@ public sealed class SaveGameLoadTests : SaveGameFixture
 
         Assert.Equal(0.7f, SavedValues._LookSensitivity);
     }
+
+    [Theory]
+    // stored, loaded, whether it was out of bounds
+    [InlineData(-1f, 0.3f, true)]
+    [InlineData(0f, 0.3f, true)]
+    [InlineData(0.29f, 0.3f, true)]
+    [InlineData(1.01f, 1f, true)]
+    [InlineData(7f, 1f, true)]
+    [InlineData(0.3f, 0.3f, false)]
+    [InlineData(0.65f, 0.65f, false)]
+    [InlineData(1f, 1f, false)]
+    public void The_difficulty_multiplier_is_held_to_its_bounds_on_load(float stored, float loaded, bool logged)
+    {
+        Preferences.Store.SetFloat("DifficultyMultiplierKey", stored);
+
+        SaveGame.Load();
+
+        Assert.Equal(loaded, SavedValues._DifficultyMultiplier);
+        int lines = Folder.LogLines.Lines.Count(l => l.Line.Contains("\"DifficultyMultiplierKey\"", StringComparison.Ordinal));
+        Assert.Equal(logged ? 1 : 0, lines);
+    }
 }

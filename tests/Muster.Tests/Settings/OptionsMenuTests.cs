@@ -275,4 +275,36 @@ public sealed class OptionsMenuTests : IDisposable
         options.Owner.SetActive(true);
         Assert.True(button.ActiveSelf);
     }
+
+    public static TheoryData<string, string> Changes => new()
+    {
+        { "difficulty", "\"DifficultyKey\":1" },
+        { "quality", "\"QualityLevelKey\":2" },
+        { "sound", "\"SoundVolumeKey\":0" },
+        { "sensitivity", "\"LookSensitivityKey\":0.6" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_reaches_the_file_by_the_end_of_its_frame(string change, string inFile)
+    {
+        string path = _game.Folder.PathOf(PreferenceStore.FileName);
+        Preferences.Store = PreferenceStore.Open(path);
+        _game.World.AddSystem(new PreferenceFlushSystem());
+        var options = Open(SceneNames.Menu);
+        _game.Step();
+        Action act = change switch
+        {
+            "difficulty" => options.ChangeDifficulty,
+            "quality" => options.ChangeGraphics,
+            "sound" => options.ChangeVolume,
+            _ => () => options._SensitivitySlider!.Value = 0.6f,
+        };
+
+        act();
+        _game.Step();
+
+        Assert.Contains(inFile, File.ReadAllText(path));
+        Assert.False(Preferences.Store.IsDirty);
+    }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
 using Muster.Game.Preparation;
-using Muster.Game.Progression;
+using Muster.Game.Settings;
 
 namespace Muster.Game.Scenes.Battlefields.Hud;
 
@@ -32,21 +32,7 @@ public sealed class PausePanels
         HudKit.TextButton(world, m, "Controls", "controls.Title", HudKit.Centre, new Vector2(0, -140), ButtonSize, HudKit.Card, pause.GoToControlsMenu);
         HudKit.TextButton(world, m, "Quit", "campaign.Quit", HudKit.Centre, new Vector2(0, -250), ButtonSize, HudKit.Stop, pause.GoToQuitAskMenu);
 
-        var options = Window(world, parent, "OptionsMenu", "campaign.Options", 560);
-        var o = options.Transform.GetChild(1);
-        HudKit.Localised(world, o, "DifficultyTitle", "campaign.Difficulty", HudKit.Centre, new Vector2(0, 120), new Vector2(520, 60), 36, HudKit.Ink);
-        string[] levels = ["campaign.Easy", "campaign.Normal", "campaign.Hard"];
-        for (int d = 0; d < levels.Length; d++)
-        {
-            int difficulty = d;
-            HudKit.TextButton(world, o, levels[d], levels[d], HudKit.Centre, new Vector2(-180 + d * 180, 30), new Vector2(170, 80), HudKit.Card, () =>
-            {
-                SavedValues._Difficulty = difficulty;
-                // The budget already handed out stays; the level's own budget is worked out again for the record.
-                setup()?.SetDificculty();
-            }, 28);
-        }
-        HudKit.TextButton(world, o, "Back", "common.Back", HudKit.Centre, new Vector2(0, -200), ButtonSize, HudKit.Card, pause.GoToMainPauseMenu);
+        var options = OptionsWindow(world, parent, pause, setup);
 
         var restartAsk = Question(world, parent, "RestartAskMenu", restartQuestionId, restart ?? (() => Leave(scenes, s => s.RestartLevel())), pause.GoToMainPauseMenu);
         var quit = Question(world, parent, "QuitAskMenu", "campaign.QuitAsk", () => Leave(scenes, s => s.BackToMenu()), pause.GoToMainPauseMenu);
@@ -55,6 +41,27 @@ public sealed class PausePanels
 
         foreach (var panel in new[] { menu, options, restartAsk, quit, controls }) panel.SetActive(false);
         return new PausePanels { PauseMenu = menu, Options = options, RestartAsk = restartAsk, QuitAsk = quit, Controls = controls };
+    }
+
+    private static readonly Vector2 OptionsSize = new(1200, 820);
+
+    /// <summary>
+    /// The main menu's options panel over the dimmed battle, with the way back to the pause menu below it; a
+    /// change of difficulty works out the level's budget again (the budget already handed out stays).
+    /// </summary>
+    private static SceneObject OptionsWindow(World world, Transform parent, PauseController pause, Func<LevelSetup?> setup)
+    {
+        var root = world.CreateObject("OptionsMenu", parent);
+        root.AddComponent<Muster.Engine.UI.RectTransform>().Stretch();
+        HudKit.Cover(world, root.Transform, "Cover");
+        // The quality settings live on their own object: one made inside the hidden panel would keep the
+        // scene from getting one that applies the saved quality as the battle starts.
+        Settings.Settings.Ensure(world);
+        var page = Muster.Engine.UI.UiObjects.CreateRect(world, "Options", root.Transform, HudKit.Centre, Vector2.Zero, OptionsSize).Owner;
+        var options = OptionsPanel.Fill(page, isMenu: false);
+        options._DifficultyChanged = () => setup()?.SetDificculty();
+        HudKit.TextButton(world, page.Transform, "Back", "common.Back", HudKit.Bottom, new Vector2(0, 24), new Vector2(360, 88), HudKit.Card, pause.GoToMainPauseMenu);
+        return root;
     }
 
     /// <summary>The picture of the mouse and keys over the dimmed battle, with the way back to the pause menu below it.</summary>
