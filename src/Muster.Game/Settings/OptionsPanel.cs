@@ -24,6 +24,7 @@ public static class OptionsPanel
 
     private const float RowHeight = 86f;
     private const float RowGap = 112f;
+    private const float SliderHeight = 44f;
 
     /// <summary>Fills <paramref name="panel"/>; <paramref name="isMenu"/> says whether it is the main menu's
     /// (by default: when the main menu is the scene loaded).</summary>
@@ -54,7 +55,9 @@ public static class OptionsPanel
 
         var name = AddLabel(world, t, "SensitivityName", new Vector2(0.5f, 1f), new Vector2(-230, RowY(3)), new Vector2(420, RowHeight), 34, Ink, TextAnchor.MiddleRight);
         UiTexts.Localise(name, "options.Sensitivity");
-        var slider = world.CreateWidget<Slider>("Sensitivity", t, new Vector2(0.5f, 1f), new Vector2(230, RowY(3)), new Vector2(400, 44));
+        // Rows hang from their top edge: the thinner slider moves down to sit level with its name.
+        var slider = world.CreateWidget<Slider>("Sensitivity", t, new Vector2(0.5f, 1f), new Vector2(230, RowY(3) - (RowHeight - SliderHeight) / 2f),
+            new Vector2(400, SliderHeight));
         slider.MinValue = MinSensitivity;
         slider.MaxValue = MaxSensitivity;
         slider.OnValueChanged.AddListener(options.ChangeSensitivity);

@@ -225,4 +225,35 @@ public sealed class LevelSceneTests : IDisposable
         Assert.True(p.PausePanels.PauseMenu.ActiveSelf);
         Assert.Equal(0f, l.World.Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_pause_options_fit_the_screen_with_each_control_level_with_its_name(int width, int height)
+    {
+        var l = Open(3, tutorialEnded: 1);
+        l.World.Screen.Width = width;
+        l.World.Screen.Height = height;
+        l.Runner.RunSeconds(0.2f);
+        l.Parts.Pause.PauseGame();
+        l.Parts.Pause.GoToOptionsMenu();
+        l.Runner.Step();
+        var page = l.Parts.PausePanels.Options.Transform.FindDeep("Options")!;
+        Muster.Engine.UI.UiRect Of(string name) => page.FindDeep(name)!.Owner.GetComponent<Muster.Engine.UI.RectTransform>()!.ScreenRect;
+
+        string[] controls = ["Difficulty", "Graphics", "Sound", "Sensitivity", "PrivacyOptions", "Back"];
+        foreach (var name in controls)
+        {
+            var r = Of(name);
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= width && r.Top <= height, $"{name} {r} is off the screen");
+        }
+        for (int i = 0; i < controls.Length; i++)
+            for (int j = i + 1; j < controls.Length; j++)
+                Assert.False(Overlap(Of(controls[i]), Of(controls[j])), $"{controls[i]} overlaps {controls[j]}");
+        foreach (var name in controls[..4])
+            Assert.Equal(Of(name + "Name").Center.Y, Of(name).Center.Y, 1);
+    }
+
+    private static bool Overlap(Muster.Engine.UI.UiRect a, Muster.Engine.UI.UiRect b) =>
+        a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 }

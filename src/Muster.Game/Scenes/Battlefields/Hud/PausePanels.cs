@@ -43,7 +43,7 @@ public sealed class PausePanels
         return new PausePanels { PauseMenu = menu, Options = options, RestartAsk = restartAsk, QuitAsk = quit, Controls = controls };
     }
 
-    private static readonly Vector2 OptionsSize = new(1200, 820);
+    private static readonly Vector2 OptionsSize = new(1200, 900);
 
     /// <summary>
     /// The main menu's options panel over the dimmed battle, with the way back to the pause menu below it; a
@@ -60,7 +60,7 @@ public sealed class PausePanels
         var page = Muster.Engine.UI.UiObjects.CreateRect(world, "Options", root.Transform, HudKit.Centre, Vector2.Zero, OptionsSize).Owner;
         var options = OptionsPanel.Fill(page, isMenu: false);
         options._DifficultyChanged = () => setup()?.SetDificculty();
-        HudKit.TextButton(world, page.Transform, "Back", "common.Back", HudKit.Bottom, new Vector2(0, 24), new Vector2(360, 88), HudKit.Card, pause.GoToMainPauseMenu);
+        HudKit.TextButton(world, page.Transform, "Back", "common.Back", HudKit.Bottom, new Vector2(0, 30), new Vector2(360, 88), HudKit.Card, pause.GoToMainPauseMenu);
         return root;
     }
 
