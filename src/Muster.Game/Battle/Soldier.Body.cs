@@ -76,19 +76,52 @@ public abstract partial class Soldier
     {
         if (GetComponent<CapsuleCollider>() is { } capsule) Destroy(capsule);
         if (GetComponent<PhysicsBody>() is { } carrier) Destroy(carrier);
+        // What is stuck in the hit volumes (arrows) outlives them: it moves onto the fallen body.
+        var stuck = new List<Transform>();
         foreach (var b in bones)
-            if (b.Alive() && !ReferenceEquals(b.Owner, Owner)) Destroy(b.Owner);
+        {
+            if (!b.Alive() || ReferenceEquals(b.Owner, Owner)) continue;
+            stuck.AddRange(b.Transform.Children);
+            Destroy(b.Owner);
+        }
+        bool fell = false;
         if (_Ragdoll.Alive())
         {
             if (bodyLayer is { } layer) _Ragdoll.BodyLayer = layer;
             if (_Ragdoll.Activate())
             {
+                fell = true;
                 Owner.AddComponent<CorpseSettle>()._Ragdoll = _Ragdoll;
                 foreach (var part in _Ragdoll.Bodies)
                     if (part.GetComponent<PhysicsBody>() is { } body) body.CollisionGroup = BodiesCollisionGroup;
             }
         }
+        foreach (var item in stuck)
+            item.SetParent(fell ? NearestBone(_Ragdoll!, item.Position) ?? Transform : Transform, true);
         if (animator.Alive()) animator.Enabled = false;
+    }
+
+    /// <summary>The ragdoll body whose capsule passes nearest to a point: the part of the body an arrow struck.</summary>
+    private static Transform? NearestBone(Ragdoll ragdoll, Vector3 point)
+    {
+        Transform? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var part in ragdoll.Bodies)
+        {
+            if (part.GetComponent<CapsuleCollider>() is not { } capsule) continue;
+            var t = part.Transform;
+            float half = MathF.Max(0f, capsule.Height / 2f - capsule.Radius);
+            var a = t.TransformPoint(capsule.Center - new Vector3(0, half, 0));
+            var ab = t.TransformPoint(capsule.Center + new Vector3(0, half, 0)) - a;
+            float along = ab.LengthSquared() < 1e-8f ? 0f : Math.Clamp(Vector3.Dot(point - a, ab) / ab.LengthSquared(), 0f, 1f);
+            float d = Vector3.Distance(point, a + ab * along) - capsule.Radius;
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = t;
+            }
+        }
+        return best;
     }
 
     /// <summary>The rest of a battle soldier's death: the target is freed, the side forgets it, and only the

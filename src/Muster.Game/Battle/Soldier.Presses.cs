@@ -81,13 +81,24 @@ public abstract partial class Soldier
     /// <summary>A release on the same soldier soon after the press: the player takes it over a second later.</summary>
     public void OnPointerClick()
     {
-        if (_Clicked && Mode == GlobalEnums.GameMode.Strategy && _Faction == GlobalEnums.Faction.Ally)
-        {
-            Hub?._CameraControls.OrNull()?.SetSoldierTarget(this);
-            Invoke(nameof(ChangeIntoSoldier), 1f);
-        }
+        if (_Clicked && Mode == GlobalEnums.GameMode.Strategy && _Faction == GlobalEnums.Faction.Ally) BeginTakeOver();
         _Clicked = false;
     }
+
+    /// <summary>
+    /// The screen dips to black while the battle camera flies to the soldier, and the view changes hands a
+    /// second later, when the cover is black.
+    /// </summary>
+    public void BeginTakeOver()
+    {
+        var hub = Hub;
+        (hub?._ScenesController.OrNull() ?? Flow.ScenesController._I.OrNull())?.FadeScreenEffect();
+        hub?._CameraControls.OrNull()?.SetSoldierTarget(this);
+        Invoke(nameof(ChangeIntoSoldier), TakeOverDelay);
+    }
+
+    /// <summary>Seconds from the tap to the first-person view.</summary>
+    public const float TakeOverDelay = 1f;
 
     public virtual void ChangeIntoSoldier()
     {

@@ -2,6 +2,7 @@ using Muster.Engine.Diagnostics;
 using Muster.Engine.Scene;
 using Muster.Game.Art.Sound;
 using Muster.Game.Core;
+using Muster.Game.Fps;
 using Muster.Game.Progression;
 
 namespace Muster.Game.Battle;
@@ -27,9 +28,6 @@ public sealed class WinLossChecker : Component
     public SceneObject? _LevelAskMenu;
     public SceneObject? _RestartLevelAskMenu;
     public bool _GameEnded;
-
-    /// <summary>Panels hidden when the battle ends (the strategy panel and the like).</summary>
-    public List<SceneObject> _PanelsToHide = [];
 
     /// <summary>The advert manager; when unset, the first one in the scene, and with none there is no advert.</summary>
     public IInterstitialAdvert? _AdManager;
@@ -67,7 +65,7 @@ public sealed class WinLossChecker : Component
         if (modes?._PlayingFpsCharacter is { } fps && fps.Alive())
         {
             modes.ControlAllReset();
-            if (fps._Rank?._Rank != GlobalEnums.Rank.Cannon) FreezeFirstPerson(fps);
+            if (fps._Rank?._Rank != GlobalEnums.Rank.Cannon) StopFirstPerson(fps);
         }
         EndView(hub);
         SavedValues._Gold += VictoryGold;
@@ -102,20 +100,32 @@ public sealed class WinLossChecker : Component
         Log.Info($"defeat: multiplier={SavedValues._DifficultyMultiplier:0.00}");
     }
 
-    /// <summary>The first-person soldier stays on the field, frozen where it stands.</summary>
-    private static void FreezeFirstPerson(Soldier fps)
+    /// <summary>
+    /// The first-person soldier stays on the field, frozen where it stands: its controller goes, and with it
+    /// the sound that followed it, so neither steps nor weapon changes outlast the battle.
+    /// </summary>
+    private void StopFirstPerson(Soldier fps)
     {
         if (fps._NavigationAgent.Alive()) fps._NavigationAgent.Enabled = false;
         if (fps._CharacterMover.Alive()) fps._CharacterMover.Enabled = false;
+        if (fps.GetComponent<FpsController>() is not { } controller) return;
+        if (controller._ActualAudioSource.Alive()) Destroy(controller._ActualAudioSource);
+        controller._ActualAudioSource = null;
+        Destroy(controller);
     }
 
-    private void EndView(GameController? hub)
+    /// <summary>The pause controller closes every panel it holds; a scene without one loses its battle panels.</summary>
+    private static void EndView(GameController? hub)
     {
         if (hub is not null) hub._CameraControll = false;
+        if (hub?._PauseController.OrNull() is { } pause)
+        {
+            pause.DisableAllCanvases();
+            return;
+        }
         var modes = hub?._ModeManager.OrNull();
-        modes?._RtsCanvas?.SetActive(false);
-        modes?._FpsCanvas?.SetActive(false);
-        foreach (var panel in _PanelsToHide) Show(panel, false);
+        Show(modes?._RtsCanvas, false);
+        Show(modes?._FpsCanvas, false);
     }
 
     private static void Show(SceneObject? panel, bool visible)

@@ -19,6 +19,12 @@ public sealed class FpsTakeOver : Component
         var soldiers = ally._FactionSoldiers.Where(s => s.Alive() && s._IsAlive && s._Rank?._PrefabForFPS is not null).ToList();
         var pick = soldiers.FirstOrDefault(s => _Request.Kind is null || s._Rank!._PrefabSoldiersRank?.Name.EndsWith(_Request.Kind, StringComparison.OrdinalIgnoreCase) == true);
         if (pick is null) return;
+        if (_Request.Tap)
+        {
+            pick.BeginTakeOver();
+            Invoke(nameof(SetUp), Soldier.TakeOverDelay + 0.7f);
+            return;
+        }
         pick.ChangeIntoSoldier();
         if (modes._PlayingFpsCharacter.OrNull() is null) return;
         Invoke(nameof(SetUp), 0.7f);

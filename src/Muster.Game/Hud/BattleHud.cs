@@ -32,7 +32,6 @@ public static class BattleHud
 
         var checker = world.CreateObject("End Check").AddComponent<WinLossChecker>();
         EndPanels.Build(world).AttachTo(checker);
-        checker._PanelsToHide.Add(panel.Owner);
         return checker;
     }
 }

@@ -95,7 +95,6 @@ public static partial class LevelScene
             AddPauseAndInfo(world, strategy.Transform, parts.Pause, parts.Info, () => parts.Catalogue.FindInfoBox(InfoController.StrategyBox));
         parts.Pause._RTSCanvas = strategy;
         parts.Pause._LevelAskMenu = checker._LevelAskMenu;
-        checker._PanelsToHide.Add(parts.BuildPanel.Canvas);
         return checker;
     }
 

@@ -253,7 +253,6 @@ public static class SandboxScene
         pauseMenu._Restart = panels.PauseMenu.Transform.FindDeep("Restart")?.Owner;
         if (strategy is not null)
             HudKit.SignButton(world, strategy.Transform, "Pause", "II", HudKit.TopRight, new Vector2(-28, -28), new Vector2(96, 96), pause.PauseGame);
-        checker._PanelsToHide.Add(root);
 
         return new SandboxSceneParts
         {
