@@ -55,6 +55,7 @@ public static partial class BarracksScene
         controller._MainScreen = main;
         controller._EditUnitsScreen = equip;
         popupController._MenuTransforms = [main, equip, popup];
+        popupController._BarracksMenuController = controller;
         equip.SetActive(false);
         popup.SetActive(false);
     }
