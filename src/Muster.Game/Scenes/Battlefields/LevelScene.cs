@@ -96,6 +96,9 @@ public static partial class LevelScene
         parts.Pause._RTSCanvas = strategy;
         parts.Pause._LevelAskMenu = checker._LevelAskMenu;
         checker._PanelsToHide.Add(parts.BuildPanel.Canvas);
+        // The lesson's last hand waits behind the end of the battle rather than over its title.
+        if (parts.Tutorial.OrNull()?.GetComponent<Hud.HiddenUnderPanels>() is { } shade)
+            shade._Panels.AddRange([checker._VictoryVisual, checker._DefeatVisual, checker._LevelAskMenu, checker._RestartLevelAskMenu]);
         return checker;
     }
 
