@@ -78,12 +78,12 @@ public static partial class BarracksScene
         var fill = page.AddComponent<BuyUnitPopupOnEnable>();
         fill._BarracksMenuController = controller;
         fill._BuyingPopupController = popupController;
-        MenuWidgets.Localised(world, "Question", t, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(560, 70), "barracks.UnlockQuestion", 36, MenuWidgets.Ink);
-        fill._UnitNameText = MenuWidgets.Text(world, "UnitName", t, new Vector2(0.5f, 1f), new Vector2(0, -135), new Vector2(560, 70), 48, MenuWidgets.Gold);
-        var image = world.CreateWidget<Image>("UnitImage", t, new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(150, 150));
+        MenuWidgets.Localised(world, "Question", t, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 70), "barracks.UnlockQuestion", 36, MenuWidgets.Ink);
+        fill._UnitNameText = MenuWidgets.Text(world, "UnitName", t, new Vector2(0.5f, 1f), new Vector2(0, -115), new Vector2(560, 70), 48, MenuWidgets.Gold);
+        var image = world.CreateWidget<Image>("UnitImage", t, new Vector2(0.5f, 1f), new Vector2(0, -195), new Vector2(150, 150));
         image.RaycastTarget = false;
         fill._UnitImage = image;
-        fill._BenefitsText = MenuWidgets.Text(world, "Benefits", t, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(540, 170), 28, MenuWidgets.Ink, TextAnchor.UpperCenter);
+        fill._BenefitsText = MenuWidgets.Text(world, "Benefits", t, new Vector2(0.5f, 1f), new Vector2(0, -355), new Vector2(540, 150), 28, MenuWidgets.Ink, TextAnchor.UpperCenter);
         var coin = world.CreateWidget<Image>("Coin", t, new Vector2(0.5f, 0f), new Vector2(-90, 190), new Vector2(44, 44));
         coin.Sprite = Battlefields.Hud.BuildPanel.CoinSprite;
         coin.RaycastTarget = false;

@@ -48,11 +48,20 @@ public sealed class PanelLayoutTests
                 var (world, runner) = Open(scene, language, width, height);
                 try
                 {
-                    PanelWalk.Visit(world, runner, panel =>
+                    void Audit(string panel)
                     {
                         foreach (var fault in TextBoxAudit.Check(world, measurer))
                             if (!KnownLayoutFaults.Covers(scene, fault)) faults.Add($"{scene} {panel}: {fault}");
-                    });
+                    }
+                    PanelWalk.Visit(world, runner, Audit);
+                    foreach (var opening in FilledPanels.Of(scene))
+                    {
+                        opening.Open(world);
+                        runner.Step();
+                        Audit(opening.Name);
+                        opening.Close(world);
+                        runner.Step();
+                    }
                 }
                 finally
                 {
