@@ -206,7 +206,8 @@ public static partial class MenuScene
         card.OnClick.AddListener(choose);
         Flag(world, card.Transform, new Vector2(0, 70), new Vector2(300, 200), side);
         var label = MenuWidgets.Text(world, "ArmyName", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(500, 110), 42, MenuWidgets.Ink);
-        label.Text = army._Name;
+        if (army._NameText.Length > 0 && Content.UiTexts.Shared.Contains(army._NameText)) Content.UiTexts.Localise(label, army._NameText);
+        else label.Text = army._Name;
     }
 
     /// <summary>A flag drawn from panels: the side's field with a pale cross.</summary>
