@@ -64,6 +64,14 @@ public sealed class TutorialHandPlacementTests : IDisposable
                 Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Right <= width + 0.5f && r.Top <= height + 0.5f,
                     $"hand {step}: {item.Widget.Owner.Name} at {r} leaves the {width}x{height} screen");
             }
+            // The hands of choosing and holding a kind point at the first unit button, wherever the bar put it.
+            if (step is 2 or 3)
+            {
+                var pointer = items.Single(i => i.Widget.Owner.Name == "Pointer").Rect;
+                var card = parts.BuildPanel.Entries[0].ScreenRect;
+                Assert.InRange(pointer.Center.X, card.X, card.Right);
+                Assert.True(pointer.Y >= card.Top - 1f, $"hand {step}: the pointer at {pointer} is not above the first card at {card}");
+            }
         }
     }
 

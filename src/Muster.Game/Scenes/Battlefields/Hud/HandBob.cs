@@ -20,6 +20,9 @@ public sealed class HandBob : Component
     /// <summary>The control the hand points at, if any: the hand stands above its middle.</summary>
     public RectTransform? _Target;
 
+    /// <summary>The hand's pointer: when the hand is held in from the edge, it still points at the target.</summary>
+    public RectTransform? _Pointer;
+
     protected override void Start()
     {
         _rect = GetComponent<RectTransform>();
@@ -40,6 +43,14 @@ public sealed class HandBob : Component
         position.X += Inside(r.X, r.Right, World.Screen.Width);
         position.Y += Inside(r.Y, r.Top, World.Screen.Height);
         _rect.Position = position;
+        if (_Pointer.Alive() && _Target.Alive() && _Target!.Owner.ActiveInHierarchy)
+        {
+            var hand = _rect.ScreenRect;
+            float half = _Pointer!.ScreenRect.Width * 0.5f;
+            var at = _Pointer.Position;
+            at.X = Math.Clamp(_Target.ScreenRect.Center.X, hand.X + half, hand.Right - half);
+            _Pointer.Position = at;
+        }
     }
 
     /// <summary>How far to move a span so that it sits inside 0..size, the low edge winning when it cannot fit.</summary>

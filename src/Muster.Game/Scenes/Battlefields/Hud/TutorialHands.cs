@@ -53,6 +53,7 @@ public static class TutorialHands
             pointer.RaycastTarget = false;
             var bob = hand.Owner.AddComponent<HandBob>();
             bob._Target = FirstCardSteps.Contains(i) ? firstCard : i == StartStep ? start : null;
+            bob._Pointer = pointer.Rect;
             hand.Owner.SetActive(false);
             hands.Add(hand);
         }
