@@ -21,6 +21,7 @@ public sealed class PanelLayoutTests
     private static readonly string[] Scenes =
     [
         SceneNames.Lobby, SceneNames.Menu, SceneNames.Barracks, SceneNames.RateGame, LevelPlans.Find(1)!.Map, SceneNames.Sandbox,
+        SceneNames.TerrainEditor, TestBattleScene.Name,
     ];
 
     public static TheoryData<int, int, int> Cases()
