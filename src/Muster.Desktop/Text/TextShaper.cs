@@ -10,12 +10,20 @@ namespace Muster.Desktop.Text;
 /// </summary>
 public static class TextShaper
 {
+    /// <summary>The tallest line box, in em, whatever the face asks for.</summary>
+    public const float MaxLineEm = 1.5f;
+
     public static ShapedLine Shape(string line, IReadOnlyList<FontFace> chain, int pixelSize, string language)
     {
         var primary = chain[0];
         float primaryScale = primary.Scale(pixelSize);
-        float ascent = MathF.Ceiling(primary.Ascent * primaryScale);
-        float lineHeight = MathF.Ceiling((primary.Ascent - primary.Descent + primary.LineGap) * primaryScale);
+        // Some faces (Arabic) keep room for stacked marks far above and below the letters: a line box of two em
+        // made their labels fit at two thirds of the size of the others. The box is held to MaxLineEm, the
+        // baseline keeping its place in proportion.
+        float natural = primary.Ascent - primary.Descent + primary.LineGap;
+        float fit = natural > 0 ? MathF.Min(1f, MaxLineEm * primary.UnitsPerEm / natural) : 1f;
+        float ascent = MathF.Ceiling(primary.Ascent * fit * primaryScale);
+        float lineHeight = MathF.Ceiling(natural * fit * primaryScale);
         var glyphs = new List<PlacedGlyph>();
         if (line.Length == 0) return new ShapedLine(glyphs, 0f, ascent, lineHeight);
 

@@ -15,6 +15,9 @@ public sealed class BuyingPopupController : Component
     /// <summary>Entry 0 is the barracks' main panel, entry 2 the unlock popup.</summary>
     public SceneObject?[] _MenuTransforms = [];
 
+    /// <summary>The scene's barracks, which selects a kind as soon as it is bought.</summary>
+    public BarracksMenuController? _BarracksMenuController;
+
     public const int MainPanel = 0;
     public const int Popup = 2;
 
@@ -46,9 +49,12 @@ public sealed class BuyingPopupController : Component
             unlocked[kind] = 1;
             SavedValues._Gold -= PriceOf(kind);
             Sound(SoundSlots.DeleteSoldier);
+            // The player bought this kind to look at it next: the main screen comes back on it, not on the one selected before.
+            if (_BarracksMenuController.OrNull() is { } barracks) barracks._SelectedUnit = kind;
         }
         SaveGame.Save();
         PressNoBuyPopup();
+        _BarracksMenuController.OrNull()?.UpdateTexts();
     }
 
     public void PressNoBuyPopup()

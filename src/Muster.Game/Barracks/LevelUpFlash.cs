@@ -3,17 +3,24 @@ using Muster.Engine.UI;
 
 namespace Muster.Game.Barracks;
 
-/// <summary>The burst shown when a kind goes up a level: it lights up each time it is shown, then fades.</summary>
+/// <summary>
+/// The burst shown when a kind goes up a level: it lights up each time it is itself hidden and shown again,
+/// then fades. The main screen coming back (its parent shown again) does not replay it.
+/// </summary>
 public sealed class LevelUpFlash : Component
 {
     public WidgetGroup? _Group;
     public float _Seconds = 1.2f;
+    private bool _HiddenItself;
 
     protected override void OnEnable()
     {
         _Group ??= GetComponent<WidgetGroup>();
-        if (_Group.Alive()) _Group.Alpha = 1f;
+        if (_HiddenItself && _Group.Alive()) _Group.Alpha = 1f;
+        _HiddenItself = false;
     }
+
+    protected override void OnDisable() => _HiddenItself = !Owner.ActiveSelf;
 
     protected override void Update()
     {

@@ -10,6 +10,9 @@ internal sealed class ArmyEntry
     public required string Key { get; init; }
 
     public required string Name { get; init; }
+
+    /// <summary>The screen text that names the army in every language; the name is its English form.</summary>
+    public string? NameText { get; init; }
     public required string Flag { get; init; }
     public required string SmallFlag { get; init; }
     public required List<UnitKindEntry> Units { get; init; }

@@ -74,6 +74,7 @@ public sealed partial class UnitCatalogue
         var army = new Army
         {
             _Name = entry.Name,
+            _NameText = entry.NameText ?? "",
             _Flag = SpriteOf(entry.Flag, where, "flag"),
             _SmallFlag = SpriteOf(entry.SmallFlag, where, "smallFlag"),
         };

@@ -6,6 +6,9 @@ namespace Muster.Game.Core;
 public sealed class Army
 {
     public string _Name = "";
+
+    /// <summary>The screen text id of the name in every language; empty when the army has only its one name.</summary>
+    public string _NameText = "";
     public List<Ranks> _AllRanks = [];
     public Sprite? _Flag;
     public Sprite? _SmallFlag;

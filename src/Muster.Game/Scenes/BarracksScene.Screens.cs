@@ -20,6 +20,11 @@ public static partial class BarracksScene
         equip._BarracksMenuController = controller;
         controller._BarracksEquipManager = equip;
 
+        // The card behind the chosen kind goes first, so its name and price are drawn on it, not under it.
+        var card = world.CreateWidget<Image>("SelectedCard", t, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(300, 330));
+        card.Color = MenuWidgets.Panel;
+        card.RaycastTarget = false;
+        equip._DissapearButtonImage = card;
         var fading = world.CreateRect("Fading", t, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         fading.Stretch();
         var fadingGroup = fading.Owner.AddComponent<WidgetGroup>();
@@ -27,13 +32,9 @@ public static partial class BarracksScene
         equip._DissapearCanvasGroup = fadingGroup;
         MenuWidgets.Localised(world, "Title", fading.Transform, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(1000, 80), "barracks.EquipTitle", 52, MenuWidgets.Gold);
 
-        // Where the chosen kind waits before it flies, with a card behind it that fades as it goes.
+        // Where the chosen kind waits before it flies (over the card, which fades as it goes).
         var rest = world.CreateRect("SelectedStart", t, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(200, 200));
         equip._SelectedButtonStartPosition = rest;
-        var card = world.CreateWidget<Image>("SelectedCard", t, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(300, 330));
-        card.Color = MenuWidgets.Panel;
-        card.RaycastTarget = false;
-        equip._DissapearButtonImage = card;
         equip._SelectedUnitNameText = MenuWidgets.Text(world, "SelectedName", fading.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(280, 50), 32, MenuWidgets.Ink);
         equip._SelectedUnitPriceText = MenuWidgets.Text(world, "SelectedPrice", fading.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -55), new Vector2(280, 44), 30, MenuWidgets.Gold);
 
@@ -46,7 +47,7 @@ public static partial class BarracksScene
             var position = new Vector2((k - (Slots - 1) / 2f) * SlotWidth, 170);
             var button = MenuWidgets.Plain(world, $"Slot{slot}", t, new Vector2(0.5f, 0f), position, new Vector2(SlotWidth - 20, 230), MenuWidgets.ButtonFace);
             button.OnClick.AddListener(() => equip.EquipUnitToButton(slot));
-            var image = world.CreateWidget<Image>("Picture", button.Transform, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(130, 130));
+            var image = world.CreateWidget<Image>("Picture", button.Transform, new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(120, 120));
             image.RaycastTarget = false;
             images[k] = image;
             names[k] = MenuWidgets.Text(world, "Name", button.Transform, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(200, 40), 26, MenuWidgets.Ink);
@@ -70,18 +71,19 @@ public static partial class BarracksScene
     private static SceneObject BuildPopup(World world, Transform root, BarracksMenuController controller, BuyingPopupController popupController)
     {
         var page = MenuWidgets.Page(world, "BuyPopup", root);
-        var modal = world.CreateWidget<ModalPanel>("Dialog", page.Transform, new Vector2(0.5f, 0.5f), new Vector2(-560, 0), new Vector2(620, 760));
+        // Left of the model it shows, held from the left edge so a narrow window keeps all of it.
+        var modal = world.CreateWidget<ModalPanel>("Dialog", page.Transform, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(620, 760));
         modal.Color = MenuWidgets.Panel;
         var t = modal.Transform;
         var fill = page.AddComponent<BuyUnitPopupOnEnable>();
         fill._BarracksMenuController = controller;
         fill._BuyingPopupController = popupController;
-        MenuWidgets.Localised(world, "Question", t, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(560, 70), "barracks.UnlockQuestion", 36, MenuWidgets.Ink);
-        fill._UnitNameText = MenuWidgets.Text(world, "UnitName", t, new Vector2(0.5f, 1f), new Vector2(0, -135), new Vector2(560, 70), 48, MenuWidgets.Gold);
-        var image = world.CreateWidget<Image>("UnitImage", t, new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(150, 150));
+        MenuWidgets.Localised(world, "Question", t, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 70), "barracks.UnlockQuestion", 36, MenuWidgets.Ink);
+        fill._UnitNameText = MenuWidgets.Text(world, "UnitName", t, new Vector2(0.5f, 1f), new Vector2(0, -115), new Vector2(560, 70), 48, MenuWidgets.Gold);
+        var image = world.CreateWidget<Image>("UnitImage", t, new Vector2(0.5f, 1f), new Vector2(0, -195), new Vector2(150, 150));
         image.RaycastTarget = false;
         fill._UnitImage = image;
-        fill._BenefitsText = MenuWidgets.Text(world, "Benefits", t, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(540, 170), 28, MenuWidgets.Ink, TextAnchor.UpperCenter);
+        fill._BenefitsText = MenuWidgets.Text(world, "Benefits", t, new Vector2(0.5f, 1f), new Vector2(0, -355), new Vector2(540, 150), 28, MenuWidgets.Ink, TextAnchor.UpperCenter);
         var coin = world.CreateWidget<Image>("Coin", t, new Vector2(0.5f, 0f), new Vector2(-90, 190), new Vector2(44, 44));
         coin.Sprite = Battlefields.Hud.BuildPanel.CoinSprite;
         coin.RaycastTarget = false;

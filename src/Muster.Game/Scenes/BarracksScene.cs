@@ -55,6 +55,7 @@ public static partial class BarracksScene
         controller._MainScreen = main;
         controller._EditUnitsScreen = equip;
         popupController._MenuTransforms = [main, equip, popup];
+        popupController._BarracksMenuController = controller;
         equip.SetActive(false);
         popup.SetActive(false);
     }
@@ -173,8 +174,8 @@ public static partial class BarracksScene
 
         var upgrade = MenuWidgets.Plain(world, "Upgrade", it, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(420, 90), MenuWidgets.ButtonFaceLight);
         upgrade.OnClick.AddListener(controller.UpgradeUnit);
-        controller._UpgradeButtonText = MenuWidgets.Localised(world, "UpgradeText", upgrade.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(390, 70), "barracks.Upgrade", 32, MenuWidgets.Ink).Owner;
-        controller._UpgradeButtonMaxLevelText = MenuWidgets.Localised(world, "MaxLevelText", upgrade.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(390, 70), "barracks.MaxLevel", 32, MenuWidgets.Muted);
+        controller._UpgradeButtonText = MenuWidgets.Localised(world, "UpgradeText", upgrade.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(310, 70), "barracks.Upgrade", 32, MenuWidgets.Ink).Owner;
+        controller._UpgradeButtonMaxLevelText = MenuWidgets.Localised(world, "MaxLevelText", upgrade.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(310, 70), "barracks.MaxLevel", 32, MenuWidgets.Muted);
         controller._UnitLevelText2 = MenuWidgets.Text(world, "LevelBadge", upgrade.Transform, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(44, 44), 30, MenuWidgets.Gold);
         MenuWidgets.TextButton(world, "Equip", it, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(420, 90), "barracks.Equip", controller.EquipUnit);
 

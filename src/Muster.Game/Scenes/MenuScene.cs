@@ -156,9 +156,9 @@ public static partial class MenuScene
     {
         var page = MenuWidgets.Page(world, "QuitMenu", root);
         var box = MenuWidgets.Framed(world, "Box", page.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 380));
-        MenuWidgets.Localised(world, "Question", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(800, 150), "menu.QuitQuestion", 40, MenuWidgets.Ink);
-        MenuWidgets.TextButton(world, "Yes", box.Transform, new Vector2(0.5f, 0f), new Vector2(-180, 80), new Vector2(300, 90), "common.Yes", menu.ExitGame);
-        MenuWidgets.TextButton(world, "No", box.Transform, new Vector2(0.5f, 0f), new Vector2(180, 80), new Vector2(300, 90), "common.No", menu.GoToMainMenu, face: MenuWidgets.ButtonFaceLight);
+        MenuWidgets.Localised(world, "Question", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(820, 190), "menu.QuitQuestion", 40, MenuWidgets.Ink);
+        MenuWidgets.TextButton(world, "Yes", box.Transform, new Vector2(0.5f, 0f), new Vector2(-180, 50), new Vector2(300, 90), "common.Yes", menu.ExitGame);
+        MenuWidgets.TextButton(world, "No", box.Transform, new Vector2(0.5f, 0f), new Vector2(180, 50), new Vector2(300, 90), "common.No", menu.GoToMainMenu, face: MenuWidgets.ButtonFaceLight);
         return page;
     }
 
@@ -188,7 +188,7 @@ public static partial class MenuScene
     {
         var page = MenuWidgets.Page(world, "SandboxReady", root);
         var box = MenuWidgets.Framed(world, "Box", page.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 460));
-        MenuWidgets.Localised(world, "Text", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(900, 200), "menu.SandboxReady", 38, MenuWidgets.Ink);
+        MenuWidgets.Localised(world, "Text", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 230), "menu.SandboxReady", 38, MenuWidgets.Ink);
         bool ready = world.Scenes.Contains(SceneNames.Sandbox);
         var start = MenuWidgets.TextButton(world, "Start", box.Transform, new Vector2(0.5f, 0f), new Vector2(180, 80), new Vector2(300, 90), "menu.StartSandbox",
             () => scenes.SceneLoad(SceneNames.Sandbox), face: MenuWidgets.ButtonFaceLight);
@@ -206,7 +206,8 @@ public static partial class MenuScene
         card.OnClick.AddListener(choose);
         Flag(world, card.Transform, new Vector2(0, 70), new Vector2(300, 200), side);
         var label = MenuWidgets.Text(world, "ArmyName", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(500, 110), 42, MenuWidgets.Ink);
-        label.Text = army._Name;
+        if (army._NameText.Length > 0 && Content.UiTexts.Shared.Contains(army._NameText)) Content.UiTexts.Localise(label, army._NameText);
+        else label.Text = army._Name;
     }
 
     /// <summary>A flag drawn from panels: the side's field with a pale cross.</summary>

@@ -27,7 +27,7 @@ public class UnlockTests : BarracksFixture
         Assert.Equal(0, SavedValues._Gold);
         Assert.Equal(1, Preferences.Store.GetInt("UsUnitsUnlockedKey4", 0));
         Assert.True(Popup._MenuTransforms[BuyingPopupController.MainPanel]!.ActiveSelf);
-        Assert.True(Barracks._UsUnitModels[0]!.ActiveSelf);
+        Assert.True(Barracks._UsUnitModels[4]!.ActiveSelf);
 
         Runner.RunSeconds(LockedButtonCheck.CheckPeriod + 0.02f);
         Assert.Null(LockOf(4));

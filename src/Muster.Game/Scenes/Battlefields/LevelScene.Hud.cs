@@ -61,7 +61,8 @@ public static partial class LevelScene
             var lesson = world.CreateObject("Tutorial", root);
             lesson.AddComponent<RectTransform>().Stretch();
             tutorial = lesson.AddComponent<TutorialController>();
-            tutorial._ListOfHands = TutorialHands.Create(world, lesson.Transform);
+            tutorial._ListOfHands = TutorialHands.Create(world, lesson.Transform, build.Entries[0], build.StartButton.Rect,
+                [info._Lightbox, info._InfoBox, panels.PauseMenu, panels.Options, panels.RestartAsk, panels.QuitAsk, panels.Controls]);
             tutorial._StartBattleButton = build.StartButton.Rect;
             lesson.SetActive(false);
             world.CreateObject("TutorialActivate").AddComponent<TutorialActivate>()._ActivateGameObject = lesson;

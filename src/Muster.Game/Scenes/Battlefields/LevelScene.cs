@@ -95,6 +95,9 @@ public static partial class LevelScene
             AddPauseAndInfo(world, strategy.Transform, parts.Pause, parts.Info, () => parts.Catalogue.FindInfoBox(InfoController.StrategyBox));
         parts.Pause._RTSCanvas = strategy;
         parts.Pause._LevelAskMenu = checker._LevelAskMenu;
+        // The lesson's last hand waits behind the end of the battle rather than over its title.
+        if (parts.Tutorial.OrNull()?.GetComponent<Hud.HiddenUnderPanels>() is { } shade)
+            shade._Panels.AddRange([checker._VictoryVisual, checker._DefeatVisual, checker._LevelAskMenu, checker._RestartLevelAskMenu]);
         return checker;
     }
 

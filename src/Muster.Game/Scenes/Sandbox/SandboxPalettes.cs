@@ -104,7 +104,8 @@ public static class SandboxPalettes
         icon.RaycastTarget = false;
         var caption = HudKit.Text(world, button.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0, 3), new Vector2(size.X - 6, 34),
             size.Y > 120 ? 24 : 19, SandboxKit.Caption);
-        caption.Wrap = false;
+        // A long name takes two lines rather than shrinking past reading.
+        caption.Wrap = true;
         var words = caption.Owner.AddComponent<LocalizationText>();
         words._DefaultTextSize = caption.FontSize;
         words._SizeSet = true;

@@ -40,7 +40,7 @@ public static class SandboxSmallPanels
             var icon = world.CreateWidget<Image>("Icon", button.Transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(56, 56));
             icon.Sprite = SandboxKit.Icon(rows[i].Icon);
             icon.RaycastTarget = false;
-            HudKit.Localised(world, button.Transform, "Caption", rows[i].Id, new Vector2(0f, 0.5f), new Vector2(84, 0), new Vector2(250, 60), 28,
+            HudKit.Localised(world, button.Transform, "Caption", rows[i].Id, new Vector2(0f, 0.5f), new Vector2(108, 0), new Vector2(250, 60), 28,
                 SandboxKit.Caption, TextAnchor.MiddleLeft);
             values[i] = HudKit.Text(world, button.Transform, "Value", new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(136, 60), 30, HudKit.Gold,
                 TextAnchor.MiddleRight);

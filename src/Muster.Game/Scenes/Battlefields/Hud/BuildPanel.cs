@@ -41,7 +41,7 @@ public sealed class BuildPanel
         root.AddComponent<RectTransform>().Stretch();
         var t = root.Transform;
 
-        HudKit.Panel(world, t, "Bar", HudKit.Bottom, Vector2.Zero, new Vector2(2400, 206), HudKit.Bar);
+        var bar = HudKit.Panel(world, t, "Bar", HudKit.Bottom, Vector2.Zero, new Vector2(2400, 206), HudKit.Bar);
         var entries = new List<RectTransform>();
         float total = 7 * EntryWidth + 6 * EntryGap;
         float x0 = -total / 2f + EntryWidth / 2f - 160f;
@@ -72,6 +72,12 @@ public sealed class BuildPanel
         modes._EmptyArmyHint = hint;
         var firstBattleHint = Hint(world, t, "FirstBattleHint", "campaign.PlaceFive");
         modes._FirstBattleHint = firstBattleHint;
+
+        var layout = root.AddComponent<BuildBarLayout>();
+        layout._Row = [.. entries, delete.Rect];
+        layout._Background = bar.Rect;
+        layout._Start = start.Rect;
+        layout._Notes = [hint.GetComponent<RectTransform>()!, firstBattleHint.GetComponent<RectTransform>()!];
 
         var purse = HudKit.Panel(world, t, "Money", HudKit.TopLeft, new Vector2(28, -28), new Vector2(330, 96), HudKit.Bar);
         HudKit.Panel(world, purse.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(56, 56), Color.White).Sprite = CoinSprite;

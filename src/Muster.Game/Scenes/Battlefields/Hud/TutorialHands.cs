@@ -28,8 +28,18 @@ public static class TutorialHands
         (new(0.5f, 0.78f), Vector2.Zero),
     ];
 
-    public static List<RectTransform?> Create(World world, Transform parent)
+    /// <summary>The steps whose hand points at the first unit button (choose a kind, hold a button) and at the start button.</summary>
+    public static readonly int[] FirstCardSteps = [2, 3];
+    public const int StartStep = 6;
+
+    /// <summary>
+    /// Builds the hands; <paramref name="firstCard"/> and <paramref name="start"/> are the controls some of them point at,
+    /// and <paramref name="covers"/> the panels under which the hands hide.
+    /// </summary>
+    public static List<RectTransform?> Create(World world, Transform parent, RectTransform? firstCard = null, RectTransform? start = null,
+        IEnumerable<SceneObject?>? covers = null)
     {
+        parent.Owner.AddComponent<HiddenUnderPanels>()._Panels = [.. covers ?? []];
         var hands = new List<RectTransform?>();
         for (int i = 0; i < Count; i++)
         {
@@ -41,7 +51,9 @@ public static class TutorialHands
             line.Wrap = true;
             var pointer = HudKit.Panel(world, hand.Transform, "Pointer", HudKit.Bottom, new Vector2(0, 6), new Vector2(34, 44), HudKit.Gold);
             pointer.RaycastTarget = false;
-            hand.Owner.AddComponent<HandBob>();
+            var bob = hand.Owner.AddComponent<HandBob>();
+            bob._Target = FirstCardSteps.Contains(i) ? firstCard : i == StartStep ? start : null;
+            bob._Pointer = pointer.Rect;
             hand.Owner.SetActive(false);
             hands.Add(hand);
         }
