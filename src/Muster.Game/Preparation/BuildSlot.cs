@@ -139,10 +139,10 @@ public sealed class BuildSlot : Component, IPointerHandler
         var controller = Controller;
         if (controller is { _ActivSlot: true, _ActivRank: { } kind })
         {
-            bool cannon = kind._Rank == GlobalEnums.Rank.Cannon;
-            // One gun per press: a drag across the grid must not fill every row that has room with guns.
-            if (!(cannon && _Array.Alive() && _Array.CannonBoughtThisPress) && Buy(kind, withSound: true) && cannon && _Array.Alive())
-                _Array.CannonBoughtThisPress = true;
+            // One gun per press: a drag across the grid must not fill every place that has room with guns.
+            var press = kind._Rank == GlobalEnums.Rank.Cannon ? _Array.OrNull() : null;
+            if (press is not { CannonBoughtThisPress: true } && Buy(kind, withSound: true) && press is not null)
+                press.CannonBoughtThisPress = true;
         }
         if (hub?._TutorialController.OrNull() is { } tutorial && hub._Ally.Alive() && hub._Ally._FactionSoldiers.Count > 3)
             tutorial.CheckTutorialIndex(5);
