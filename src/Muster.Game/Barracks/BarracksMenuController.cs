@@ -200,15 +200,17 @@ public sealed class BarracksMenuController : Component
     public void PlayRewardedAd()
     {
         // The advert pays and saves the gold itself; the barracks only shows the new figures.
-        if (_advert is { IsRewardedReady: true } advert) advert.ShowRewarded(UpdateTexts);
+        if (_advert is { IsRewardedReady: true } && Hub is { } hub) hub.PlayRewardedAd(UpdateTexts);
     }
+
+    /// <summary>The scene's hub, through which the barracks reaches the adverts.</summary>
+    private GameController? Hub => GameController._I is { Exists: true } hub && hub.World == World ? hub : null;
 
     private void FindAdvert()
     {
         _advertLookup = 1f;
         if (_advert is Component c && c.Exists) return;
-        var manager = AdManager._I.OrNull();
-        _advert = manager is not null && manager.World == World ? manager : World.FindFirst<IRewardedAdvert>(includeInactive: true);
+        _advert = Hub?.AdManager;
     }
 
     private void HideModels()

@@ -48,6 +48,9 @@ public sealed class GameController : Component
     public PauseController? _PauseController;
     public List<ButtonConditionalFormating> _ButtonConditionalFormating = [];
 
+    /// <summary>The advert manager, if the game has one; it outlives scenes, so the hub finds it rather than owns it.</summary>
+    public Ads.AdManager? _AdManager;
+
     /// <summary>Present in the sandbox scene only; its presence is how the rest of the game tells the sandbox.</summary>
     public Sandbox.SandboxController? _SandboxController;
 
@@ -69,10 +72,14 @@ public sealed class GameController : Component
     public AudioManager? AudioManager => _AudioManager;
     public Sandbox.SandboxController? SandboxController => _SandboxController;
 
+    /// <summary>The advert manager of this world; one installed after the hub began is found when first asked for.</summary>
+    public Ads.AdManager? AdManager => _AdManager.Alive() ? _AdManager : _AdManager = FindAdManager();
+
     protected override void Awake()
     {
         Instance.Value = this;
         _GameEnded = false;
+        _AdManager = FindAdManager();
     }
 
     protected override void Start()
@@ -80,9 +87,14 @@ public sealed class GameController : Component
         if (_LineRenderer.Alive()) _LineRenderer.Owner.SetActive(false);
         _MovingGroup = false;
         Log.Info("PLAYING LEVEL WITH INDEX : " + SavedValues._ActualLevelPlayingIndex);
-        // The sandbox shows an advert now and then: have one ready.
-        if (_SandboxController.Alive()) Ads.AdManager._I?.LoadInterstitialAd();
+        var ads = AdManager;
+        // The first levels never end on an advert; past them, and in the sandbox now and then, one is kept ready.
+        if (SavedValues._ActualLevelPlayingIndex > 3 || _SandboxController.Alive()) ads?.LoadInterstitialAd();
+        if (_IsBarracks) ads?.LoadRewardedAd();
     }
+
+    private Ads.AdManager? FindAdManager() =>
+        Ads.AdManager._I is { Exists: true } ads && ads.World == World ? ads : World.FindFirst<Ads.AdManager>(includeInactive: true);
 
     protected override void OnDestroy() => Instance.ClearIf(this);
 
@@ -93,10 +105,11 @@ public sealed class GameController : Component
         _NotificationTimer = 0.01f;
     }
 
-    public void PlayRewardedAd()
-    {
-        // Adverts come with their own manager; without one there is nothing to show.
-    }
+    /// <summary>The barracks' advert button: shows the rewarded advert, when the game has an advert manager.</summary>
+    public void PlayRewardedAd() => PlayRewardedAd(null);
+
+    /// <summary>As <see cref="PlayRewardedAd()"/>; <paramref name="onReward"/> runs once the reward is paid and saved.</summary>
+    public void PlayRewardedAd(Action? onReward) => AdManager?.ShowRewarded(onReward);
 
     protected override void Update()
     {

@@ -125,8 +125,20 @@ public sealed partial class ModeManager : Component
         return soldier;
     }
 
-    /// <summary>The first-person soldier's cannon crew arrives with the first-person mode; until then no crew member lives.</summary>
-    private static int? CannonCrewHealth(int number) => null;
+    /// <summary>
+    /// The health of crew member <paramref name="number"/> (1 or 2) of the first-person soldier's cannon, while
+    /// he lives; none for another number, a fallen man or a first-person soldier that brings no crew.
+    /// </summary>
+    private int? CannonCrewHealth(int number)
+    {
+        if (_PlayingFpsCharacter.OrNull() is not Fps.Soldier_FPS gunner) return null;
+        return number switch
+        {
+            1 when gunner._Cannoner1Alive => gunner._Cannoneer1Health,
+            2 when gunner._Cannoner2Alive => gunner._Cannoneer2Health,
+            _ => null,
+        };
+    }
 
     private Soldier? Spawn(Ranks rank, Vector3 position)
     {

@@ -23,6 +23,9 @@ public sealed partial class BuildArray
 
     public bool IsStroking => _StrokeStart is not null;
 
+    /// <summary>A cannon was bought during the press that is down now; the next press may buy another.</summary>
+    public bool CannonBoughtThisPress { get; set; }
+
     /// <summary>A press came down on <paramref name="slot"/>, one of this grid's cells.</summary>
     public void BeginStroke(BuildSlot slot)
     {
@@ -42,6 +45,8 @@ public sealed partial class BuildArray
 
     protected override void Update()
     {
+        // The release's tap on a cell comes before this, so it still sees what its own press bought.
+        if (!Input.GetMouseButton(MouseButton.Left)) CannonBoughtThisPress = false;
         if (_StrokeStart is null) return;
         if (!Input.GetMouseButton(MouseButton.Left) || Time.TimeScale == 0f)
         {

@@ -61,6 +61,8 @@ public sealed partial class BuildArray : Component
                 row[c] = slot;
             }
         }
+        // The cannon's button tells whether the new grid has room for a gun.
+        BuildingController.Instance.OrNull()?.RefreshButtons();
     }
 
     /// <summary>The cell at row <paramref name="row"/>, column <paramref name="column"/>, if it was made and still exists.</summary>

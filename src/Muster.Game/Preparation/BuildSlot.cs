@@ -31,6 +31,9 @@ public sealed class BuildSlot : Component, IPointerHandler
     /// <summary>The grid that made this cell; the footprint test looks at this grid, not the last one started.</summary>
     public BuildArray? _Array;
 
+    /// <summary>The other cells a cannon standing on this cell holds; given back with this one.</summary>
+    public List<BuildSlot> _CoveredSlots = [];
+
     private static GameController? Hub => GameController._I;
 
     protected override void Start()
@@ -67,7 +70,8 @@ public sealed class BuildSlot : Component, IPointerHandler
     private void HoverIn()
     {
         if (Time.TimeScale > 0f) Tint(Hovered);
-        if (CannonActive && IsPossibleInstantiateCannon()) TintFootprint(Hovered);
+        // Only a footprint the gun could really stand on lights up.
+        if (CannonActive && CanPlaceCannon()) TintFootprint(Hovered);
     }
 
     public void OnPointerExit()
@@ -115,20 +119,39 @@ public sealed class BuildSlot : Component, IPointerHandler
         return true;
     }
 
+    /// <summary>The cells the cannon's footprint around this one covers, this one among them; empty when they are not all on the grid.</summary>
+    public IEnumerable<BuildSlot> Footprint()
+    {
+        if (!IsPossibleInstantiateCannon()) yield break;
+        for (int r = _Row - 3; r <= _Row + 1; r++)
+            for (int c = _Column - 1; c <= _Column + 1; c++)
+                yield return _Array!.SlotAt(r, c)!;
+    }
+
+    /// <summary>Whether a cannon could stand on this cell now: its whole footprint on the grid and free of soldiers.</summary>
+    public bool CanPlaceCannon() => IsPossibleInstantiateCannon() && Footprint().All(c => c.Owner.ActiveSelf);
+
     /// <summary>The purchase on this cell: one soldier of the active kind, when the money reaches its price.</summary>
     public void CreateSoldier()
     {
         if (Time.TimeScale == 0f) return;
         var hub = Hub;
         var controller = Controller;
-        if (controller is { _ActivSlot: true, _ActivRank: { } kind }) Buy(kind, withSound: true);
+        if (controller is { _ActivSlot: true, _ActivRank: { } kind })
+        {
+            // One gun per press: a drag across the grid must not fill every place that has room with guns.
+            var press = kind._Rank == GlobalEnums.Rank.Cannon ? _Array.OrNull() : null;
+            if (press is not { CannonBoughtThisPress: true } && Buy(kind, withSound: true) && press is not null)
+                press.CannonBoughtThisPress = true;
+        }
         if (hub?._TutorialController.OrNull() is { } tutorial && hub._Ally.Alive() && hub._Ally._FactionSoldiers.Count > 3)
             tutorial.CheckTutorialIndex(5);
     }
 
     /// <summary>
     /// Buys one soldier of <paramref name="kind"/> on this free cell of the player's grid, when the money
-    /// reaches its price (a cannon is not bought on one cell); true when it stands here and is paid.
+    /// reaches its price; a cannon stands here too, but takes its whole footprint, which must be free. True
+    /// when it stands here and is paid.
     /// </summary>
     public bool Buy(Ranks kind, bool withSound)
     {
@@ -137,13 +160,31 @@ public sealed class BuildSlot : Component, IPointerHandler
         var modes = hub?._ModeManager.OrNull();
         // A cell of a grid the level did not give the player sells nothing.
         bool playersGrid = modes is null || !modes._BuildArrayCreator.Alive() || ReferenceEquals(modes._BuildArrayCreator, _Array);
-        if (money is null || modes is null || !playersGrid || !Owner.ActiveSelf || kind._Rank == GlobalEnums.Rank.Cannon || money.GetMoney() < kind._RecruitmentPrice)
+        bool cannon = kind._Rank == GlobalEnums.Rank.Cannon;
+        if (money is null || modes is null || !playersGrid || !Owner.ActiveSelf || money.GetMoney() < kind._RecruitmentPrice)
             return false;
+        if (cannon && !CanPlaceCannon()) return false;
         if (withSound) hub!._AudioManager.OrNull()?.Play(SoundSlots.Pop, Transform.Position);
         if (modes.CreateSoldier(kind, Transform, _Column, _Row, this) is null) return false;
         money.DecreaseMoney(kind._RecruitmentPrice);
+        if (cannon)
+        {
+            _CoveredSlots = [.. Footprint().Where(c => !ReferenceEquals(c, this))];
+            foreach (var c in _CoveredSlots) c.Owner.SetActive(false);
+        }
         Owner.SetActive(false);
+        // The money changed before the cells were taken: the buttons look again, the cannon's room among it.
+        BuildingController.Instance.OrNull()?.RefreshButtons();
         return true;
+    }
+
+    /// <summary>The soldier on this cell is gone: the cell is free again, with every cell his gun held.</summary>
+    public void Vacate()
+    {
+        foreach (var c in _CoveredSlots)
+            if (c.Alive()) c.Owner.SetActive(true);
+        _CoveredSlots.Clear();
+        Owner.SetActive(true);
     }
 
     public void SetSlotVisible(bool pVisible) => Owner.SetActive(pVisible);

@@ -196,10 +196,20 @@ public sealed class BuildingController : Component
     private void Sell(Soldier pSoldier)
     {
         Hub?._MoneyManager.OrNull()?.IncreaseMoney(pSoldier._Rank!._RecruitmentPrice);
-        pSoldier._MyBuildSlot!.Owner.SetActive(true);
+        var cell = pSoldier._MyBuildSlot!;
         pSoldier._MyBuildSlot = null;
+        cell.Vacate();
         Destroy(pSoldier.Owner);
+        // The refund looked at the buttons before the cells were free again.
+        RefreshButtons();
     }
+
+    /// <summary>Whether the player's grid has a cell a cannon could be placed on now.</summary>
+    public bool RoomForCannon() =>
+        Hub?._ModeManager.OrNull()?._BuildArrayCreator.OrNull() is { } grid && grid.Slots().Any(c => c.Owner.ActiveSelf && c.CanPlaceCannon());
+
+    /// <summary>Every build button looks again at the money and the room on the grid.</summary>
+    public void RefreshButtons() => UpdateAllButtons();
 
     private static void UpdateAllButtons()
     {

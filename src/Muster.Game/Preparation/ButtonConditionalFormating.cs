@@ -16,6 +16,9 @@ public sealed class ButtonConditionalFormating : Component
     public int _NumberOfButton;
     public Image? _HighlightImage;
 
+    /// <summary>On the cannon's button: the note shown while no cell of the grid has room for the gun.</summary>
+    public SceneObject? _NoRoomNote;
+
     private static GameController? Hub => GameController._I;
 
     protected override void Awake()
@@ -42,12 +45,18 @@ public sealed class ButtonConditionalFormating : Component
         var controller = BuildingController.Instance;
         int money = hub?._MoneyManager.OrNull()?.GetMoney() ?? 0;
         bool short_ = money < _Price;
-        _Icon.Sprite = short_ ? kind?._GrayscaleIcon : kind?._SmallIcon;
+        bool noRoom = NoRoom(kind);
+        _Icon.Sprite = short_ || noRoom ? kind?._GrayscaleIcon : kind?._SmallIcon;
         if (_CoinIcon.Alive()) _CoinIcon.Sprite = short_ ? controller?._CoinIconGray : controller?._CoinIcon;
+        if (_NoRoomNote.Alive() && _NoRoomNote.ActiveSelf != noRoom) _NoRoomNote.SetActive(noRoom);
     }
 
-    /// <summary>True when the money does not reach this button's price.</summary>
-    public bool IsGreyed => (Hub?._MoneyManager.OrNull()?.GetMoney() ?? 0) < _Price;
+    /// <summary>True when the money does not reach this button's price, or its cannon has no room on the grid.</summary>
+    public bool IsGreyed => (Hub?._MoneyManager.OrNull()?.GetMoney() ?? 0) < _Price || NoRoom(_LongClickButton.OrNull()?._Ranks);
+
+    // A gun needs a block of free cells; with none left its button cannot buy, whatever the money.
+    private static bool NoRoom(Ranks? kind) =>
+        kind?._Rank == GlobalEnums.Rank.Cannon && BuildingController.Instance.OrNull() is { } builder && !builder.RoomForCannon();
 
     public void OnPointerDown() => BuildingController.Instance?.ResetBgImage();
 }

@@ -47,6 +47,42 @@ public class ModeManagerTests
     }
 
     [Theory]
+    [InlineData(1, true, true, 101)]
+    [InlineData(2, true, true, 60)]
+    [InlineData(1, false, true, null)]
+    [InlineData(2, true, false, null)]
+    [InlineData(3, true, true, null)]
+    [InlineData(0, true, true, null)]
+    public void In_battle_a_crew_member_comes_back_with_half_his_health_while_he_lives(int number, bool firstAlive, bool secondAlive, int? health)
+    {
+        var f = new BattleFixture(GameMode.Fps);
+        var kind = f.Kind(BattleFixture.Sword, health: 300, damage: 20, rank: Rank.Peasant);
+        var gunner = f.World.CreateObject("first person").AddComponent<Muster.Game.Fps.Soldier_FPS>();
+        gunner._Cannoneer1Health = 203;
+        gunner._Cannoneer2Health = 120;
+        gunner._Cannoner1Alive = firstAlive;
+        gunner._Cannoner2Alive = secondAlive;
+        f.Modes._PlayingFpsCharacter = gunner;
+
+        var s = f.Modes.CreateSoldier(kind, f.Hub.Transform, number);
+
+        Assert.Equal(health, s?._Health);
+        if (s is null) return;
+        Assert.Equal((300, Faction.Ally), (s._MaxHealth, s._Faction));
+        Assert.Same(f.Ally, s._FactionController);
+    }
+
+    [Fact]
+    public void A_crew_member_needs_a_first_person_soldier_to_come_from()
+    {
+        var f = new BattleFixture(GameMode.Strategy);
+        var kind = f.Kind(BattleFixture.Sword);
+        var plain = f.Melee(Faction.Ally, new Vector3(10, 1, 10));
+        f.Modes._PlayingFpsCharacter = plain;
+        Assert.Null(f.Modes.CreateSoldier(kind, f.Hub.Transform, 1));
+    }
+
+    [Theory]
     [InlineData(0, 75, 30)]
     [InlineData(1, 100, 40)]
     [InlineData(2, 150, 60)]

@@ -94,7 +94,7 @@ public class PurchaseTests
     [Theory]
     [InlineData("paused")]
     [InlineData("delete mode")]
-    [InlineData("cannon")]
+    [InlineData("cannon without room")]
     [InlineData("other grid")]
     public void Some_taps_buy_nothing_and_leave_the_cell_free(string why)
     {
@@ -102,8 +102,9 @@ public class PurchaseTests
         var grid = f.Grid(rows: 5, columns: 5);
         var other = f.Grid(rows: 5, columns: 5, at: new Vector3(60, 40, 20), players: false);
         f.Start();
-        f.Builder.SpawnSlotSoldier(why == "cannon" ? 2 : 0);
-        var cell = (why == "other grid" ? other : grid)._BuildSlotsGrid[3][1];
+        f.Builder.SpawnSlotSoldier(why == "cannon without room" ? 2 : 0);
+        // A cannon on row 2 would reach three rows back, off the grid.
+        var cell = (why == "other grid" ? other : grid)._BuildSlotsGrid[why == "cannon without room" ? 2 : 3][1];
         if (why == "paused") f.World.Time.TimeScale = 0f;
         if (why == "delete mode") f.Builder.DeleteSoldier();
 

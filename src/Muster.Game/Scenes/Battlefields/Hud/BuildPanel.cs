@@ -130,7 +130,19 @@ public sealed class BuildPanel
         look._Icon = icon;
         look._CoinIcon = coin;
         look._HighlightImage = highlight;
+        look._NoRoomNote = NoRoomNote(world, t);
         return button;
+    }
+
+    /// <summary>A band across the icon, shown on the cannon's button while no cell has room for the gun.</summary>
+    private static SceneObject NoRoomNote(World world, Transform button)
+    {
+        var band = HudKit.Panel(world, button, "NoRoom", HudKit.Top, new Vector2(0, -38), new Vector2(EntryWidth - 12, 44), HudKit.Bar);
+        band.RaycastTarget = false;
+        HudKit.Localised(world, band.Transform, "Text", "campaign.NoRoomForCannon", HudKit.Centre, Vector2.Zero, new Vector2(EntryWidth - 20, 40), 26, HudKit.Gold)
+            .RaycastTarget = false;
+        band.Owner.SetActive(false);
+        return band.Owner;
     }
 
     private static Image Highlight(World world, Transform button)
