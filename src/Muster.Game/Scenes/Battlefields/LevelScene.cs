@@ -70,6 +70,11 @@ public static partial class LevelScene
         setup._NumberOfLevel = LevelPlans.NumberOfLevelFor(map.SceneName);
         setup.SetPlayerColor(modes._PlayerFactionColor);
         hub._LevelSetup = setup;
+        if (camera.GetComponent<UpdatePostProcessing>() is { } post)
+        {
+            post._LevelBloomColor = setup._LevelBloomColor;
+            post.UpdatePostProcesses();
+        }
         setup._LevelConfigurations = LevelPlans.On(map.SceneName).Select(l => Configuration(world, l)).ToArray();
         if (plan is not null) setupObject.AddComponent<LevelCommand>()._Command = plan.Command;
 
