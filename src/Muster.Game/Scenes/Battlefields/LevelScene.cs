@@ -101,6 +101,7 @@ public static partial class LevelScene
         parts.Pause._RTSCanvas = strategy;
         parts.Pause._LevelAskMenu = checker._LevelAskMenu;
         checker._PanelsToHide.Add(parts.BuildPanel.Canvas);
+        parts.FreeView._BattleCanvases = [parts.BuildPanel.Canvas, strategy];
         return checker;
     }
 
