@@ -20,8 +20,8 @@ public static class FreeViewPanel
         var strip = HudKit.Panel(world, o.Transform, "Strip", HudKit.Top, new Vector2(0, -20), new Vector2(1400, 70), HudKit.Bar);
         strip.Rect.Pivot = new Vector2(0.5f, 1f);
         strip.RaycastTarget = false;
-        HudKit.Localised(world, strip.Transform, "Hint", "campaign.FreeViewHint", HudKit.Centre, new Vector2(-110, 0), new Vector2(1150, 60), 30, HudKit.Parchment);
-        HudKit.TextButton(world, strip.Transform, "Back", "common.Back", new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(180, 58), HudKit.Card, view.Exit, 30);
+        HudKit.Localised(world, strip.Transform, "Hint", "campaign.FreeViewHint", HudKit.Centre, new Vector2(-140, 0), new Vector2(1060, 60), 30, HudKit.Parchment);
+        HudKit.TextButton(world, strip.Transform, "Back", "common.Back", new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(180, 58), HudKit.Card, view.Exit, 30);
         o.SetActive(false);
         return o;
     }
