@@ -48,9 +48,9 @@ public sealed class FreeView : Component
 
     private static GameController? Hub => GameController._I;
 
-    /// <summary>Only out of first person, in a battle that still runs.</summary>
+    /// <summary>Only out of first person, in a battle that still runs, with the battle camera its own (no cutscene flying it).</summary>
     private bool CanEnter =>
-        !Active && Time.TimeScale > 0f && !(Hub?._GameEnded ?? false) && _BattleControls.Alive()
+        !Active && Time.TimeScale > 0f && !(Hub?._GameEnded ?? false) && _BattleControls.Alive() && _BattleControls.Enabled
         && Hub?._ModeManager.OrNull()?._GameMode is GlobalEnums.GameMode.Strategy or GlobalEnums.GameMode.Building or null;
 
     public void Enter()

@@ -21,9 +21,12 @@ public static class Cutscenes
     /// <summary>Canvases of the cutscene draw over the level's panels and take every press.</summary>
     public const int SortOrder = 500;
 
+    /// <param name="hideDuring">Panels of the scene put away while the cutscene plays, and shown again after it.</param>
+    /// <param name="holdDuring">The camera's own controls, switched off while the cutscene flies the camera.</param>
     /// <returns>The activator; the cutscene itself is its <c>_CutsceneActivateObject</c>, built inactive.</returns>
     public static CutsceneActivator Build(World world, Transform camera, int levelNumber, CutsceneActivator.FACTION faction,
-        IReadOnlyList<CutsceneShot> shots, IReadOnlyList<SceneObject> showAfter)
+        IReadOnlyList<CutsceneShot> shots, IReadOnlyList<SceneObject> showAfter,
+        IReadOnlyList<SceneObject>? hideDuring = null, IReadOnlyList<Component>? holdDuring = null)
     {
         var root = world.CreateCanvas("Cutscene", SortOrder).Owner;
 
@@ -73,6 +76,8 @@ public static class Cutscenes
         flight._Shots = shots.ToList();
         flight._Caption = caption;
         flight._Cutscener = cutscener;
+        flight._HiddenDuring = hideDuring?.ToList() ?? [];
+        flight._HeldComponents = holdDuring?.ToList() ?? [];
 
         var skipper = root.AddComponent<CutsceneSkipper>();
         skipper._TapsNotificationText = notice;

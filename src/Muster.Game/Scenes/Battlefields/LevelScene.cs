@@ -84,6 +84,7 @@ public static partial class LevelScene
 
         var parts = BuildHud(world, map, plan, catalogue, hub, modes, setup, controls, camera, weather, formation, ground, playerArmy);
         parts.EndCheck = AddBattleHud(world, parts);
+        LevelCutscene.Add(world, parts);
         return parts;
     }
 
