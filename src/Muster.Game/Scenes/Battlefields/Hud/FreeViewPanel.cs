@@ -17,7 +17,7 @@ public static class FreeViewPanel
         // The whole screen is the free camera's: a drag here never reaches a soldier or a cell below.
         var catcher = o.AddComponent<Image>();
         catcher.Color = new Color(0f, 0f, 0f, 0f);
-        var strip = HudKit.Panel(world, o.Transform, "Strip", HudKit.Top, new Vector2(0, -20), new Vector2(1400, 70), HudKit.Bar);
+        var strip = HudKit.Panel(world, o.Transform, "Strip", HudKit.Top, new Vector2(0, -84), new Vector2(1400, 70), HudKit.Bar);
         strip.Rect.Pivot = new Vector2(0.5f, 1f);
         strip.RaycastTarget = false;
         HudKit.Localised(world, strip.Transform, "Hint", "campaign.FreeViewHint", HudKit.Centre, new Vector2(-140, 0), new Vector2(1060, 60), 30, HudKit.Parchment);
