@@ -48,6 +48,11 @@ public static class Cutscenes
         caption.Rect.Pivot = new Vector2(0.5f, 0f);
         caption.FontSize = 36;
         caption.Color = Color.FromHex("#F3E9CF");
+        // The German and Russian lines run long and would crowd a narrow window; Arabic reads small at the same size.
+        var sizing = caption.Owner.AddComponent<LocalizationScaleChanger>();
+        sizing._GermanOffset = new Vector3(0.88f, 0.88f, 1f);
+        sizing._RussianOffset = new Vector3(0.94f, 0.94f, 1f);
+        sizing._ArabianOffset = new Vector3(1.12f, 1.12f, 1f);
 
         var notice = world.CreateWidget<Label>("TapsNotification", root.Transform, new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(700, 60));
         notice.Rect.Pivot = new Vector2(1f, 1f);
