@@ -37,7 +37,8 @@ public sealed class PointerRaycaster
         var input = world.Input;
         Collider? over = null;
         CurrentHit = null;
-        if (!input.CursorCaptured && PointerOverWidget?.Invoke() != true && Camera.Main(world) is { } camera)
+        bool onInterface = (PointerOverWidget ?? world.PointerOnInterface)?.Invoke() == true;
+        if (!input.CursorCaptured && !onInterface && Camera.Main(world) is { } camera)
         {
             var ray = camera.ScreenPointToRay(input.MousePosition);
             var mask = EventMask.Without(Layers.IgnoreRaycast);

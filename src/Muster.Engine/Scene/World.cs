@@ -37,6 +37,12 @@ public sealed partial class World
 
     public InputState Input { get; } = new();
 
+    /// <summary>
+    /// Registered by the interface: whether the pointer is on a widget now. The world's own pointer users (the
+    /// colliders' ray) leave the pointer to the widgets while it says so.
+    /// </summary>
+    public Func<bool>? PointerOnInterface { get; set; }
+
     public RandomSource Random { get; set; }
 
     public IClock Clock { get; set; }

@@ -37,7 +37,14 @@ public sealed class UiSystem(World world) : IWorldSystem
     public static bool PointerOverWidget(World world) => world.GetSystem<UiSystem>()?.IsPointerOverWidget ?? false;
 
     /// <summary>The world's widget router, created the first time a canvas or widget asks.</summary>
-    public static UiSystem For(World world) => world.GetSystem<UiSystem>() ?? world.AddSystem(new UiSystem(world));
+    public static UiSystem For(World world)
+    {
+        if (world.GetSystem<UiSystem>() is { } ui) return ui;
+        ui = world.AddSystem(new UiSystem(world));
+        // Asked at the pointer's place now, so it holds whichever of the two pointer phases runs first in a frame.
+        world.PointerOnInterface = () => !world.Input.CursorCaptured && ui.CollectOnce() is { } && ui.HitTest(world.Input.MousePosition) is not null;
+        return ui;
+    }
 
     /// <summary>Gives the keyboard to <paramref name="target"/> (or to nobody), telling the previous holder.</summary>
     public void Focus(IFocusable? target)
@@ -57,10 +64,23 @@ public sealed class UiSystem(World world) : IWorldSystem
         return null;
     }
 
+    private int _collectedFrame = -1;
+
+    /// <summary>This frame's widgets, gathered once whichever pointer user asks first.</summary>
+    private IReadOnlyList<UiItem> CollectOnce()
+    {
+        if (_collectedFrame != world.Time.FrameCount)
+        {
+            Items = UiTree.Collect(world);
+            _collectedFrame = world.Time.FrameCount;
+        }
+        return Items;
+    }
+
     public void PointerEvents()
     {
         var input = world.Input;
-        Items = UiTree.Collect(world);
+        CollectOnce();
         if (_focused is Component fc && !fc.IsActiveAndEnabled) _focused = null;
 
         if (input.CursorCaptured)

@@ -140,7 +140,16 @@ public static class BattleTemplates
         bool officer = false)
     {
         o.Layer = Layers.Soldier;
-        var animator = SoldierModels.Attach(o, t.Kind, colour).Owner.GetComponent<Engine.Animation.Animator>();
+        var model = SoldierModels.Attach(o, t.Kind, colour);
+        var animator = model.Owner.GetComponent<Engine.Animation.Animator>();
+        if (t.Kind == SoldierKind.Peasant)
+        {
+            // A levy in whatever trousers each man owns.
+            var pants = o.AddComponent<SceneComponents.RandomPantsTexture>();
+            pants._PantsModel = model;
+            pants._PantsParts = ["UpperLegL", "UpperLegR"];
+            pants._PantsColors = SceneComponents.RandomPantsTexture.PeasantTrousers;
+        }
         bool cannon = t.Kind == SoldierKind.Cannon;
         var ragdoll = o.AddComponent<Ragdoll>();
         // The gun and its crew have no body to fall as.

@@ -20,6 +20,10 @@ public sealed class FreeviewCamera : Component
     public const float TargetSeconds = 1.2f;
     public const float WheelPinchPixels = 40f;
 
+    /// <summary>The sideways limits, by default the free camera's own; a scene whose field lies elsewhere gives its own.</summary>
+    public float _MinX = MinX;
+    public float _MaxX = MaxX;
+
     private Vector3 _StartPosition;
     private Vector3 _StartRotation;
     private Camera? _Camera;
@@ -188,6 +192,6 @@ public sealed class FreeviewCamera : Component
     protected override void LateUpdate()
     {
         var p = Transform.Position;
-        Transform.Position = p with { X = Math.Clamp(p.X, MinX, MaxX) };
+        Transform.Position = p with { X = Math.Clamp(p.X, _MinX, _MaxX) };
     }
 }

@@ -112,6 +112,9 @@ public sealed partial class FpsController : Component
             if (Hub._SandboxController.OrNull()?._SandboxWeatherManager.OrNull() is { } weather) weather.AddFpsRainPrefabToTransform(Transform);
             else FpsWeather.Attach(this);
         }
+        // On a campaign level the level's own weather falls round the first-person soldier as well.
+        else if (World.FindAll<Weather.LevelWeatherManager>().FirstOrDefault(w => w.Exists) is { } levelWeather)
+            levelWeather.AddFpsRainPrefabToTransform(Transform);
 
         _StartFov = _WeaponCameraNormalFieldOfView;
         ShowWeapon(_ActualWeaponIndex, drawn: true);

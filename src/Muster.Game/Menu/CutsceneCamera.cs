@@ -16,6 +16,15 @@ public sealed class CutsceneCamera : Component
     public Label? _Caption;
     public Cutscener? _Cutscener;
 
+    /// <summary>The camera's own controls, which rest while the cutscene flies it.</summary>
+    public List<Component> _HeldComponents = [];
+
+    /// <summary>The scene's panels put away while the cutscene plays and back after it.</summary>
+    public List<SceneObject> _HiddenDuring = [];
+
+    private readonly List<Component> _held = [];
+    private readonly List<SceneObject> _hidden = [];
+
     private int _shot = -1;
     private float _clock;
     private Vector3 _restPosition;
@@ -30,6 +39,18 @@ public sealed class CutsceneCamera : Component
         _restPosition = _Camera.Position;
         _restRotation = _Camera.Rotation;
         _holding = true;
+        foreach (var c in _HeldComponents)
+            if (c.Alive() && c.Enabled)
+            {
+                c.Enabled = false;
+                _held.Add(c);
+            }
+        foreach (var o in _HiddenDuring)
+            if (o.Alive() && o.ActiveSelf)
+            {
+                o.SetActive(false);
+                _hidden.Add(o);
+            }
         _shot = -1;
         NextShot();
     }
@@ -69,5 +90,11 @@ public sealed class CutsceneCamera : Component
         if (!_holding) return;
         _holding = false;
         if (_Camera.Alive()) _Camera.SetPositionAndRotation(_restPosition, _restRotation);
+        foreach (var c in _held)
+            if (c.Alive()) c.Enabled = true;
+        foreach (var o in _hidden)
+            if (o.Alive()) o.SetActive(true);
+        _held.Clear();
+        _hidden.Clear();
     }
 }

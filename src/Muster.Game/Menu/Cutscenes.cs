@@ -21,9 +21,12 @@ public static class Cutscenes
     /// <summary>Canvases of the cutscene draw over the level's panels and take every press.</summary>
     public const int SortOrder = 500;
 
+    /// <param name="hideDuring">Panels of the scene put away while the cutscene plays, and shown again after it.</param>
+    /// <param name="holdDuring">The camera's own controls, switched off while the cutscene flies the camera.</param>
     /// <returns>The activator; the cutscene itself is its <c>_CutsceneActivateObject</c>, built inactive.</returns>
     public static CutsceneActivator Build(World world, Transform camera, int levelNumber, CutsceneActivator.FACTION faction,
-        IReadOnlyList<CutsceneShot> shots, IReadOnlyList<SceneObject> showAfter)
+        IReadOnlyList<CutsceneShot> shots, IReadOnlyList<SceneObject> showAfter,
+        IReadOnlyList<SceneObject>? hideDuring = null, IReadOnlyList<Component>? holdDuring = null)
     {
         var root = world.CreateCanvas("Cutscene", SortOrder).Owner;
 
@@ -45,6 +48,11 @@ public static class Cutscenes
         caption.Rect.Pivot = new Vector2(0.5f, 0f);
         caption.FontSize = 36;
         caption.Color = Color.FromHex("#F3E9CF");
+        // The German and Russian lines run long and would crowd a narrow window; Arabic reads small at the same size.
+        var sizing = caption.Owner.AddComponent<LocalizationScaleChanger>();
+        sizing._GermanOffset = new Vector3(0.88f, 0.88f, 1f);
+        sizing._RussianOffset = new Vector3(0.94f, 0.94f, 1f);
+        sizing._ArabianOffset = new Vector3(1.12f, 1.12f, 1f);
 
         var notice = world.CreateWidget<Label>("TapsNotification", root.Transform, new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(700, 60));
         notice.Rect.Pivot = new Vector2(1f, 1f);
@@ -73,6 +81,8 @@ public static class Cutscenes
         flight._Shots = shots.ToList();
         flight._Caption = caption;
         flight._Cutscener = cutscener;
+        flight._HiddenDuring = hideDuring?.ToList() ?? [];
+        flight._HeldComponents = holdDuring?.ToList() ?? [];
 
         var skipper = root.AddComponent<CutsceneSkipper>();
         skipper._TapsNotificationText = notice;

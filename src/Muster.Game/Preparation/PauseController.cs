@@ -24,6 +24,9 @@ public sealed class PauseController : Component
     public SceneObject? _ControlsMenu;
     public SceneObject? _LastActiveCanvas;
 
+    /// <summary>The battle's free view: Escape is its own while it lasts, and a pause ends it first.</summary>
+    public Cameras.FreeView? _FreeView;
+
     private static GameController? Hub => GameController._I;
 
     public bool IsPaused => Time.TimeScale == 0f;
@@ -47,6 +50,7 @@ public sealed class PauseController : Component
             if (CloseTopPanel()) _escapeFrame = Time.FrameCount;
             return;
         }
+        if (_FreeView.Alive() && _FreeView.Active) return;
         // Escape leaves first person (the mode manager's key); elsewhere it pauses.
         if (hub._ModeManager.OrNull()?._GameMode == GlobalEnums.GameMode.Fps) return;
         // In the sandbox Escape first drops what is in hand or closes the open panel.
@@ -88,6 +92,8 @@ public sealed class PauseController : Component
     public void PauseGame()
     {
         if (IsPaused) return;
+        // The battle's panel comes back first, so continuing returns to it.
+        if (_FreeView.Alive()) _FreeView.Exit();
         Time.TimeScale = 0f;
         SetLastActiveCanvas();
         DisableAllCanvases();

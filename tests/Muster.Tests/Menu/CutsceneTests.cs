@@ -56,6 +56,21 @@ public class CutsceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(2, 0.88f)]
+    [InlineData(13, 0.94f)]
+    [InlineData(11, 1.12f)]
+    public void The_caption_is_sized_for_the_language_long_german_and_russian_smaller_arabic_larger(int language, float scale)
+    {
+        SavedValues._Language = language;
+        SavedValues._ActualLevelPlayingIndex = 3;
+        var activator = Build(3);
+        _runner.Step();
+        var caption = activator._CutsceneActivateObject!.GetComponentsInChildren<Label>().Single(l => l.Name == "Caption");
+        Assert.Equal(new Vector3(scale, scale, 1f), caption.Rect.LocalScale);
+    }
+
+    [Theory]
     [InlineData(false, "cutscene.Clicks")]
     [InlineData(true, "cutscene.Taps")]
     public void Four_presses_skip_it_each_of_the_first_three_saying_how_many_remain_in_clicks_or_taps(bool touch, string words)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Muster.Engine.Physics;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
+using Muster.Engine.UI;
 
 namespace Muster.Tests.Physics;
 
@@ -127,6 +128,27 @@ public class PointerTests
         overWidget = true;
         _s.Runner.Step();
         Assert.Equal(["box enter", "box exit"], _log);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_real_widget_over_the_collider_takes_the_press_whether_or_not_the_pointer_came_first(bool hoverFirst, bool widgetShown)
+    {
+        Target("box", Vector3.Zero);
+        var canvas = _s.World.CreateCanvas("panel", 0);
+        var cover = _s.World.CreateWidget<Muster.Engine.UI.Image>("cover", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        cover.Rect.Stretch();
+        cover.Owner.SetActive(widgetShown);
+        if (hoverFirst)
+        {
+            _s.Runner.Input.PointerAt(Centre);
+            _s.Runner.Step();
+        }
+        _s.Runner.Tap(Centre);
+        if (widgetShown) Assert.DoesNotContain(_log, l => l is "box down" or "box click");
+        else Assert.Contains("box click", _log);
     }
 
     [Fact]

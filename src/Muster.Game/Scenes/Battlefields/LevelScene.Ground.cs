@@ -62,6 +62,8 @@ public static partial class LevelScene
         // Panning forward stops short of the far edge of the map; the big levels open far behind the near one.
         controls.SetDepthStop(-BattleLayout.Half - 110f, BattleLayout.Half - 20f);
 
+        // The bloom follows the quality; its tint is the level's, given once the level setup exists.
+        cameraObject.AddComponent<Settings.UpdatePostProcessing>();
         var weather = WeatherRig.Attach(world, cameraObject.Transform);
         return (camera, controls, weather);
     }

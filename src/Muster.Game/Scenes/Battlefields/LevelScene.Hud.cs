@@ -45,7 +45,19 @@ public static partial class LevelScene
         modes._BuildingCanvas = build.Canvas;
         modes._FpsCanvas = fps;
 
-        var panels = PausePanels.Create(world, root, pause, () => hub._ScenesController, () => setup);
+        // The free view sits with the battle camera it stands in for.
+        var freeView = camera.Owner.AddComponent<FreeView>();
+        freeView._BattleControls = controls;
+        freeView._Camera = camera;
+        (freeView._MinX, freeView._MaxX) = (BattleLayout.CameraMinX, BattleLayout.CameraMaxX);
+        freeView._Canvas = FreeViewPanel.Create(world, root, freeView);
+        pause._FreeView = freeView;
+
+        var panels = PausePanels.Create(world, root, pause, () => hub._ScenesController, () => setup, freeView: () =>
+        {
+            pause.ContinueGame();
+            freeView.EnterFromPause();
+        });
         pause._BuildCanvas = build.Canvas;
         pause._FPSCanvas = fps;
         pause._PauseMenu = panels.PauseMenu;
@@ -72,7 +84,7 @@ public static partial class LevelScene
         {
             Map = map, Plan = plan, Catalogue = catalogue, Hub = hub, Modes = modes, Setup = setup, Builder = builder, Money = money, Pause = pause,
             Info = info, CameraControls = controls, Camera = camera, Weather = weather, Formation = formation, BuildPanel = build, PausePanels = panels,
-            Ground = ground, Tutorial = tutorial,
+            Ground = ground, Tutorial = tutorial, FreeView = freeView,
         };
     }
 

@@ -70,6 +70,11 @@ public static partial class LevelScene
         setup._NumberOfLevel = LevelPlans.NumberOfLevelFor(map.SceneName);
         setup.SetPlayerColor(modes._PlayerFactionColor);
         hub._LevelSetup = setup;
+        if (camera.GetComponent<UpdatePostProcessing>() is { } post)
+        {
+            post._LevelBloomColor = setup._LevelBloomColor;
+            post.UpdatePostProcesses();
+        }
         setup._LevelConfigurations = LevelPlans.On(map.SceneName).Select(l => Configuration(world, l)).ToArray();
         if (plan is not null) setupObject.AddComponent<LevelCommand>()._Command = plan.Command;
 
@@ -79,6 +84,7 @@ public static partial class LevelScene
 
         var parts = BuildHud(world, map, plan, catalogue, hub, modes, setup, controls, camera, weather, formation, ground, playerArmy);
         parts.EndCheck = AddBattleHud(world, parts);
+        LevelCutscene.Add(world, parts);
         return parts;
     }
 
@@ -98,6 +104,7 @@ public static partial class LevelScene
         // The lesson's last hand waits behind the end of the battle rather than over its title.
         if (parts.Tutorial.OrNull()?.GetComponent<Hud.HiddenUnderPanels>() is { } shade)
             shade._Panels.AddRange([checker._VictoryVisual, checker._DefeatVisual, checker._LevelAskMenu, checker._RestartLevelAskMenu]);
+        parts.FreeView._BattleCanvases = [parts.BuildPanel.Canvas, strategy];
         return checker;
     }
 

@@ -31,6 +31,7 @@ public sealed class LevelSceneParts
     public required PausePanels PausePanels { get; init; }
     public required TerrainTile Ground { get; init; }
     public TutorialController? Tutorial { get; init; }
+    public required FreeView FreeView { get; init; }
 
     /// <summary>The end-of-battle check, set once the battle's panels have joined the scene.</summary>
     public Battle.WinLossChecker? EndCheck { get; set; }

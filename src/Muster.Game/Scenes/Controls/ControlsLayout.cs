@@ -10,7 +10,8 @@ public static class ControlsLayout
         new ControlRow("controls.CameraPan", Wasd, Or, Arrows),
         new ControlRow("controls.CameraEdge", M(MousePart.Move)),
         new ControlRow("controls.CameraOrbit", M(MousePart.Right, drag: true)),
-        new ControlRow("controls.CameraCentre", Space, Or, K("F")));
+        new ControlRow("controls.CameraCentre", Space, Or, K("F")),
+        new ControlRow("controls.FreeView", K("V")));
 
     public static readonly ControlGroup Orders = new("controls.Orders",
         new ControlRow("controls.OrdersPlace", M(MousePart.Left)),

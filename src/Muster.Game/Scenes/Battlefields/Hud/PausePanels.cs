@@ -22,14 +22,22 @@ public sealed class PausePanels
     /// layout) and <paramref name="restartQuestionId"/> says what that restart keeps.
     /// </summary>
     public static PausePanels Create(World world, Transform parent, PauseController pause, Func<Flow.ScenesController?> scenes, Func<LevelSetup?> setup,
-        Action? restart = null, string restartQuestionId = "campaign.RestartAsk")
+        Action? restart = null, string restartQuestionId = "campaign.RestartAsk", Action? freeView = null)
     {
         var menu = Window(world, parent, "PauseMenu", "campaign.Paused", 660);
         var m = menu.Transform.GetChild(1);
         HudKit.TextButton(world, m, "Continue", "common.Continue", HudKit.Centre, new Vector2(0, 190), ButtonSize, HudKit.Go, pause.ContinueGame);
         HudKit.TextButton(world, m, "Restart", "campaign.Restart", HudKit.Centre, new Vector2(0, 80), ButtonSize, HudKit.Card, pause.GoToRestartAskMenu);
         HudKit.TextButton(world, m, "Options", "campaign.Options", HudKit.Centre, new Vector2(0, -30), ButtonSize, HudKit.Card, pause.GoToOptionsMenu);
-        HudKit.TextButton(world, m, "Controls", "controls.Title", HudKit.Centre, new Vector2(0, -140), ButtonSize, HudKit.Card, pause.GoToControlsMenu);
+        if (freeView is null)
+            HudKit.TextButton(world, m, "Controls", "controls.Title", HudKit.Centre, new Vector2(0, -140), ButtonSize, HudKit.Card, pause.GoToControlsMenu);
+        else
+        {
+            // A battle shares the row between the controls page and the free view.
+            var half = new Vector2(ButtonSize.X / 2f - 6f, ButtonSize.Y);
+            HudKit.TextButton(world, m, "Controls", "controls.Title", HudKit.Centre, new Vector2(-ButtonSize.X / 4f - 3f, -140), half, HudKit.Card, pause.GoToControlsMenu, 30);
+            FreeViewPanel.AddButton(world, m, new Vector2(ButtonSize.X / 4f + 3f, -140), half, freeView);
+        }
         HudKit.TextButton(world, m, "Quit", "campaign.Quit", HudKit.Centre, new Vector2(0, -250), ButtonSize, HudKit.Stop, pause.GoToQuitAskMenu);
 
         var options = OptionsWindow(world, parent, pause, setup);
