@@ -43,13 +43,7 @@ public sealed class LevelSceneTests : IDisposable
             World.Scenes.Register(map.SceneName, w => parts = LevelScene.Build(w, map, withSound: false));
             World.LoadSceneNow(map.SceneName);
             Parts = parts!;
-            // A chapter's first level opens with its story; these tests start where the player takes over.
-            if (LevelCutscene.OpensChapter(Plan))
-            {
-                Runner.Step();
-                foreach (var story in World.FindAll<Muster.Game.Menu.Cutscener>())
-                    if (story.Owner.ActiveInHierarchy) story.TriggerPhase();
-            }
+            OpenedLevels.SkipOpeningStory(World, Runner, Plan);
         }
 
         public LevelPlan Plan { get; }

@@ -1,5 +1,8 @@
+using Muster.Engine;
 using Muster.Engine.Scene;
+using Muster.Game.Campaign;
 using Muster.Game.Progression;
+using Muster.Game.Scenes.Battlefields;
 
 namespace Muster.Tests.Campaign;
 
@@ -15,6 +18,15 @@ public sealed class OpenedLevels : IDisposable
     {
         _worlds.Add(world);
         return world;
+    }
+
+    /// <summary>A chapter's first level opens with its story: skip it, so a test starts where the player takes over.</summary>
+    public static void SkipOpeningStory(World world, HeadlessRunner runner, LevelPlan plan)
+    {
+        if (!LevelCutscene.OpensChapter(plan)) return;
+        runner.Step();
+        foreach (var story in world.FindAll<Muster.Game.Menu.Cutscener>())
+            if (story.Owner.ActiveInHierarchy) story.TriggerPhase();
     }
 
     public void Dispose()

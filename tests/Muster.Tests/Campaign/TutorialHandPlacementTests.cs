@@ -30,6 +30,7 @@ public sealed class TutorialHandPlacementTests : IDisposable
         world.Scenes.Register(map.SceneName, w => parts = LevelScene.Build(w, map, withSound: false));
         world.LoadSceneNow(map.SceneName);
         var runner = new HeadlessRunner(world);
+        OpenedLevels.SkipOpeningStory(world, runner, plan);
         runner.RunSeconds(0.3f);
         return (world, runner, parts!);
     }
