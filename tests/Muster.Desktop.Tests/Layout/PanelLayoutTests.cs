@@ -97,6 +97,11 @@ public sealed class PanelLayoutTests
         world.LoadSceneNow(scene);
         var runner = new HeadlessRunner(world);
         runner.RunSeconds(0.4f);
+        // A chapter's first level opens with its story over a hidden battle screen: the walk starts where
+        // the player takes over, as the story ends.
+        foreach (var story in world.FindAll<Muster.Game.Menu.Cutscener>())
+            if (story.Owner.ActiveInHierarchy) story.TriggerPhase();
+        runner.Step();
         return (world, runner);
     }
 }
