@@ -23,21 +23,9 @@ public sealed class BattleCameraTests : IDisposable
 
     private (LevelSceneParts P, HeadlessRunner Run) Open(int number = 3)
     {
-        SavedValues.ResetToStartValues();
-        SavedValues._Faction = 1;
-        SavedValues._IsTutorialEnded = 1;
-        SavedValues._LevelUnlockedUs = SavedValues._LevelUnlockedUk = number;
-        var plan = LevelPlans.Find(number)!;
-        SavedValues._LevelToLoad = plan.ConfigurationName;
-        var world = new World(new RandomSource(5)) { RethrowComponentErrors = true };
-        _worlds.Add(world);
-        var map = BattlefieldMaps.Find(plan.Map)!;
-        LevelSceneParts? parts = null;
-        world.Scenes.Register(map.SceneName, w => parts = LevelScene.Build(w, map, withSound: false));
-        world.LoadSceneNow(map.SceneName);
-        var run = new HeadlessRunner(world);
+        var (_, run, parts) = _worlds.Open(number);
         run.RunSeconds(0.3f);
-        return (parts!, run);
+        return (parts, run);
     }
 
     private static Vector3 GroundUnder(Camera camera, Vector2 screen)

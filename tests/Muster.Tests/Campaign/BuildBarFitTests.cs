@@ -24,22 +24,9 @@ public sealed class BuildBarFitTests : IDisposable
     [InlineData(2560, 720)]
     public void Every_control_of_the_build_phase_is_on_the_screen_and_clear_of_the_others(int width, int height)
     {
-        SavedValues.ResetToStartValues();
-        SavedValues._Faction = 1;
-        SavedValues._IsTutorialEnded = 1;
-        SavedValues._LevelUnlockedUs = 8;
-        var plan = LevelPlans.Find(8)!;
-        SavedValues._LevelToLoad = plan.ConfigurationName;
-        var world = _worlds.Add(new World(new RandomSource(5)) { RethrowComponentErrors = true });
-        world.Screen.Width = width;
-        world.Screen.Height = height;
-        var map = BattlefieldMaps.Find(plan.Map)!;
-        LevelSceneParts? parts = null;
-        world.Scenes.Register(map.SceneName, w => parts = LevelScene.Build(w, map, withSound: false));
-        world.LoadSceneNow(map.SceneName);
-        var runner = new HeadlessRunner(world);
+        var (world, runner, parts) = _worlds.Open(8, width: width, height: height);
         runner.RunSeconds(0.3f);
-        var bar = parts!.BuildPanel;
+        var bar = parts.BuildPanel;
         bar.EmptyArmyHint.Owner.SetActive(true);
         runner.Step();
 

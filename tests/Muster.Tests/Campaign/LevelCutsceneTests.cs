@@ -18,20 +18,9 @@ public sealed class LevelCutsceneTests : IDisposable
 
     private (World World, HeadlessRunner Runner, LevelSceneParts Parts) Open(int number, int faction)
     {
-        SavedValues.ResetToStartValues();
-        SavedValues._Faction = faction;
-        SavedValues._IsTutorialEnded = 1;
-        SavedValues._LevelUnlockedUs = SavedValues._LevelUnlockedUk = number;
-        var plan = LevelPlans.Find(number)!;
-        SavedValues._LevelToLoad = plan.ConfigurationName;
-        var world = _worlds.Add(new World(new RandomSource(5)) { RethrowComponentErrors = true });
-        var runner = new HeadlessRunner(world);
-        var map = BattlefieldMaps.Find(plan.Map)!;
-        LevelSceneParts? parts = null;
-        world.Scenes.Register(map.SceneName, w => parts = LevelScene.Build(w, map, withSound: false));
-        world.LoadSceneNow(map.SceneName);
-        runner.Step(2);
-        return (world, runner, parts!);
+        var opened = _worlds.Open(number, faction);
+        opened.Runner.Step(2);
+        return opened;
     }
 
     private static SceneObject? Playing(World world) =>

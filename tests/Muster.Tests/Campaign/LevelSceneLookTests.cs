@@ -18,21 +18,9 @@ public sealed class LevelSceneLookTests : IDisposable
 
     private (World World, HeadlessRunner Runner, LevelSceneParts Parts) Open(int number, int faction = 1, int quality = 2)
     {
-        SavedValues.ResetToStartValues();
-        SavedValues._Faction = faction;
-        SavedValues._IsTutorialEnded = 1;
-        SavedValues._QualityLevel = quality;
-        SavedValues._LevelUnlockedUs = SavedValues._LevelUnlockedUk = number;
-        var plan = LevelPlans.Find(number)!;
-        SavedValues._LevelToLoad = plan.ConfigurationName;
-        var world = _worlds.Add(new World(new RandomSource(5)) { RethrowComponentErrors = true });
-        var runner = new HeadlessRunner(world);
-        var map = BattlefieldMaps.Find(plan.Map)!;
-        LevelSceneParts? parts = null;
-        world.Scenes.Register(map.SceneName, w => parts = LevelScene.Build(w, map, withSound: false));
-        world.LoadSceneNow(map.SceneName);
-        runner.RunSeconds(0.3f);
-        return (world, runner, parts!);
+        var opened = _worlds.Open(number, faction, setUp: () => SavedValues._QualityLevel = quality);
+        opened.Runner.RunSeconds(0.3f);
+        return opened;
     }
 
     [Theory]

@@ -14,6 +14,32 @@ public sealed class OpenedLevels : IDisposable
 {
     private readonly List<World> _worlds = [];
 
+    /// <summary>
+    /// Builds campaign level <paramref name="number"/> as the menu opens it, with the level reached and the lessons
+    /// over unless told otherwise; <paramref name="setUp"/> sets further saved values or the window before the build.
+    /// Nothing has run yet: the caller steps it as far as it needs.
+    /// </summary>
+    public (World World, HeadlessRunner Runner, LevelSceneParts Parts) Open(int number, int faction = 1, bool tutorialEnded = true,
+        int width = 0, int height = 0, Action? setUp = null)
+    {
+        SavedValues.ResetToStartValues();
+        SavedValues._Faction = faction;
+        SavedValues._IsTutorialEnded = tutorialEnded ? 1 : 0;
+        SavedValues._LevelUnlockedUs = SavedValues._LevelUnlockedUk = number;
+        var plan = LevelPlans.Find(number)!;
+        SavedValues._LevelToLoad = plan.ConfigurationName;
+        setUp?.Invoke();
+        var world = Add(new World(new RandomSource(5)) { RethrowComponentErrors = true });
+        if (width > 0) world.Screen.Width = width;
+        if (height > 0) world.Screen.Height = height;
+        var runner = new HeadlessRunner(world);
+        var map = BattlefieldMaps.Find(plan.Map)!;
+        LevelSceneParts? parts = null;
+        world.Scenes.Register(map.SceneName, w => parts = LevelScene.Build(w, map, withSound: false));
+        world.LoadSceneNow(map.SceneName);
+        return (world, runner, parts!);
+    }
+
     public World Add(World world)
     {
         _worlds.Add(world);

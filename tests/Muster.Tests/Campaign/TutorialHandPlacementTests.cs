@@ -16,23 +16,10 @@ public sealed class TutorialHandPlacementTests : IDisposable
 
     private (World World, HeadlessRunner Runner, LevelSceneParts Parts) OpenFirstLevel(int width, int height)
     {
-        SavedValues.ResetToStartValues();
-        SavedValues._Faction = 1;
-        SavedValues._IsTutorialEnded = 0;
-        SavedValues._LevelUnlockedUs = SavedValues._LevelUnlockedUk = 1;
-        var plan = LevelPlans.Find(1)!;
-        SavedValues._LevelToLoad = plan.ConfigurationName;
-        var world = _worlds.Add(new World(new RandomSource(5)) { RethrowComponentErrors = true });
-        world.Screen.Width = width;
-        world.Screen.Height = height;
-        var map = BattlefieldMaps.Find(plan.Map)!;
-        LevelSceneParts? parts = null;
-        world.Scenes.Register(map.SceneName, w => parts = LevelScene.Build(w, map, withSound: false));
-        world.LoadSceneNow(map.SceneName);
-        var runner = new HeadlessRunner(world);
-        OpenedLevels.SkipOpeningStory(world, runner, plan);
+        var (world, runner, parts) = _worlds.Open(1, tutorialEnded: false, width: width, height: height);
+        OpenedLevels.SkipOpeningStory(world, runner, LevelPlans.Find(1)!);
         runner.RunSeconds(0.3f);
-        return (world, runner, parts!);
+        return (world, runner, parts);
     }
 
     /// <summary>The drawn widgets of the shown hand, as the next frame lays them out.</summary>
