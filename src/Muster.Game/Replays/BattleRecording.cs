@@ -1,0 +1,34 @@
+namespace Muster.Game.Replays;
+
+/// <summary>
+/// Everything needed to play a battle again from its start: the build, the seed, the settings that change
+/// the simulation, and what the player did at which fixed step. The recorder fills it while the battle runs;
+/// the player reads it back. <see cref="ReplayFile"/> turns it into bytes and back.
+/// </summary>
+public sealed class BattleRecording
+{
+    /// <summary>The build that recorded it; a replay plays only on the build that made it.</summary>
+    public string BuildId { get; set; } = ReplayBuildId.Current;
+
+    public ReplayBuild Build { get; set; } = ReplayBuild.Sandbox("");
+
+    public int Seed { get; set; }
+
+    /// <summary>The settings that change the simulation (difficulty scaling, time of day...), by name.</summary>
+    public SortedDictionary<string, int> Settings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>In step order; several events may share a step.</summary>
+    public List<ReplayEvent> Events { get; } = [];
+
+    /// <summary>In step order.</summary>
+    public List<StepChecksum> Checksums { get; } = [];
+
+    /// <summary>True while the battle has not ended (a quit, a crash, a recording still going).</summary>
+    public bool Unfinished { get; set; } = true;
+
+    /// <summary>A kept replay is never removed to make room for newer ones.</summary>
+    public bool Kept { get; set; }
+
+    /// <summary>Set when the battle ended; null while <see cref="Unfinished"/>.</summary>
+    public ReplayResult? Result { get; set; }
+}

@@ -1,0 +1,49 @@
+namespace Muster.Game.Replays;
+
+/// <summary>
+/// The replay file, version 1. Little-endian; "varint" is an unsigned LEB128 of at most 5 bytes (a 32-bit
+/// value), "zigzag" a signed value folded into a varint; strings are UTF-8 after their byte length.
+/// <code>
+///  0  4 bytes   magic "MSRP"
+///  4  u16       format version
+///  6  u32       length of what follows the checksum (byte 14 to the end)
+/// 10  u32       CRC-32 of byte 14 to the end
+/// 14  u8 + n    build id
+///     u8        flags: 1 unfinished, 2 kept, 4 has a result
+///     [u8 outcome, varint end step]            when flag 4
+///     i32       seed
+///     u8        build: 1 campaign, 2 sandbox
+///       campaign: varint level, u8 faction, zigzag difficulty, varint count, count x (u8 kind, varint row, varint column)
+///       sandbox:  varint n + n bytes of slot text
+///     varint count, count x (u8 + n name, zigzag value)              settings, names in ordinal order
+///     varint count, count x (varint step delta, u8 kind, payload)    events
+///     varint count, count x (varint step delta, u32 value)           checksums
+/// </code>
+/// Step numbers are deltas from the previous event's (or checksum's) step, starting from 0. Event payloads:
+/// order zigzag group + u8 command; drag start and end three f32 (x, y, z); tap and explosion zigzag id;
+/// move axes two i8 (1/127ths); look two zigzag (hundredths of a degree); fire and aim u8 0 or 1;
+/// weapon change u8 weapon. Nothing may follow the checksums.
+/// </summary>
+public static class ReplayFormat
+{
+    public static ReadOnlySpan<byte> Magic => "MSRP"u8;
+
+    public const ushort Version = 1;
+
+    public const int HeaderBytes = 14;
+
+    public const int MaxBuildIdBytes = 255;
+
+    public const int MaxSettingNameBytes = 64;
+
+    /// <summary>Far more than an hour of heavy input; a bigger file is not read at all.</summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
+    public const byte FlagUnfinished = 1;
+    public const byte FlagKept = 2;
+    public const byte FlagHasResult = 4;
+    public const byte KnownFlags = FlagUnfinished | FlagKept | FlagHasResult;
+
+    public const byte BuildCampaign = 1;
+    public const byte BuildSandbox = 2;
+}

@@ -1,0 +1,76 @@
+using Muster.Game.Replays;
+
+namespace Muster.Tests.Replays;
+
+public sealed class ReplayFileTests
+{
+    private static BattleRecording RoundTrip(BattleRecording recording)
+    {
+        var read = ReplayFile.Read(ReplayFile.Write(recording), ReplaySamples.Build);
+        Assert.True(read.Ok, read.Reason);
+        return read.Recording!;
+    }
+
+    [Fact]
+    public void A_campaign_recording_reads_back_equal_in_every_part()
+    {
+        var written = ReplaySamples.Campaign();
+        var read = RoundTrip(written);
+
+        Assert.Equal(written.BuildId, read.BuildId);
+        Assert.Equal(written.Seed, read.Seed);
+        Assert.False(read.Build.IsSandbox);
+        Assert.Equal((4, written.Build.Faction, 2), (read.Build.LevelNumber, read.Build.Faction, read.Build.Difficulty));
+        Assert.Equal(written.Build.Army, read.Build.Army);
+        Assert.Equal(written.Settings, read.Settings);
+        Assert.Equal(written.Events, read.Events);
+        Assert.Equal(written.Checksums, read.Checksums);
+        Assert.Equal((false, true, written.Result), (read.Unfinished, read.Kept, read.Result));
+        Assert.Equal(ReplayFile.Write(written), ReplayFile.Write(read));
+    }
+
+    [Fact]
+    public void A_sandbox_recording_keeps_its_slot_text_and_its_unfinished_state()
+    {
+        var read = RoundTrip(ReplaySamples.Sandbox());
+
+        Assert.True(read.Build.IsSandbox);
+        Assert.Equal(ReplaySamples.Sandbox().Build.SandboxSlotText, read.Build.SandboxSlotText);
+        Assert.Equal((true, false, (ReplayResult?)null), (read.Unfinished, read.Kept, read.Result));
+        Assert.Empty(read.Events);
+    }
+
+    [Fact]
+    public void Payloads_are_kept_in_the_precision_the_file_holds()
+    {
+        var axes = ReplayEvent.MoveAxes(0, 0.3f, 2f);
+        var look = ReplayEvent.LookDelta(0, 1.234f, -9999f);
+
+        Assert.Equal((38, 127), ((int)axes.X, (int)axes.Y));
+        Assert.Equal(1f, axes.Vertical);
+        Assert.Equal(1.23f, look.YawDegrees, 4);
+        Assert.Equal(short.MinValue, look.Y);
+        Assert.Equal(0, ReplayEvent.MoveAxes(0, float.NaN, 0f).X);
+    }
+
+    [Fact]
+    public void The_header_is_laid_out_as_documented()
+    {
+        byte[] bytes = ReplayFile.Write(new BattleRecording { BuildId = "b", Build = ReplayBuild.Sandbox(""), Seed = 1 });
+
+        // magic, version 1, 12 bytes protected, crc; then "b", flags (unfinished), seed 1, sandbox, no text, three empty lists.
+        Assert.Equal("MSRP"u8.ToArray(), bytes[..4]);
+        Assert.Equal([1, 0, 12, 0, 0, 0], bytes[4..10]);
+        Assert.Equal([1, (byte)'b', 1, 1, 0, 0, 0, 2, 0, 0, 0, 0], bytes[14..26]);
+        Assert.Equal(26, bytes.Length);
+    }
+
+    [Fact]
+    public void A_recording_out_of_step_order_is_a_fault_of_the_recorder()
+    {
+        var recording = ReplaySamples.Sandbox();
+        recording.Events.AddRange([ReplayEvent.Fire(10, true), ReplayEvent.Fire(9, false)]);
+
+        Assert.Throws<ArgumentException>(() => ReplayFile.Write(recording));
+    }
+}
