@@ -49,6 +49,8 @@ public static class ReplayStore
             string name = file[..^Extension.Length];
             if (CheckName(name) is null) names.Add(name);
         }
+        // Sorted without the extension: "...-000.replay" would sort after "...-000-2.replay", its younger twin.
+        names.Sort(StringComparer.Ordinal);
         return names;
     }
 
