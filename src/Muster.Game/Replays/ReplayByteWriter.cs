@@ -29,7 +29,12 @@ internal sealed class ReplayByteWriter
 
     public void I32(int value) => U32(unchecked((uint)value));
 
-    public void F32(float value) => U32(BitConverter.SingleToUInt32Bits(value));
+    /// <summary>Only finite numbers: the reader refuses the others, so writing one would make an unreadable file.</summary>
+    public void F32(float value)
+    {
+        if (!float.IsFinite(value)) throw new ArgumentException($"{value} is not a finite number");
+        U32(BitConverter.SingleToUInt32Bits(value));
+    }
 
     public void Varint(uint value)
     {

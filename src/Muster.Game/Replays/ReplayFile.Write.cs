@@ -9,6 +9,11 @@ namespace Muster.Game.Replays;
 /// </summary>
 public static partial class ReplayFile
 {
+    /// <summary>
+    /// The file's bytes. A recording the reader would refuse (events out of step order, a negative step,
+    /// row or level, a point that is not a number, a name too long) is the recorder's fault and throws
+    /// <see cref="ArgumentException"/> (or <see cref="OverflowException"/>), so it is found, not saved.
+    /// </summary>
     public static byte[] Write(BattleRecording recording)
     {
         var body = new ReplayByteWriter();
@@ -27,6 +32,7 @@ public static partial class ReplayFile
         body.Count(recording.Settings.Count);
         foreach (var (name, value) in recording.Settings)
         {
+            if (name.Length == 0) throw new ArgumentException("a setting has no name");
             body.ShortText(name, ReplayFormat.MaxSettingNameBytes);
             body.Zigzag(value);
         }

@@ -99,7 +99,18 @@ public static class ReplayStore
 
     private static bool Write(string name, BattleRecording recording)
     {
-        if (DataFiles.WriteAllBytes(PathOf(name)!, ReplayFile.Write(recording))) return true;
+        byte[] bytes;
+        try
+        {
+            bytes = ReplayFile.Write(recording);
+        }
+        catch (Exception e) when (e is ArgumentException or OverflowException)
+        {
+            // A faulty recording loses the replay, never the battle's end.
+            Log.Error($"could not save the replay {name}: the recording is faulty", e);
+            return false;
+        }
+        if (DataFiles.WriteAllBytes(PathOf(name)!, bytes)) return true;
         Log.Error($"could not save the replay {name}");
         return false;
     }

@@ -65,12 +65,25 @@ public sealed class ReplayFileTests
         Assert.Equal(26, bytes.Length);
     }
 
-    [Fact]
-    public void A_recording_out_of_step_order_is_a_fault_of_the_recorder()
+    public static TheoryData<string, Action<BattleRecording>> Faults() => new()
+    {
+        { "events out of step order", r => r.Events.AddRange([ReplayEvent.Fire(10, true), ReplayEvent.Fire(9, false)]) },
+        { "checksums out of step order", r => r.Checksums.AddRange([new StepChecksum(5, 1), new StepChecksum(4, 1)]) },
+        { "a negative step", r => r.Events.Add(ReplayEvent.Fire(-1, true)) },
+        { "a point that is not a number", r => r.Events.Add(ReplayEvent.DragEnd(1, new System.Numerics.Vector3(float.NaN, 0f, 0f))) },
+        { "a setting without a name", r => r.Settings[""] = 1 },
+        { "a setting name too long", r => r.Settings[new string('x', 65)] = 1 },
+        { "a negative row", r => r.Build = ReplayBuild.Campaign(1, 0, 0, [new(0, -1, 0)]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_recording_the_reader_would_refuse_is_not_written(string what, Action<BattleRecording> fault)
     {
         var recording = ReplaySamples.Sandbox();
-        recording.Events.AddRange([ReplayEvent.Fire(10, true), ReplayEvent.Fire(9, false)]);
+        fault(recording);
 
-        Assert.Throws<ArgumentException>(() => ReplayFile.Write(recording));
+        var thrown = Record.Exception(() => ReplayFile.Write(recording));
+        Assert.True(thrown is ArgumentException or OverflowException, what);
     }
 }

@@ -102,6 +102,17 @@ public sealed class ReplayStoreTests : IDisposable
         Assert.False(ReplayStore.SetKept("20990101-000000-000", true));
     }
 
+    [Fact]
+    public void A_faulty_recording_is_logged_and_not_saved()
+    {
+        var faulty = Battle(1);
+        faulty.Events.AddRange([ReplayEvent.Fire(10, true), ReplayEvent.Fire(9, false)]);
+
+        Assert.Null(ReplayStore.Save(faulty, Start));
+        Assert.True(_folder.Logged(LogLevel.Error, "the recording is faulty"));
+        Assert.Empty(_folder.AllFiles());
+    }
+
     [Theory]
     [InlineData("../prefs")]
     [InlineData("/etc/passwd")]
