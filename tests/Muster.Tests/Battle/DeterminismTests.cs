@@ -49,6 +49,41 @@ public sealed class DeterminismTests
         Assert.NotEqual(early.Dump, late.Dump);
     }
 
+    [Fact]
+    public void A_battle_begun_from_its_seed_is_the_same_whatever_was_drawn_before_it()
+    {
+        // Worlds that come to the battle with different streams: another start, other draws on the way.
+        var first = new World(new RandomSource(11));
+        int seed = BattleSeed.Begin(first);
+        var second = new World(new RandomSource(12));
+        for (int i = 0; i < 37; i++) _ = second.Random.Value;
+        Assert.Equal(seed, BattleSeed.Begin(second, seed));
+        Assert.Equal(TestBattle(first).Dump, TestBattle(second).Dump);
+    }
+
+    /// <summary>The melee test battle in <paramref name="world"/>, the attack ordered at once.</summary>
+    private static (string Dump, long Blows) TestBattle(World world)
+    {
+        SavedValues.ResetToStartValues();
+        SavedValues._IsTutorialEnded = 1;
+        var runner = new HeadlessRunner(world);
+        GameController? hub = null;
+        world.Scenes.Register(TestBattleScene.Name, w => hub = TestBattleScene.Build(w, BattleMatchups.Find("MeleeVsMelee"), withSound: false));
+        world.Scenes.Register("Nothing", _ => { });
+        world.LoadSceneNow(TestBattleScene.Name);
+        try
+        {
+            var result = Run(world, runner, Sides(hub!), 8f, [(0.5f, () => world.FindFirst<StrategyPanel>()!._Offense!.OnClick.Invoke())]);
+            Assert.True(result.Blows > 0, "no blow landed");
+            return result;
+        }
+        finally
+        {
+            world.LoadSceneNow("Nothing");
+            SavedValues.ResetToStartValues();
+        }
+    }
+
     private static (string Dump, long Blows) Play(string battle) => battle switch
     {
         "campaign" => Campaign(attackAt: 1f),
