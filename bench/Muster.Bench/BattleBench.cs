@@ -34,8 +34,9 @@ internal static class BattleBench
         var build = Stopwatch.StartNew();
         var hub = TestBattleScene.Build(world, matchup, withSound: false);
         Console.Error.WriteLine($"built {matchup.AllyCount + matchup.EnemyCount} soldiers in {build.Elapsed.TotalMilliseconds:0} ms");
-        // One core: the physics steps on the calling thread like everything else.
-        world.Physics().MultiThreaded = false;
+        // The physics steps on the calling thread as in the game; --multi-thread measures the worker threads'
+        // step, whose results vary from run to run.
+        world.Physics().MultiThreaded = args.Contains("--multi-thread");
         // Collections while the armies close in show what the measured frames inherit.
         for (int i = 0; i < warmup; i++)
         {
@@ -149,7 +150,7 @@ internal static class BattleBench
         Console.WriteLine($"battle_median_ms_{n} {samples[frames / 2]:0.00} ms");
         Console.WriteLine($"battle_alloc_kb_per_frame_{n} {allocatedInRun / 1024.0 / frames:0.0} KB");
         Console.WriteLine($"battle_gc_{n} gen0 {gen0} gen1 {gen1} gen2 {gen2}");
-        if (dump is not null) BattleDump.Write(world, dump);
+        if (dump is not null) BattleDumpFile.Write(world, dump);
         return 0;
     }
 }

@@ -43,7 +43,11 @@ public static class GameBoot
         world.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
         world.Scenes.Register(ParadeScene.Name, ParadeScene.Build);
         world.Scenes.Register(TextSpecimenScene.Name, TextSpecimenScene.Build);
-        world.Scenes.Register(TestBattleScene.Name, TestBattleScene.Build);
+        world.Scenes.Register(TestBattleScene.Name, w =>
+        {
+            Battle.BattleSeed.Begin(w);
+            TestBattleScene.Build(w);
+        });
         Scenes.Battlefields.LevelScene.Register(world);
         Scenes.Sandbox.SandboxScene.Register(world);
         Scenes.TerrainEditor.TerrainEditorScene.Register(world);

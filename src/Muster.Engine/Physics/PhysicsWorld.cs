@@ -45,8 +45,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
         set => Simulation.Gravity = value.ToJ();
     }
 
-    /// <summary>Spread the solver over worker threads (large scenes); off gives the same result every run.</summary>
-    public bool MultiThreaded { get; set; } = true;
+    /// <summary>
+    /// Spread the step over worker threads. Off by default: on, contacts are found and solved in an order
+    /// that follows the threads' timing, so the same battle comes out differently from run to run and
+    /// could never be played again from its start. Only measurements turn it on.
+    /// </summary>
+    public bool MultiThreaded { get; set; }
 
     /// <summary>Constraint solver passes and velocity relaxation passes per step.</summary>
     public (int Solver, int Relaxation) SolverIterations

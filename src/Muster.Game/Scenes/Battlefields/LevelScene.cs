@@ -32,7 +32,11 @@ public static partial class LevelScene
 
     public static void Register(World world)
     {
-        foreach (var map in BattlefieldMaps.All) world.Scenes.Register(map.SceneName, w => Build(w, map, withSound: true));
+        foreach (var map in BattlefieldMaps.All) world.Scenes.Register(map.SceneName, w =>
+        {
+            BattleSeed.Begin(w);
+            Build(w, map, withSound: true);
+        });
     }
 
     public static LevelSceneParts Build(World world, BattlefieldMap map, bool withSound)

@@ -32,7 +32,11 @@ public static class SandboxScene
     public const float CameraHeight = 65f;
     public const float CameraPitch = 44f;
 
-    public static void Register(World world) => world.Scenes.Register(SceneNames.Sandbox, w => Build(w, withSound: true));
+    public static void Register(World world) => world.Scenes.Register(SceneNames.Sandbox, w =>
+    {
+        BattleSeed.Begin(w);
+        Build(w, withSound: true);
+    });
 
     public static SandboxSceneParts Build(World world, bool withSound)
     {

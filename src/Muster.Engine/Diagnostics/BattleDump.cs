@@ -3,15 +3,15 @@ using System.Text;
 using Muster.Engine.Animation;
 using Muster.Engine.Scene;
 
-namespace Muster.Bench;
+namespace Muster.Engine.Diagnostics;
 
 /// <summary>
-/// Writes where every object of a battle stands, and what each animator plays, one line an object in
-/// creation order, so two builds can be compared after the same seeded battle with a plain diff.
+/// Where every object of a world stands, and what each animator plays, one line an object in creation
+/// order, so two runs (or two builds) of the same seeded battle can be compared with a plain diff.
 /// </summary>
-internal static class BattleDump
+public static class BattleDump
 {
-    public static void Write(World world, string path)
+    public static string Text(World world)
     {
         var text = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
@@ -25,7 +25,6 @@ internal static class BattleDump
                 text.Append(inv, $" {a.CurrentStateName} {a.NormalizedTime:R} {a.IsInTransition}");
             text.Append('\n');
         }
-        File.WriteAllText(path, text.ToString());
-        Console.Error.WriteLine($"wrote {world.Objects.Count} objects to {path}");
+        return text.ToString();
     }
 }
