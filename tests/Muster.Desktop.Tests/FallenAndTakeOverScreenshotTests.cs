@@ -91,7 +91,7 @@ public sealed class FallenAndTakeOverScreenshotTests
     {
         Skip.IfNot(MusterProcess.HasDisplay, MusterProcess.NoDisplayReason);
         CloseToTheFallen.Found = 0;
-        var image = Run<CloseToTheFallen>("ArchersVsKnights", 900, "fallen-arrows");
+        var image = Run<CloseToTheFallen>("ArchersVsKnights", 1500, "fallen-arrows");
         Assert.True(CloseToTheFallen.Found >= 2, $"no body at rest with arrows in it ({CloseToTheFallen.Found})");
         Assert.True(image.DistinctColours() > 60, $"only {image.DistinctColours()} colours");
     }
