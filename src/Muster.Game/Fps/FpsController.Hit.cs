@@ -36,7 +36,9 @@ public sealed partial class FpsController
         if (soldier.Alive())
         {
             if (Vector3.Distance(origin, soldier.Transform.Position) > _MeleeDistance) return;
+            bool standing = soldier._IsAlive && soldier._Faction == GlobalEnums.Faction.Enemy;
             soldier.TakeDamage(StrikeDamage(_Soldier), true);
+            if (standing && !soldier._IsAlive) Muster.Game.Hud.BattleRecord.Current?.CountFirstPersonKill();
             if (Hub?._BloodPrefab is { } blood)
                 Instantiate(blood, hit.Point, Euler.ToQuaternion(hit.Normal.X, hit.Normal.Y, hit.Normal.Z));
             return;

@@ -7,7 +7,7 @@ namespace Muster.Game.Hud;
 /// <summary>
 /// Everything a battle scene needs for orders and the end: the sides' command components, the strategy
 /// panel as the mode manager's battle canvas (hidden until the battle starts), and the end check with its
-/// panels, the soldiers' markers and the sides' counters. Level scenes call this once their hub, mode manager and sides exist.
+/// panels, the soldiers' markers, the sides' counters and the record the after-battle report reads. Level scenes call this once their hub, mode manager and sides exist.
 /// </summary>
 public static class BattleHud
 {
@@ -29,6 +29,7 @@ public static class BattleHud
         if (!hub.GetComponent<SoldierOverlay>().Alive())
             hub.Owner.AddComponent<SoldierOverlay>()._Markers = hub.Owner.AddComponent<Muster.Engine.Rendering.UnitMarkers>();
         if (!hub.GetComponent<SideCounters>().Alive()) hub.Owner.AddComponent<SideCounters>();
+        if (!hub.GetComponent<BattleRecord>().Alive()) hub.Owner.AddComponent<BattleRecord>();
 
         var checker = world.CreateObject("End Check").AddComponent<WinLossChecker>();
         EndPanels.Build(world).AttachTo(checker);

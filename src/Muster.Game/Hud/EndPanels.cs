@@ -2,13 +2,14 @@ using System.Numerics;
 using Muster.Engine.Scene;
 using Muster.Engine.UI;
 using Muster.Game.Battle;
+using Muster.Game.Core;
 using Muster.Game.Flow;
 
 namespace Muster.Game.Hud;
 
 /// <summary>
 /// The end-of-battle screens: the victory and defeat banners shown at once, and the two ask menus offered
-/// 4 s later (next level or menu; restart or menu). All four start hidden.
+/// 4 s later (next level or menu; restart or menu), each with its report of the battle. All four start hidden.
 /// </summary>
 public sealed class EndPanels
 {
@@ -27,6 +28,9 @@ public sealed class EndPanels
     public SceneObject LevelAskMenu { get; }
     public SceneObject RestartLevelAskMenu { get; }
 
+    /// <summary>The report while it is open over an ask menu.</summary>
+    public SceneObject? Report { get; private set; }
+
     /// <summary>Builds the four panels on a canvas drawn over the battle HUD.</summary>
     public static EndPanels Build(World world, int sortOrder = 40)
     {
@@ -34,12 +38,30 @@ public sealed class EndPanels
         var root = canvas.Transform;
         var victory = Banner(world, root, "Victory", "battle.Victory", HudStyle.Gold, "battle.VictoryGold");
         var defeat = Banner(world, root, "Defeat", "battle.Defeat", HudStyle.Blood, null);
-        var levelAsk = Ask(world, root, "Level Ask Menu", "battle.Victory", HudStyle.Gold, "battle.VictoryMessage",
+        // The ask menus' report buttons reach the panels once they are made.
+        Action<SceneObject>? report = null;
+        void OpenFrom(SceneObject menu) => report?.Invoke(menu);
+        var levelAsk = Ask(world, root, "Level Ask Menu", "battle.Victory", HudStyle.Gold, "battle.VictoryMessage", OpenFrom,
             ("battle.NextLevel", HudStyle.Gold, NextLevel), ("battle.Menu", HudStyle.Muted, Menu));
-        var restartAsk = Ask(world, root, "Restart Level Ask Menu", "battle.Defeat", HudStyle.Blood, "battle.DefeatMessage",
+        var restartAsk = Ask(world, root, "Restart Level Ask Menu", "battle.Defeat", HudStyle.Blood, "battle.DefeatMessage", OpenFrom,
             ("battle.Restart", HudStyle.Blood, Restart), ("battle.Menu", HudStyle.Muted, Menu));
         foreach (var o in new[] { victory, defeat, levelAsk, restartAsk }) o.SetActive(false);
-        return new EndPanels(canvas.Owner, victory, defeat, levelAsk, restartAsk);
+        var panels = new EndPanels(canvas.Owner, victory, defeat, levelAsk, restartAsk);
+        report = panels.OpenReport;
+        return panels;
+    }
+
+    /// <summary>The report in place of <paramref name="menu"/>; its Back brings the menu again.</summary>
+    public void OpenReport(SceneObject menu)
+    {
+        if (Report.Alive() || !Root.Exists) return;
+        var player = GameController._I?._ModeManager.OrNull()?._PlayerFactionColor ?? GlobalEnums.FactionColor.Red;
+        menu.SetActive(false);
+        Report = ReportPanel.Build(Root.World, Root.Transform, BattleRecord.Current, player, () =>
+        {
+            Report = null;
+            if (menu.Exists) menu.SetActive(true);
+        });
     }
 
     /// <summary>Hands the panels to the end check.</summary>
@@ -78,7 +100,7 @@ public sealed class EndPanels
     }
 
     private static SceneObject Ask(World world, Transform root, string name, string titleId, Engine.Rendering.Color colour, string messageId,
-        params (string TextId, Engine.Rendering.Color Accent, Action Click)[] choices)
+        Action<SceneObject> report, params (string TextId, Engine.Rendering.Color Accent, Action Click)[] choices)
     {
         var modal = world.CreateWidget<ModalPanel>(name, root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 460));
         modal.Color = colour;
@@ -98,6 +120,8 @@ public sealed class EndPanels
             HudStyle.Button(world, $"{name} choice {i}", inner.Transform, new Vector2(0.5f, 0f), new Vector2(x0 + i * (width + gap), 40),
                 new Vector2(width, 100), textId, accent, click);
         }
+        HudStyle.Button(world, name + " report", inner.Transform, new Vector2(0.5f, 0f), new Vector2(0, 165), new Vector2(300, 70),
+            "battle.Report", HudStyle.Rim, () => report(modal.Owner));
         return modal.Owner;
     }
 }
