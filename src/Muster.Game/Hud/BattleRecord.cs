@@ -60,39 +60,30 @@ public sealed class BattleRecord : Component
 
     protected override void LateUpdate()
     {
-        if (Hub is not { } hub || Ended) return;
+        if (Hub is not { } hub) return;
         var mode = hub._ModeManager.OrNull()?._GameMode;
         bool fighting = mode is GlobalEnums.GameMode.Strategy or GlobalEnums.GameMode.Fps;
+        // Back to editing (the sandbox's): the next start records its own battle.
+        if (Begun && !fighting && !hub._GameEnded) Reset();
+        if (Ended) return;
         if (!Begun)
         {
             if (!fighting || hub._GameEnded) return;
-            Begin();
-        }
-        else if (!fighting && !hub._GameEnded)
-        {
-            // Back to editing (the sandbox's): the next start records its own battle.
-            Reset();
-            return;
+            Begun = true;
         }
         if (hub._GameEnded)
         {
-            Take(hub);
+            Take(hub, Length);
             Ended = true;
             return;
         }
         Length += Time.DeltaTime;
-        while (Length >= _nextSample)
+        // Frame times add up with a little rounding: a reading is due within a hair of its second.
+        while (Length + 1e-4f >= _nextSample)
         {
-            Take(hub);
+            Take(hub, _nextSample);
             _nextSample += SampleEvery;
         }
-    }
-
-    private void Begin()
-    {
-        Begun = true;
-        Length = 0f;
-        _nextSample = 0f;
     }
 
     private void Reset()
@@ -100,6 +91,7 @@ public sealed class BattleRecord : Component
         Begun = false;
         Ended = false;
         Length = 0f;
+        _nextSample = 0f;
         FirstPersonKills = 0;
         _samples.Clear();
         _standing.Clear();
@@ -108,7 +100,7 @@ public sealed class BattleRecord : Component
     }
 
     /// <summary>Counts each side's living, notes newcomers and counts the falls since the last reading.</summary>
-    private void Take(GameController hub)
+    private void Take(GameController hub, float time)
     {
         int ally = Look(hub._Ally.OrNull(), true), enemy = Look(hub._Enemy.OrNull(), false);
         List<Soldier>? fallen = null;
@@ -120,9 +112,9 @@ public sealed class BattleRecord : Component
             (fallen ??= []).Add(soldier);
         }
         if (fallen is not null) foreach (var s in fallen) _standing.Remove(s);
-        var sample = new Sample(Length, ally, enemy);
+        var sample = new Sample(time, ally, enemy);
         // The end reading may fall on the last second's: one reading per moment.
-        if (_samples.Count > 0 && _samples[^1].Time >= Length) _samples[^1] = sample;
+        if (_samples.Count > 0 && _samples[^1].Time >= time) _samples[^1] = sample;
         else _samples.Add(sample);
     }
 

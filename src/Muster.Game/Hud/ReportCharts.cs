@@ -4,6 +4,8 @@ using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
 using Muster.Engine.UI;
 using Muster.Game.Core;
+using Muster.Game.Localisation;
+using Muster.Game.Menu;
 using Muster.Game.Scenes.Battlefields.Hud;
 
 namespace Muster.Game.Hud;
@@ -79,12 +81,22 @@ public static class ReportCharts
         {
             var kind = kinds[i];
             float y = size.Y - (i + 1) * row;
-            HudStyle.Text(world, $"Kind {kind}", area, Vector2.Zero, new Vector2(0, y), new Vector2(nameWidth - 12, row), "unit." + kind, 26,
+            var name = HudKit.Text(world, area, $"Kind {kind}", Vector2.Zero, new Vector2(0, y), new Vector2(nameWidth - 12, row), 26,
                 HudStyle.Parchment, TextAnchor.MiddleRight);
+            name.Owner.AddComponent<LocalizationText>().SetTexts(KindNames(kind)).LocalizedWord(name);
             int mine = record?.Losses(true, kind) ?? 0, theirs = record?.Losses(false, kind) ?? 0;
             Bar(world, area, $"Ally loss {kind}", new Vector2(nameWidth, y + row / 2f + 2f), room * mine / most, bar, mine, ally);
             Bar(world, area, $"Enemy loss {kind}", new Vector2(nameWidth, y + row / 2f - 2f - bar), room * theirs / most, bar, theirs, enemy);
         }
+    }
+
+    /// <summary>A kind's name as the armies' content writes it, in every language.</summary>
+    public static string[] KindNames(GlobalEnums.Rank kind)
+    {
+        foreach (var army in new[] { GameCatalogue.Shared.UkArmy, GameCatalogue.Shared.UsArmy })
+            if (army._AllRanks.Find(r => r._Rank == kind) is { _LocalizedNames.Length: > 0 } listed)
+                return listed._LocalizedNames;
+        return [kind.ToString()];
     }
 
     private static void Bar(World world, Transform area, string name, Vector2 at, float length, float height, int count, Color colour)

@@ -43,8 +43,9 @@ public class EndPanelsTests
         Assert.Same(panels.RestartLevelAskMenu, checker._RestartLevelAskMenu);
         Assert.Same(panels.VictoryVisual, checker._VictoryVisual);
         Assert.Same(panels.DefeatVisual, checker._DefeatVisual);
-        Assert.Equal(2, panels.LevelAskMenu.GetComponentsInChildren<Button>(includeInactive: true).Length);
-        Assert.Equal(2, panels.RestartLevelAskMenu.GetComponentsInChildren<Button>(includeInactive: true).Length);
+        // The two choices and the report.
+        Assert.Equal(3, panels.LevelAskMenu.GetComponentsInChildren<Button>(includeInactive: true).Length);
+        Assert.Equal(3, panels.RestartLevelAskMenu.GetComponentsInChildren<Button>(includeInactive: true).Length);
     }
 
     [Theory]
@@ -65,5 +66,35 @@ public class EndPanelsTests
         Assert.Equal(scene, world.ActiveSceneName);
         Assert.Equal(1f, world.Time.TimeScale);
         if (victory && choice == 0) Assert.Equal("Level2", SavedValues._LevelToLoad);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_report_opens_in_place_of_either_ask_menu_and_back_brings_the_menu_again(bool victory)
+    {
+        var (world, runner, panels, _) = Build();
+        world.Time.TimeScale = 0f;
+        var menu = victory ? panels.LevelAskMenu : panels.RestartLevelAskMenu;
+        menu.SetActive(true);
+        Choice(menu, 2).OnClick.Invoke();
+        runner.Step();
+        Assert.False(menu.ActiveSelf);
+        var report = panels.Report!;
+        Assert.True(report.ActiveInHierarchy);
+        var texts = report.GetComponentsInChildren<Label>().Select(l => l.Text).ToArray();
+        Assert.Contains("Report", texts);
+        Assert.Contains("0:00", texts);
+        // Opened again while open, it stays one report.
+        panels.OpenReport(menu);
+        Assert.Same(report, panels.Report);
+
+        var back = report.GetComponentsInChildren<Button>().Single();
+        back.OnClick.Invoke();
+        runner.Step();
+        Assert.False(report.Exists);
+        Assert.Null(panels.Report);
+        Assert.True(menu.ActiveSelf);
+        Assert.Equal(0f, world.Time.TimeScale);
     }
 }
