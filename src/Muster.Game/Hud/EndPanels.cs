@@ -120,8 +120,9 @@ public sealed class EndPanels
             HudStyle.Button(world, $"{name} choice {i}", inner.Transform, new Vector2(0.5f, 0f), new Vector2(x0 + i * (width + gap), 40),
                 new Vector2(width, 100), textId, accent, click);
         }
-        HudStyle.Button(world, name + " report", inner.Transform, new Vector2(0.5f, 0f), new Vector2(0, 165), new Vector2(300, 70),
-            "battle.Report", HudStyle.Rim, () => report(modal.Owner));
+        var reportButton = modal.Owner.AddComponent<ReportButton>();
+        reportButton._Parent = inner.Transform;
+        reportButton._Open = () => report(modal.Owner);
         return modal.Owner;
     }
 }

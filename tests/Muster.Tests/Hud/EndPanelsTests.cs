@@ -43,9 +43,16 @@ public class EndPanelsTests
         Assert.Same(panels.RestartLevelAskMenu, checker._RestartLevelAskMenu);
         Assert.Same(panels.VictoryVisual, checker._VictoryVisual);
         Assert.Same(panels.DefeatVisual, checker._DefeatVisual);
-        // The two choices and the report.
-        Assert.Equal(3, panels.LevelAskMenu.GetComponentsInChildren<Button>(includeInactive: true).Length);
-        Assert.Equal(3, panels.RestartLevelAskMenu.GetComponentsInChildren<Button>(includeInactive: true).Length);
+        // The two choices, and the report's button once the battle is over and the menu shown.
+        foreach (var menu in new[] { panels.LevelAskMenu, panels.RestartLevelAskMenu })
+        {
+            Assert.Equal(2, menu.GetComponentsInChildren<Button>(includeInactive: true).Length);
+            menu.SetActive(true);
+            Assert.Equal(3, menu.GetComponentsInChildren<Button>(includeInactive: true).Length);
+            menu.SetActive(false);
+            menu.SetActive(true);
+            Assert.Equal(3, menu.GetComponentsInChildren<Button>(includeInactive: true).Length);
+        }
     }
 
     [Theory]
