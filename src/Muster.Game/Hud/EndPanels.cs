@@ -102,7 +102,7 @@ public sealed class EndPanels
     private static SceneObject Ask(World world, Transform root, string name, string titleId, Engine.Rendering.Color colour, string messageId,
         Action<SceneObject> report, params (string TextId, Engine.Rendering.Color Accent, Action Click)[] choices)
     {
-        var modal = world.CreateWidget<ModalPanel>(name, root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 460));
+        var modal = world.CreateWidget<ModalPanel>(name, root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 530));
         modal.Color = colour;
         var inner = world.CreateObject(name + " backing", modal.Transform).AddComponent<RectTransform>().Stretch(HudStyle.RimWidth);
         var fill = inner.Owner.AddComponent<Image>();

@@ -18,7 +18,7 @@ public sealed class ReportButton : Component
     protected override void OnEnable()
     {
         if (Button.Alive() || _Parent is not { } parent || !parent.Owner.Exists || _Open is not { } open) return;
-        Button = HudStyle.Button(World, Owner.Name + " report", parent, new Vector2(0.5f, 0f), new Vector2(0, 165), new Vector2(300, 70),
+        Button = HudStyle.Button(World, Owner.Name + " report", parent, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(300, 70),
             "battle.Report", HudStyle.Rim, open);
     }
 }

@@ -14,6 +14,8 @@ internal static class FilledPanels
 {
     public sealed record Opening(string Name, Action<World> Open, Action<World> Close);
 
+    private static List<SceneObject> _hidden = [];
+
     public static IEnumerable<Opening> Of(string scene)
     {
         if (scene == SceneNames.Barracks)
@@ -28,6 +30,18 @@ internal static class FilledPanels
             foreach (var box in new[] { InfoController.BuildBox, InfoController.StrategyBox, InfoController.FpsBox })
                 yield return new($"information box {box}", w => w.FindFirst<InfoController>()!.LightBoxView(GameCatalogue.Shared.FindInfoBox(box)!),
                     w => w.FindFirst<InfoController>()!.CloseBox());
+            // The after-battle report, as either ask menu's button opens it once the battle's screens are gone.
+            yield return new("after-battle report", w =>
+                {
+                    _hidden = w.RootObjects.Where(o => o.ActiveSelf && o.Name != "End Panels" && o.GetComponent<Muster.Engine.UI.Canvas>() is not null).ToList();
+                    foreach (var o in _hidden) o.SetActive(false);
+                    w.FindFirst<Muster.Game.Battle.WinLossChecker>()!._LevelAskMenu!.GetComponent<Muster.Game.Hud.ReportButton>()!._Open!();
+                },
+                w =>
+                {
+                    w.FindAll<Muster.Engine.UI.Button>().First(b => b.Name == "Report back").OnClick.Invoke();
+                    foreach (var o in _hidden) o.SetActive(true);
+                });
         }
     }
 }
