@@ -71,7 +71,8 @@ public sealed class ReportScreenshotTests
         using var folder = new TempFolder();
         string shot = folder.File($"report-{name}.png");
         string data = Shots.DataFolder(folder);
-        var plan = Muster.Game.Campaign.LevelPlans.Find(1)!;
+        // Not a chapter's first level, whose story would still be told over the field.
+        var plan = Muster.Game.Campaign.LevelPlans.Find(2)!;
         var player = BattleTemplates.ColourOf(SavedValues._Faction);
         bool opened = false;
         int exit = GuiThread.Run(() =>
