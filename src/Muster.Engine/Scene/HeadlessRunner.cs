@@ -50,6 +50,15 @@ public sealed class HeadlessRunner(World world)
         Step();
     }
 
+    /// <summary>A key pressed in one frame and let go in the next.</summary>
+    public void TapKey(Key key)
+    {
+        Input.KeyDown(key);
+        Step();
+        Input.KeyUp(key);
+        Step();
+    }
+
     /// <summary>Press at <paramref name="from"/>, move to <paramref name="to"/> over some frames, release.</summary>
     public void Drag(Vector2 from, Vector2 to, int moveFrames = 10)
     {

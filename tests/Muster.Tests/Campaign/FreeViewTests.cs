@@ -39,13 +39,7 @@ public sealed class FreeViewTests : IDisposable
         _runner.RunSeconds(0.5f);
     }
 
-    private void Key(Key k)
-    {
-        _runner.Input.KeyDown(k);
-        _runner.Step();
-        _runner.Input.KeyUp(k);
-        _runner.Step();
-    }
+    private void Key(Key k) => _runner.TapKey(k);
 
     private Transform CameraRig => _p.Camera.Transform;
 

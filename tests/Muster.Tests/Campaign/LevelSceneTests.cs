@@ -152,13 +152,7 @@ public sealed class LevelSceneTests : IDisposable
         var l = Open(3, tutorialEnded: 1);
         l.Runner.RunSeconds(0.3f);
         var p = l.Parts;
-        void Key(Muster.Engine.Input.Key k)
-        {
-            l.Runner.Input.KeyDown(k);
-            l.Runner.Step();
-            l.Runner.Input.KeyUp(k);
-            l.Runner.Step();
-        }
+        void Key(Muster.Engine.Input.Key k) => l.Runner.TapKey(k);
         Key(Muster.Engine.Input.Key.P);
         var button = p.PausePanels.PauseMenu.GetComponentsInChildren<Muster.Engine.UI.Button>().Single(b => b.Name == "Controls");
         var r = button.Rect.ScreenRect;
@@ -184,13 +178,7 @@ public sealed class LevelSceneTests : IDisposable
         SavedValues._Difficulty = 2;
         l.Runner.RunSeconds(0.3f);
         var p = l.Parts;
-        void Key(Muster.Engine.Input.Key k)
-        {
-            l.Runner.Input.KeyDown(k);
-            l.Runner.Step();
-            l.Runner.Input.KeyUp(k);
-            l.Runner.Step();
-        }
+        void Key(Muster.Engine.Input.Key k) => l.Runner.TapKey(k);
         void Press(SceneObject panel, string name)
         {
             var r = panel.GetComponentsInChildren<Muster.Engine.UI.Button>().Single(b => b.Name == name).Rect.ScreenRect;

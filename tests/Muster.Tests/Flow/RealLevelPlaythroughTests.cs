@@ -113,13 +113,7 @@ public sealed class RealLevelPlaythroughTests : IDisposable
         return end;
     }
 
-    private void PressKey(Key key)
-    {
-        _runner.Input.KeyDown(key);
-        _runner.Step();
-        _runner.Input.KeyUp(key);
-        _runner.Step();
-    }
+    private void PressKey(Key key) => _runner.TapKey(key);
 
     /// <summary>Taps one of the player's soldiers on screen and waits for first person.</summary>
     private void TakeOverASoldier()

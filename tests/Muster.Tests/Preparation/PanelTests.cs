@@ -64,13 +64,7 @@ public class PanelTests
 
         public string[] Shown => All.Where(p => p.ActiveSelf).Select(p => p.Name).ToArray();
 
-        public void Press(Key key)
-        {
-            F.Runner.Input.KeyDown(key);
-            F.Runner.Step();
-            F.Runner.Input.KeyUp(key);
-            F.Runner.Step();
-        }
+        public void Press(Key key) => F.Runner.TapKey(key);
     }
 
     [Theory]

@@ -64,13 +64,7 @@ public class ProvingGroundWeatherTests
         var keys = world.FindFirst<Muster.Game.SceneComponents.ProvingGround.WeatherKeys>()!;
         float clearFog = world.Rendering.FogDensity;
 
-        void Press(Muster.Engine.Input.Key key)
-        {
-            runner.Input.KeyDown(key);
-            runner.Step();
-            runner.Input.KeyUp(key);
-            runner.Step();
-        }
+        void Press(Muster.Engine.Input.Key key) => runner.TapKey(key);
 
         Press(Muster.Engine.Input.Key.Alpha1);
         Assert.Equal(Muster.Engine.Rendering.SkyKind.Evening, world.Rendering.Sky);
