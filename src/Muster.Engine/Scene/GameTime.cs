@@ -42,13 +42,29 @@ public sealed class GameTime
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>The time scale this frame began with: its scaled seconds are its unscaled ones times this.</summary>
+    public float FrameTimeScale { get; private set; } = 1f;
+
     /// <summary>Frames per second the host aims for; 0 or less means as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>The clocks as they stand; with <see cref="World.Clocks"/>'s fixed-step remainder, all a
+    /// world needs to count time on exactly as another did from the same moment.</summary>
+    internal (double Time, double Unscaled, float FixedTime, int Frames) Read() => (TimePrecise, UnscaledTimePrecise, FixedTime, FrameCount);
+
+    internal void Set(double time, double unscaled, float fixedTime, int frames)
+    {
+        TimePrecise = time;
+        UnscaledTimePrecise = unscaled;
+        FixedTime = fixedTime;
+        FrameCount = frames;
+    }
 
     internal void BeginFrame(float realSeconds)
     {
         if (!float.IsFinite(realSeconds) || realSeconds < 0f) realSeconds = 0f;
         _unscaledDelta = MathF.Min(realSeconds, MaxFrameTime);
+        FrameTimeScale = _timeScale;
         _frameDelta = _unscaledDelta * _timeScale;
         TimePrecise += _frameDelta;
         UnscaledTimePrecise += _unscaledDelta;

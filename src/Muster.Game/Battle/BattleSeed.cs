@@ -14,6 +14,8 @@ public static class BattleSeed
     public static int Begin(World world, int? seed = null)
     {
         int s = seed ?? world.Random.Exclusive(0, int.MaxValue);
+        // The battle is recorded from here, or played back from a recording with the seed it was recorded with.
+        s = Replays.BattleInputs.For(world).SceneBegins(s);
         world.Random.Reseed(s);
         return s;
     }

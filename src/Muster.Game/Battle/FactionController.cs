@@ -144,18 +144,34 @@ public sealed class FactionController : Component
             SelectGroupVisual(_SelectedGroup, false);
             return;
         }
-        if (!Input.GetMouseButtonUp(MouseButton.Left)) return;
+        var inputs = Replays.BattleInputs.For(World);
+        if (!inputs.IsPlaying && !Input.GetMouseButtonUp(MouseButton.Left)) return;
+        if (inputs.Pass(Replays.ReplayEventKind.DragEnd, LiveRelease(hub), out var release))
+            OrderGroupMove(_SelectedGroup, release.Point, release.FarEnough, release.OnPressed, release.OnEnemy);
+        else if (inputs.IsPlaying) return;
         if (cam is not null) cam._Control = true;
-        var camera = hub._ModeManager.OrNull()?._RtsCamera;
-        if (camera.Alive())
-        {
-            var ray = camera.ScreenPointToRay(Input.MousePosition);
-            if (World.Physics().Raycast(ray, 400f, LayerMask.DefaultRaycast, out var hit))
-                OrderGroupMove(_SelectedGroup, hit.Object, hit.Point);
-        }
         SelectGroupVisual(_SelectedGroup, false);
         _SelectedGroup = null;
+        // The line from the group to the pointer goes with the release (a replay has no pointer to let go).
+        hub._MovingGroup = false;
+        if (hub._LineRenderer.Alive()) hub._LineRenderer.Owner.SetActive(false);
     }
+
+    // The release of the drag under the pointer, as a replay keeps it; none when the pointer is off the field.
+    private Replays.ReplayEvent? LiveRelease(GameController hub)
+    {
+        var camera = hub._ModeManager.OrNull()?._RtsCamera;
+        if (!camera.Alive()) return Replays.ReplayEvent.DragEnd(0, Vector3.Zero, false, true, false);
+        var ray = camera.ScreenPointToRay(Input.MousePosition);
+        if (!World.Physics().Raycast(ray, 400f, LayerMask.DefaultRaycast, out var hit))
+            return Replays.ReplayEvent.DragEnd(0, Vector3.Zero, false, true, false);
+        var hitSoldier = hit.Object.GetComponentInParent<Soldier>();
+        return Replays.ReplayEvent.DragEnd(0, hit.Point, FarEnough(hub, hit.Object), ReferenceEquals(hit.Object, _LastHit),
+            hitSoldier is not null && hitSoldier._Faction != GlobalEnums.Faction.Ally);
+    }
+
+    private static bool FarEnough(GameController hub, SceneObject hitObject) =>
+        Vector3.Distance(hub._ActualDraggingGroupPosition, hitObject.Transform.Position) > 7f;
 
     /// <summary>
     /// The release of a drag on <paramref name="hitObject"/> at <paramref name="hitPoint"/>. The 7-unit test
@@ -164,7 +180,20 @@ public sealed class FactionController : Component
     public void OrderGroupMove(Group group, SceneObject hitObject, Vector3 hitPoint)
     {
         if (Hub is not { } hub) return;
-        if (Vector3.Distance(hub._ActualDraggingGroupPosition, hitObject.Transform.Position) <= 7f) return;
+        var hitSoldier = hitObject.GetComponentInParent<Soldier>();
+        OrderGroupMove(group, hitPoint, FarEnough(hub, hitObject), ReferenceEquals(hitObject, _LastHit),
+            hitSoldier is not null && hitSoldier._Faction != GlobalEnums.Faction.Ally);
+    }
+
+    /// <summary>
+    /// The release of a drag at <paramref name="hitPoint"/>: <paramref name="farEnough"/> from where it began
+    /// to send the group, <paramref name="onPressed"/> back on the soldier pressed, <paramref name="onEnemy"/>
+    /// on an enemy soldier (the marker then shows an attack).
+    /// </summary>
+    public void OrderGroupMove(Group group, Vector3 hitPoint, bool farEnough, bool onPressed, bool onEnemy)
+    {
+        if (Hub is not { } hub) return;
+        if (!farEnough) return;
         foreach (var m in group._Members.ToArray())
         {
             if (!m.Alive() || m._IsFPShands) continue;
@@ -172,10 +201,8 @@ public sealed class FactionController : Component
             if (m._NavigationAgent.Alive()) m._NavigationAgent.SetDestination(hitPoint - m._GroupMemberOffset);
         }
         var mode = hub._ModeManager.OrNull()?._GameMode;
-        if (mode is not (GlobalEnums.GameMode.Strategy or GlobalEnums.GameMode.Fps) || ReferenceEquals(hitObject, _LastHit)) return;
-        var hitSoldier = hitObject.GetComponentInParent<Soldier>();
-        bool other = hitSoldier is not null && hitSoldier._Faction != GlobalEnums.Faction.Ally;
-        var marker = other ? hub._PointerParticleAttackPrefab : hub._PointerParticlePrefab;
+        if (mode is not (GlobalEnums.GameMode.Strategy or GlobalEnums.GameMode.Fps) || onPressed) return;
+        var marker = onEnemy ? hub._PointerParticleAttackPrefab : hub._PointerParticlePrefab;
         if (marker is not null) Instantiate(marker, hitPoint + new Vector3(0, 2f, 0), Quaternion.Identity);
     }
 }

@@ -13,14 +13,30 @@ public abstract partial class Soldier
         var hub = Hub;
         var cam = hub?._CameraControls.OrNull();
         if (Time.TimeScale == 0f || !_IsAlive || (cam is not null && !cam._Control)) return;
-        if (_FactionController is { } side) side._LastHit = Owner;
         // In the build phase's delete mode a press sells the soldier back.
         if (Mode == GlobalEnums.GameMode.Building && Preparation.BuildingController.Instance is { } builder && builder.TryRemoveSoldier(this)) return;
         if (Mode == GlobalEnums.GameMode.Sandbox && SandboxPress(hub, cam)) return;
+        if (Replays.BattleInputs.For(World).Live(PressEvent(Replays.ReplayEventKind.DragStart))) Pressed();
+    }
+
+    /// <summary>The press on this soldier in battle: his group is picked up for a drag, and a quick release takes him over.</summary>
+    public void Pressed()
+    {
+        var hub = Hub;
+        if (_FactionController is { } side) side._LastHit = Owner;
         if (Mode == GlobalEnums.GameMode.Strategy && _HaveGroup && _FactionController is { } own && ReferenceEquals(own, hub?._Ally))
             own.BeginGroupDrag(this);
         _Clicked = true;
         _ClickTimer = 0f;
+    }
+
+    // A press or tap as a replay keeps it: the side (0 the player's) and the soldier's place in its roster.
+    private Replays.ReplayEvent PressEvent(Replays.ReplayEventKind kind)
+    {
+        var side = _FactionController;
+        int index = side is null ? -1 : side._FactionSoldiers.IndexOf(this);
+        short which = (short)(ReferenceEquals(side, Hub?._Ally) ? 0 : 1);
+        return new Replays.ReplayEvent(0, kind, index, which, 0, System.Numerics.Vector3.Zero);
     }
 
     /// <summary>The sandbox's delete tool removes the soldier; an edit tool takes the pointer from the camera. True when removed.</summary>
@@ -80,6 +96,12 @@ public abstract partial class Soldier
 
     /// <summary>A release on the same soldier soon after the press: the player takes it over a second later.</summary>
     public void OnPointerClick()
+    {
+        if (Replays.BattleInputs.For(World).Live(PressEvent(Replays.ReplayEventKind.TapSoldier))) Tapped();
+    }
+
+    /// <summary>The release on this soldier soon after the press.</summary>
+    public void Tapped()
     {
         if (_Clicked && Mode == GlobalEnums.GameMode.Strategy && _Faction == GlobalEnums.Faction.Ally) BeginTakeOver();
         _Clicked = false;

@@ -66,9 +66,9 @@ public sealed partial class ModeManager : Component
     {
         // A paused game keeps its mode: leaving first person under the pause menu would show the wrong panel on continue.
         // An Escape that closed the pause menu was the pause menu's, not a leave of first person.
-        if (Input.GetKeyDown(Key.Escape) && Time.TimeScale > 0f && !(Hub?._GameEnded ?? false) && _GameMode == GlobalEnums.GameMode.Fps
-            && Hub?._PauseController.OrNull() is not { EscapeTakenThisFrame: true })
-            EscapeFpsMode();
+        bool leave = Input.GetKeyDown(Key.Escape) && Time.TimeScale > 0f && !(Hub?._GameEnded ?? false) && _GameMode == GlobalEnums.GameMode.Fps
+            && Hub?._PauseController.OrNull() is not { EscapeTakenThisFrame: true };
+        if (Replays.BattleInputs.For(World).Pass(Replays.ReplayEventKind.LeaveFirstPerson, leave)) EscapeFpsMode();
     }
 
     // ---- unit-level bonuses ----
@@ -196,6 +196,7 @@ public sealed partial class ModeManager : Component
             return;
         }
         BuildingController.Instance.OrNull()?.RememberBattleArmy();
+        Replays.BattleInputs.For(World).Live(Replays.ReplayEvent.Plain(0, Replays.ReplayEventKind.Start));
         var hub = Hub;
         var ally = hub?._Ally;
         var enemy = hub?._Enemy;

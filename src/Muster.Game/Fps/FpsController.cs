@@ -160,18 +160,22 @@ public sealed partial class FpsController : Component
             }
         }
         if (Paused) return;
-        if (Input.GetKeyDown(Key.L) && _Weapons.Count > 1) ChangeWeapon();
+        // What the player does here reaches the battle through the replay's record of it.
+        var inputs = Replays.BattleInputs.For(World);
+        if (inputs.Pass(Replays.ReplayEventKind.WeaponChange, Input.GetKeyDown(Key.L) && _Weapons.Count > 1)) ChangeWeapon();
         if (GameEnded) return;
 
-        if (Input.GetTouchKitButton(TouchKit.FireButton) || Input.GetKeyDown(Key.Space)) PlayerFiring();
+        if (inputs.Pass(Replays.ReplayEventKind.Fire, Input.GetTouchKitButton(TouchKit.FireButton) || Input.GetKeyDown(Key.Space))) PlayerFiring();
         // Aiming follows the right button: down raises the sights, up lowers them.
-        if (Input.GetMouseButtonDown(MouseButton.Right) && !_IsAiming) AimingButtonPressed();
-        else if (Input.GetMouseButtonUp(MouseButton.Right) && _IsAiming) AimingButtonPressed();
+        bool aim = (Input.GetMouseButtonDown(MouseButton.Right) && !_IsAiming) || (Input.GetMouseButtonUp(MouseButton.Right) && _IsAiming);
+        if (inputs.Pass(Replays.ReplayEventKind.Aim, aim)) AimingButtonPressed();
 
         var look = Input.GetTouchKitAxis(TouchKit.Touchpad) * LookUnitsPerPixel;
         float s = SavedValues._LookSensitivity;
         float f = _mainCamera.Alive() ? _mainCamera.FieldOfView / 60f : 1f;
-        PlayerRotation(look.X * s * f, look.Y * s * f);
+        // Turned into degrees before it is kept, so the replay turns by exactly what the player turned.
+        var degrees = inputs.Look(new Vector2(look.X * s * f, look.Y * s * f) * DegreesPerLookUnit) / DegreesPerLookUnit;
+        PlayerRotation(degrees.X, degrees.Y);
     }
 
     public void PlayerRotation(float horizontal, float vertical)
@@ -197,7 +201,8 @@ public sealed partial class FpsController : Component
             x = stick.X;
             y = stick.Y;
         }
-        PlayerMovement(_Speed * x, _Speed * y);
+        var axes = Replays.BattleInputs.For(World).MoveAxes(new Vector2(x, y));
+        PlayerMovement(_Speed * axes.X, _Speed * axes.Y);
         if (_IsCannonRecoil)
         {
             _CannonSpeed = float.Lerp(_CannonSpeed, 0f, Math.Clamp(10f * Time.DeltaTime, 0f, 1f));

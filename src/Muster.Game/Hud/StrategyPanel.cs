@@ -29,24 +29,28 @@ public sealed class StrategyPanel : Component
 
     private BattleCommands? Commands => _Commands.OrNull() ?? GameController._I?._Ally.OrNull()?._BattleCommands.OrNull();
 
-    public void Offense()
+    public void Offense() => Press(GlobalEnums.Command.Offense);
+
+    public void Defense() => Press(GlobalEnums.Command.Defense);
+
+    public void Hold() => Press(GlobalEnums.Command.HoldPosition);
+
+    // A button pressed: written down for a replay, which gives the order again from its recording.
+    private void Press(GlobalEnums.Command order)
     {
-        _Lit = GlobalEnums.Command.Offense;
-        Commands?.SetCommandOffensiveUserEvent();
-        Light();
+        if (Replays.BattleInputs.For(World).Live(Replays.ReplayEvent.Order(0, order))) Order(order);
     }
 
-    public void Defense()
+    /// <summary>Gives <paramref name="order"/> to the player's side and lights its button.</summary>
+    public void Order(GlobalEnums.Command order)
     {
-        _Lit = GlobalEnums.Command.Defense;
-        Commands?.SetCommandDefensiveUserEvent();
-        Light();
-    }
-
-    public void Hold()
-    {
-        _Lit = GlobalEnums.Command.HoldPosition;
-        Commands?.SetCommandHoldPosition();
+        _Lit = order;
+        switch (order)
+        {
+            case GlobalEnums.Command.Offense: Commands?.SetCommandOffensiveUserEvent(); break;
+            case GlobalEnums.Command.Defense: Commands?.SetCommandDefensiveUserEvent(); break;
+            default: Commands?.SetCommandHoldPosition(); break;
+        }
         Light();
     }
 

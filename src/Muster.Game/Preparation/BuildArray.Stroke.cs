@@ -45,6 +45,13 @@ public sealed partial class BuildArray
 
     protected override void Update()
     {
+        var inputs = Replays.BattleInputs.For(World);
+        if (inputs.IsPlaying)
+        {
+            // A replay paints again what the stroke painted, here, where the stroke did.
+            while (inputs.Pass(Replays.ReplayEventKind.PaintPlace, null, out var painted)) Replays.ReplayPresses.Buy(GameController._I, painted);
+            return;
+        }
         // The release's tap on a cell comes before this, so it still sees what its own press bought.
         if (!Input.GetMouseButton(MouseButton.Left)) CannonBoughtThisPress = false;
         if (_StrokeStart is null) return;
@@ -72,7 +79,7 @@ public sealed partial class BuildArray
     {
         if (!cell.Alive() || !cell.Owner.ActiveSelf) return;
         GameController._I?._TutorialController.OrNull()?.CheckTutorialIndex(6);
-        cell.CreateSoldier();
+        cell.CreateSoldier(Replays.ReplayEventKind.PaintPlace);
     }
 
     /// <summary>The pointer's point on the grid's level, in cells: x along the rows, y along the columns.</summary>

@@ -132,7 +132,10 @@ public sealed class BuildSlot : Component, IPointerHandler
     public bool CanPlaceCannon() => IsPossibleInstantiateCannon() && Footprint().All(c => c.Owner.ActiveSelf);
 
     /// <summary>The purchase on this cell: one soldier of the active kind, when the money reaches its price.</summary>
-    public void CreateSoldier()
+    public void CreateSoldier() => CreateSoldier(Replays.ReplayEventKind.Place);
+
+    /// <summary>The purchase, as a press (<see cref="Replays.ReplayEventKind.Place"/>) or a stroke's paint makes it.</summary>
+    public void CreateSoldier(Replays.ReplayEventKind how)
     {
         if (Time.TimeScale == 0f) return;
         var hub = Hub;
@@ -141,11 +144,20 @@ public sealed class BuildSlot : Component, IPointerHandler
         {
             // One gun per press: a drag across the grid must not fill every place that has room with guns.
             var press = kind._Rank == GlobalEnums.Rank.Cannon ? _Array.OrNull() : null;
-            if (press is not { CannonBoughtThisPress: true } && Buy(kind, withSound: true) && press is not null)
+            if (press is not { CannonBoughtThisPress: true } && Purchase(kind, how) && press is not null)
                 press.CannonBoughtThisPress = true;
         }
         if (hub?._TutorialController.OrNull() is { } tutorial && hub._Ally.Alive() && hub._Ally._FactionSoldiers.Count > 3)
             tutorial.CheckTutorialIndex(5);
+    }
+
+    // The player's purchase, written down for a replay, which buys again from its recording.
+    private bool Purchase(Ranks kind, Replays.ReplayEventKind how)
+    {
+        var inputs = Replays.BattleInputs.For(World);
+        if (inputs.IsPlaying || !Buy(kind, withSound: true)) return false;
+        inputs.Live(Replays.ReplayEvent.Place(0, kind._Rank, _Row, _Column) with { Kind = how });
+        return true;
     }
 
     /// <summary>

@@ -133,9 +133,13 @@ public sealed class BuildingController : Component
     /// Delete mode: a press on a living soldier of the player's side in the build phase sells it back for its
     /// full price and frees its cell. Returns whether the soldier was removed.
     /// </summary>
-    public bool TryRemoveSoldier(Soldier pSoldier)
+    public bool TryRemoveSoldier(Soldier pSoldier) => !_ActivSlot && SellBack(pSoldier);
+
+    /// <summary>Sells a soldier the player bought back in the build phase, whatever tool is chosen (a replay's sale).</summary>
+    public bool SellBack(Soldier pSoldier)
     {
-        if (_ActivSlot || !InBuildPhase() || !IsPlayersBought(pSoldier)) return false;
+        if (!InBuildPhase() || !IsPlayersBought(pSoldier)) return false;
+        Replays.BattleInputs.For(World).Live(Replays.ReplayEvent.Remove(0, pSoldier._Row, pSoldier._Column));
         Hub!._AudioManager.OrNull()?.Play(SoundSlots.DeleteSoldier, pSoldier.Transform.Position);
         Sell(pSoldier);
         return true;
@@ -145,6 +149,7 @@ public sealed class BuildingController : Component
     public void ClearArmy()
     {
         if (!InBuildPhase() || Hub?._Ally.OrNull() is not { } ally) return;
+        Replays.BattleInputs.For(World).Live(Replays.ReplayEvent.Plain(0, Replays.ReplayEventKind.ClearArmy));
         var bought = ally._FactionSoldiers.Where(IsPlayersBought).ToList();
         foreach (var s in bought) Sell(s);
         if (bought.Count > 0) Hub._AudioManager.OrNull()?.Play(SoundSlots.DeleteSoldier, Transform.Position);

@@ -135,7 +135,7 @@ public sealed class LevelSetup : Component
         if (money is null) return;
         money.SetMoney(_LevelMoneyBudget);
         // A restart brings back the army the player had placed, paid again from this budget.
-        var army = KeptArmy.Take(SavedValues._LevelToLoad, SavedValues._Faction);
+        var army = Replays.BattleInputs.For(World).KeptArmy(KeptArmy.Take(SavedValues._LevelToLoad, SavedValues._Faction));
         if (army.Count > 0) BuildingController.Instance.OrNull()?.PlaceArmy(army);
     }
 

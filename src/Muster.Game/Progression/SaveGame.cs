@@ -20,8 +20,12 @@ public static class SaveGame
     /// <summary>Every kept key, in the order Save writes them and Load reads them.</summary>
     public static IReadOnlyList<string> KeysInOrder => BuildKeys().Select(k => k.Key).ToArray();
 
+    /// <summary>While set (a replay plays), Save keeps nothing: what a replayed battle pays was paid once already.</summary>
+    public static bool Suspended { get; set; }
+
     public static void Save()
     {
+        if (Suspended) return;
         PreferenceStore store = Preferences.Store;
         foreach (SavedKey key in BuildKeys()) key.Save(store);
     }

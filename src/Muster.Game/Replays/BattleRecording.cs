@@ -1,3 +1,5 @@
+using Muster.Engine.Scene;
+
 namespace Muster.Game.Replays;
 
 /// <summary>
@@ -14,8 +16,20 @@ public sealed class BattleRecording
 
     public int Seed { get; set; }
 
+    /// <summary>The scene the battle was fought in, loaded again to play it back.</summary>
+    public string Scene { get; set; } = "";
+
+    /// <summary>The world's clocks as the scene was built: a played-back world starts from the same.</summary>
+    public WorldClocks StartClocks { get; set; }
+
     /// <summary>The settings that change the simulation (difficulty scaling, time of day...), by name.</summary>
     public SortedDictionary<string, int> Settings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Saved values that are text (the level asked for, say), by name.</summary>
+    public SortedDictionary<string, string> TextSettings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Every frame from the scene's build on; the step of an event is its frame's index here.</summary>
+    public List<ReplayFrame> Frames { get; } = [];
 
     /// <summary>In step order; several events may share a step.</summary>
     public List<ReplayEvent> Events { get; } = [];
@@ -28,6 +42,9 @@ public sealed class BattleRecording
 
     /// <summary>A kept replay is never removed to make room for newer ones.</summary>
     public bool Kept { get; set; }
+
+    /// <summary>Played back: the step whose checksum first differed from the recorded one, or -1. Not kept in the file.</summary>
+    public int DivergedAt { get; set; } = -1;
 
     /// <summary>Set when the battle ended; null while <see cref="Unfinished"/>.</summary>
     public ReplayResult? Result { get; set; }

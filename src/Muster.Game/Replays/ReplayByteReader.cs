@@ -33,6 +33,14 @@ internal ref struct ReplayByteReader
         return value;
     }
 
+    public double F64(string what)
+    {
+        ulong low = U32(), high = U32();
+        double value = BitConverter.UInt64BitsToDouble(low | (high << 32));
+        if (!double.IsFinite(value)) throw Bad($"{what} is not a finite number");
+        return value;
+    }
+
     public uint Varint()
     {
         uint value = 0;

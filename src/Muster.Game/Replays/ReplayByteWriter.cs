@@ -36,6 +36,14 @@ internal sealed class ReplayByteWriter
         U32(BitConverter.SingleToUInt32Bits(value));
     }
 
+    public void F64(double value)
+    {
+        if (!double.IsFinite(value)) throw new ArgumentException($"{value} is not a finite number");
+        ulong bits = BitConverter.DoubleToUInt64Bits(value);
+        U32((uint)bits);
+        U32((uint)(bits >> 32));
+    }
+
     public void Varint(uint value)
     {
         while (value >= 0x80)

@@ -18,9 +18,21 @@ public readonly record struct ReplayEvent(int Step, ReplayEventKind Kind, int Va
     public static ReplayEvent Order(int step, GlobalEnums.Command order, int group = -1) =>
         new(step, ReplayEventKind.Order, group, (short)order, 0, Vector3.Zero);
 
-    public static ReplayEvent DragStart(int step, Vector3 ground) => new(step, ReplayEventKind.DragStart, 0, 0, 0, ground);
+    /// <summary>A press on soldier <paramref name="soldier"/> (its place in its side's roster) that picks its group up.</summary>
+    public static ReplayEvent DragStart(int step, int soldier, Vector3 ground) => new(step, ReplayEventKind.DragStart, soldier, 0, 0, ground);
 
-    public static ReplayEvent DragEnd(int step, Vector3 ground) => new(step, ReplayEventKind.DragEnd, 0, 0, 0, ground);
+    /// <summary>The release of a group drag at <paramref name="ground"/>; <paramref name="farEnough"/>: far
+    /// enough from where the drag began to send the group; <paramref name="onPressed"/>: on the soldier pressed.</summary>
+    public static ReplayEvent DragEnd(int step, Vector3 ground, bool farEnough, bool onPressed, bool onEnemy) =>
+        new(step, ReplayEventKind.DragEnd, (farEnough ? 1 : 0) | (onPressed ? 2 : 0) | (onEnemy ? 4 : 0), 0, 0, ground);
+
+    public static ReplayEvent Place(int step, GlobalEnums.Rank kind, int row, int column) =>
+        new(step, ReplayEventKind.Place, (int)kind, (short)row, (short)column, Vector3.Zero);
+
+    public static ReplayEvent Remove(int step, int row, int column) =>
+        new(step, ReplayEventKind.Remove, 0, (short)row, (short)column, Vector3.Zero);
+
+    public static ReplayEvent Plain(int step, ReplayEventKind kind) => new(step, kind, 0, 0, 0, Vector3.Zero);
 
     public static ReplayEvent TapSoldier(int step, int soldier) => new(step, ReplayEventKind.TapSoldier, soldier, 0, 0, Vector3.Zero);
 
@@ -45,6 +57,20 @@ public readonly record struct ReplayEvent(int Step, ReplayEventKind Kind, int Va
     public GlobalEnums.Command OrderGiven => (GlobalEnums.Command)X;
 
     public int Group => Value;
+
+    public int Soldier => Value;
+
+    public bool FarEnough => (Value & 1) != 0;
+
+    public bool OnPressed => (Value & 2) != 0;
+
+    public bool OnEnemy => (Value & 4) != 0;
+
+    public GlobalEnums.Rank Rank => (GlobalEnums.Rank)Value;
+
+    public int Row => X;
+
+    public int Column => Y;
 
     public bool Held => Value != 0;
 

@@ -12,6 +12,8 @@ public static partial class ReplayFile
     private const int MinSettingBytes = 2;
     private const int MinEventBytes = 3;
     private const int MinChecksumBytes = 5;
+    private const int MinFrameBytes = 5;
+    private const int MinTextSettingBytes = 3;
 
     /// <summary>
     /// The recording in <paramref name="bytes"/>, or why it was refused. A file written by another format
@@ -69,6 +71,9 @@ public static partial class ReplayFile
             recording.Result = new ReplayResult((ReplayOutcome)outcome, reader.NonNegative("the end step"));
         }
         recording.Seed = reader.I32();
+        recording.Scene = reader.ShortText("the scene name", ReplayFormat.MaxSceneNameBytes);
+        recording.StartClocks = new Muster.Engine.Scene.WorldClocks(reader.F64("the start time"), reader.F64("the start time"),
+            reader.F32("the fixed time"), reader.F32("the fixed remainder"), reader.NonNegative("the frame count"));
         recording.Build = ReadBuild(ref reader);
 
         int settings = reader.Count("the settings count", MinSettingBytes);
@@ -78,6 +83,18 @@ public static partial class ReplayFile
             if (name.Length == 0) throw ReplayByteReader.Bad("a setting has no name");
             if (!recording.Settings.TryAdd(name, reader.Zigzag())) throw ReplayByteReader.Bad($"the setting '{Printable(name)}' is given twice");
         }
+
+        int texts = reader.Count("the text settings count", MinTextSettingBytes);
+        for (int i = 0; i < texts; i++)
+        {
+            string name = reader.ShortText("a setting name", ReplayFormat.MaxSettingNameBytes);
+            if (name.Length == 0) throw ReplayByteReader.Bad("a setting has no name");
+            if (!recording.TextSettings.TryAdd(name, reader.LongText("a setting"))) throw ReplayByteReader.Bad($"the setting '{Printable(name)}' is given twice");
+        }
+
+        int frames = reader.Count("the frame count", MinFrameBytes);
+        recording.Frames.Capacity = frames;
+        for (int i = 0; i < frames; i++) recording.Frames.Add(ReadFrame(ref reader));
 
         int events = reader.Count("the event count", MinEventBytes);
         recording.Events.Capacity = events;
@@ -89,6 +106,21 @@ public static partial class ReplayFile
         step = 0;
         for (int i = 0; i < checksums; i++) recording.Checksums.Add(new StepChecksum(NextStep(ref reader, ref step), reader.U32()));
         return recording;
+    }
+
+    private static ReplayFrame ReadFrame(ref ReplayByteReader reader)
+    {
+        float seconds = reader.F32("a frame's length");
+        if (seconds < 0f) throw ReplayByteReader.Bad("a frame runs backwards");
+        float scale = reader.U8() switch
+        {
+            ReplayFormat.ScaleZero => 0f,
+            ReplayFormat.ScaleOne => 1f,
+            ReplayFormat.ScaleOther => reader.F32("a time scale"),
+            var code => throw ReplayByteReader.Bad($"unknown time scale code {code}"),
+        };
+        if (scale < 0f) throw ReplayByteReader.Bad("a time scale runs backwards");
+        return new ReplayFrame(seconds, scale);
     }
 
     private static ReplayBuild ReadBuild(ref ReplayByteReader reader)
@@ -130,8 +162,18 @@ public static partial class ReplayFile
                 if (!Enum.IsDefined(command)) throw ReplayByteReader.Bad($"unknown order {(int)command}");
                 return ReplayEvent.Order(step, command, group);
             case ReplayEventKind.DragStart or ReplayEventKind.DragEnd:
+                int value = kind == ReplayEventKind.DragStart ? reader.Zigzag() : reader.U8();
+                if (kind == ReplayEventKind.DragEnd && value > 7) throw ReplayByteReader.Bad($"unknown drag flags {value}");
                 var point = new Vector3(reader.F32("a ground point"), reader.F32("a ground point"), reader.F32("a ground point"));
-                return new ReplayEvent(step, kind, 0, 0, 0, point);
+                return new ReplayEvent(step, kind, value, 0, 0, point);
+            case ReplayEventKind.Place or ReplayEventKind.PaintPlace:
+                var rank = (GlobalEnums.Rank)reader.U8();
+                if (!Enum.IsDefined(rank)) throw ReplayByteReader.Bad($"unknown soldier kind {(int)rank}");
+                return ReplayEvent.Place(step, rank, Cell(ref reader), Cell(ref reader)) with { Kind = kind };
+            case ReplayEventKind.Remove:
+                return ReplayEvent.Remove(step, Cell(ref reader), Cell(ref reader));
+            case ReplayEventKind.ClearArmy or ReplayEventKind.Start or ReplayEventKind.LeaveFirstPerson:
+                return ReplayEvent.Plain(step, kind);
             case ReplayEventKind.TapSoldier or ReplayEventKind.Explosion:
                 return new ReplayEvent(step, kind, reader.Zigzag(), 0, 0, Vector3.Zero);
             case ReplayEventKind.MoveAxes:
@@ -152,6 +194,12 @@ public static partial class ReplayFile
             default:
                 throw ReplayByteReader.Bad($"unknown event kind {(byte)kind}");
         }
+    }
+
+    private static int Cell(ref ReplayByteReader reader)
+    {
+        int value = reader.NonNegative("a grid cell");
+        return value <= short.MaxValue ? value : throw ReplayByteReader.Bad("a grid cell is beyond its range");
     }
 
     private static short Short(int value) =>

@@ -28,6 +28,8 @@ public static partial class ReplayFile
             body.Count(result.EndStep);
         }
         body.I32(recording.Seed);
+        body.ShortText(recording.Scene, ReplayFormat.MaxSceneNameBytes);
+        WriteClocks(body, recording.StartClocks);
         WriteBuild(body, recording.Build);
         body.Count(recording.Settings.Count);
         foreach (var (name, value) in recording.Settings)
@@ -36,6 +38,14 @@ public static partial class ReplayFile
             body.ShortText(name, ReplayFormat.MaxSettingNameBytes);
             body.Zigzag(value);
         }
+        body.Count(recording.TextSettings.Count);
+        foreach (var (name, value) in recording.TextSettings)
+        {
+            if (name.Length == 0) throw new ArgumentException("a setting has no name");
+            body.ShortText(name, ReplayFormat.MaxSettingNameBytes);
+            body.LongText(value);
+        }
+        WriteFrames(body, recording.Frames);
         WriteEvents(body, recording.Events);
         WriteChecksums(body, recording.Checksums);
 
@@ -47,6 +57,32 @@ public static partial class ReplayFile
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(10), ReplayCrc.Compute(protectedBytes));
         protectedBytes.CopyTo(file, ReplayFormat.HeaderBytes);
         return file;
+    }
+
+    private static void WriteClocks(ReplayByteWriter body, Muster.Engine.Scene.WorldClocks clocks)
+    {
+        body.F64(clocks.Time);
+        body.F64(clocks.UnscaledTime);
+        body.F32(clocks.FixedTime);
+        body.F32(clocks.FixedRemainder);
+        body.Count(clocks.Frames);
+    }
+
+    private static void WriteFrames(ReplayByteWriter body, List<ReplayFrame> frames)
+    {
+        body.Count(frames.Count);
+        foreach (ReplayFrame frame in frames)
+        {
+            if (frame.Seconds < 0f || frame.TimeScale < 0f) throw new ArgumentException("a frame runs backwards");
+            body.F32(frame.Seconds);
+            if (frame.TimeScale == 0f) body.U8(ReplayFormat.ScaleZero);
+            else if (frame.TimeScale == 1f) body.U8(ReplayFormat.ScaleOne);
+            else
+            {
+                body.U8(ReplayFormat.ScaleOther);
+                body.F32(frame.TimeScale);
+            }
+        }
     }
 
     private static void WriteBuild(ReplayByteWriter body, ReplayBuild build)
@@ -85,6 +121,8 @@ public static partial class ReplayFile
                     body.U8((byte)e.X);
                     break;
                 case ReplayEventKind.DragStart or ReplayEventKind.DragEnd:
+                    if (e.Kind == ReplayEventKind.DragStart) body.Zigzag(e.Value);
+                    else body.U8((byte)e.Value);
                     body.F32(e.Point.X);
                     body.F32(e.Point.Y);
                     body.F32(e.Point.Z);
@@ -102,6 +140,17 @@ public static partial class ReplayFile
                     break;
                 case ReplayEventKind.Fire or ReplayEventKind.Aim or ReplayEventKind.WeaponChange:
                     body.U8((byte)e.Value);
+                    break;
+                case ReplayEventKind.Place or ReplayEventKind.PaintPlace:
+                    body.U8((byte)e.Value);
+                    body.Count(e.Row);
+                    body.Count(e.Column);
+                    break;
+                case ReplayEventKind.Remove:
+                    body.Count(e.Row);
+                    body.Count(e.Column);
+                    break;
+                case ReplayEventKind.ClearArmy or ReplayEventKind.Start or ReplayEventKind.LeaveFirstPerson:
                     break;
                 default:
                     throw new ArgumentException($"an event of unknown kind {e.Kind}");

@@ -1,7 +1,7 @@
 namespace Muster.Game.Replays;
 
 /// <summary>
-/// The replay file, version 1. Little-endian; "varint" is an unsigned LEB128 of at most 5 bytes (a 32-bit
+/// The replay file, version 2. Little-endian; "varint" is an unsigned LEB128 of at most 5 bytes (a 32-bit
 /// value), "zigzag" a signed value folded into a varint; strings are UTF-8 after their byte length.
 /// <code>
 ///  0  4 bytes   magic "MSRP"
@@ -12,23 +12,29 @@ namespace Muster.Game.Replays;
 ///     u8        flags: 1 unfinished, 2 kept, 4 has a result
 ///     [u8 outcome, varint end step]            when flag 4
 ///     i32       seed
+///     u8 + n    scene name
+///     f64, f64, f32, f32, varint   clocks at the build: time, unscaled time, fixed time, fixed remainder, frames
 ///     u8        build: 1 campaign, 2 sandbox
 ///       campaign: varint level, u8 faction, zigzag difficulty, varint count, count x (u8 kind, varint row, varint column)
 ///       sandbox:  varint n + n bytes of slot text
 ///     varint count, count x (u8 + n name, zigzag value)              settings, names in ordinal order
+///     varint count, count x (u8 + n name, varint n + n bytes)        text settings, names in ordinal order
+///     varint count, count x (f32 seconds, u8 scale [, f32 scale])    frames: scale 0 is 0, 1 is 1, 2 an f32 follows
 ///     varint count, count x (varint step delta, u8 kind, payload)    events
 ///     varint count, count x (varint step delta, u32 value)           checksums
 /// </code>
-/// Step numbers are deltas from the previous event's (or checksum's) step, starting from 0. Event payloads:
-/// order zigzag group + u8 command; drag start and end three f32 (x, y, z); tap and explosion zigzag id;
-/// move axes two i8 (1/127ths); look two zigzag (hundredths of a degree); fire and aim u8 0 or 1;
-/// weapon change u8 weapon. Nothing may follow the checksums.
+/// Step numbers are frame indices, written as deltas from the previous event's (or checksum's) step,
+/// starting from 0. Event payloads: order zigzag group + u8 command; drag start zigzag soldier + three f32
+/// (x, y, z); drag end u8 flags + three f32; tap and explosion zigzag id; move axes two i8 (1/127ths); look
+/// two zigzag (hundredths of a degree); fire and aim u8 0 or 1; weapon change u8 weapon; place u8 kind +
+/// varint row + varint column (a painted place the same); remove varint row + varint column; clear, start and leave nothing.
+/// Nothing may follow the checksums.
 /// </summary>
 public static class ReplayFormat
 {
     public static ReadOnlySpan<byte> Magic => "MSRP"u8;
 
-    public const ushort Version = 1;
+    public const ushort Version = 2;
 
     public const int HeaderBytes = 14;
 
@@ -46,4 +52,10 @@ public static class ReplayFormat
 
     public const byte BuildCampaign = 1;
     public const byte BuildSandbox = 2;
+
+    public const int MaxSceneNameBytes = 128;
+
+    public const byte ScaleZero = 0;
+    public const byte ScaleOne = 1;
+    public const byte ScaleOther = 2;
 }

@@ -23,6 +23,9 @@ public sealed class ReplayFileTests
         Assert.Equal((4, written.Build.Faction, 2), (read.Build.LevelNumber, read.Build.Faction, read.Build.Difficulty));
         Assert.Equal(written.Build.Army, read.Build.Army);
         Assert.Equal(written.Settings, read.Settings);
+        Assert.Equal(written.TextSettings, read.TextSettings);
+        Assert.Equal((written.Scene, written.StartClocks), (read.Scene, read.StartClocks));
+        Assert.Equal(written.Frames, read.Frames);
         Assert.Equal(written.Events, read.Events);
         Assert.Equal(written.Checksums, read.Checksums);
         Assert.Equal((false, true, written.Result), (read.Unfinished, read.Kept, read.Result));
@@ -58,11 +61,14 @@ public sealed class ReplayFileTests
     {
         byte[] bytes = ReplayFile.Write(new BattleRecording { BuildId = "b", Build = ReplayBuild.Sandbox(""), Seed = 1 });
 
-        // magic, version 1, 12 bytes protected, crc; then "b", flags (unfinished), seed 1, sandbox, no text, three empty lists.
+        // magic, version 2, 40 bytes protected, crc; then "b", flags (unfinished), seed 1, no scene, clocks all
+        // naught, sandbox with no text, then five empty lists.
         Assert.Equal("MSRP"u8.ToArray(), bytes[..4]);
-        Assert.Equal([1, 0, 12, 0, 0, 0], bytes[4..10]);
-        Assert.Equal([1, (byte)'b', 1, 1, 0, 0, 0, 2, 0, 0, 0, 0], bytes[14..26]);
-        Assert.Equal(26, bytes.Length);
+        Assert.Equal([2, 0, 40, 0, 0, 0], bytes[4..10]);
+        Assert.Equal([1, (byte)'b', 1, 1, 0, 0, 0, 0], bytes[14..22]);
+        Assert.Equal(new byte[25], bytes[22..47]);
+        Assert.Equal([2, 0, 0, 0, 0, 0, 0], bytes[47..54]);
+        Assert.Equal(54, bytes.Length);
     }
 
     public static TheoryData<string, Action<BattleRecording>> Faults() => new()
@@ -70,10 +76,12 @@ public sealed class ReplayFileTests
         { "events out of step order", r => r.Events.AddRange([ReplayEvent.Fire(10, true), ReplayEvent.Fire(9, false)]) },
         { "checksums out of step order", r => r.Checksums.AddRange([new StepChecksum(5, 1), new StepChecksum(4, 1)]) },
         { "a negative step", r => r.Events.Add(ReplayEvent.Fire(-1, true)) },
-        { "a point that is not a number", r => r.Events.Add(ReplayEvent.DragEnd(1, new System.Numerics.Vector3(float.NaN, 0f, 0f))) },
+        { "a point that is not a number", r => r.Events.Add(ReplayEvent.DragEnd(1, new System.Numerics.Vector3(float.NaN, 0f, 0f), true, false, false)) },
         { "a setting without a name", r => r.Settings[""] = 1 },
         { "a setting name too long", r => r.Settings[new string('x', 65)] = 1 },
         { "a negative row", r => r.Build = ReplayBuild.Campaign(1, 0, 0, [new(0, -1, 0)]) },
+        { "a frame running backwards", r => r.Frames.Add(new ReplayFrame(-0.01f, 1f)) },
+        { "a start time that is not a number", r => r.StartClocks = new Muster.Engine.Scene.WorldClocks(double.NaN, 0, 0, 0, 0) },
     };
 
     [Theory]

@@ -13,9 +13,16 @@ public sealed class ReplayHostileFileTests
     private static readonly byte[] Seed = [1, 0, 0, 0];
     private static readonly byte[] EmptySandbox = [2, 0];
     private static readonly byte[] None = [0];
+    private static readonly byte[] Scene = [1, (byte)'s'];
+    // Time, unscaled time (f64), fixed time, fixed remainder (f32), frames (varint): all naught.
+    private static readonly byte[] Clocks = new byte[25];
 
-    private static byte[] Body(byte[]? id = null, byte[]? flags = null, byte[]? build = null, byte[]? settings = null, byte[]? events = null, byte[]? checksums = null) =>
-        [.. id ?? Id, .. flags ?? Unfinished, .. Seed, .. build ?? EmptySandbox, .. settings ?? None, .. events ?? None, .. checksums ?? None];
+    private static byte[] Body(byte[]? id = null, byte[]? flags = null, byte[]? build = null, byte[]? settings = null, byte[]? events = null,
+        byte[]? checksums = null, byte[]? clocks = null, byte[]? texts = null, byte[]? frames = null) =>
+        [.. id ?? Id, .. flags ?? Unfinished, .. Seed, .. Scene, .. clocks ?? Clocks, .. build ?? EmptySandbox, .. settings ?? None,
+            .. texts ?? None, .. frames ?? None, .. events ?? None, .. checksums ?? None];
+
+    private static readonly byte[] NaN32 = [0, 0, 0xC0, 0x7F];
 
     /// <summary>A header with the right length and checksum in front of <paramref name="body"/>, so the body's own checks are reached.</summary>
     private static byte[] Sealed(byte[] body, ushort version = ReplayFormat.Version)
@@ -49,7 +56,8 @@ public sealed class ReplayHostileFileTests
         { "wrong magic", [.. "PK\u0003\u0004"u8, .. new byte[40]], ReplayProblem.NotAReplay },
         { "text file", "{\"replay\": true}"u8.ToArray(), ReplayProblem.NotAReplay },
         { "only a header's start", "MSRP\u0001"u8.ToArray(), ReplayProblem.Truncated },
-        { "another format version", Sealed(Body(), version: 2), ReplayProblem.OtherVersion },
+        { "the first format version", Sealed(Body(), version: 1), ReplayProblem.OtherVersion },
+        { "a later format version", Sealed(Body(), version: 3), ReplayProblem.OtherVersion },
         { "another build", Sealed(Body(id: [1, (byte)'c'])), ReplayProblem.OtherVersion },
         { "huge length", Damaged(f => { BinaryPrimitives.WriteUInt32LittleEndian(f.AsSpan(6), uint.MaxValue); return f; }), ReplayProblem.Truncated },
         { "bad checksum", Damaged(f => { f[^1] ^= 0x40; return f; }), ReplayProblem.Damaged },
@@ -72,7 +80,17 @@ public sealed class ReplayHostileFileTests
         { "broken text", Sealed(Body(id: [2, 0xC3, 0x28])), ReplayProblem.BadContent },
         { "setting given twice", Sealed(Body(settings: [2, 1, (byte)'a', 0, 1, (byte)'a', 2])), ReplayProblem.BadContent },
         { "setting without a name", Sealed(Body(settings: [1, 0, 0])), ReplayProblem.BadContent },
-        { "ground point not a number", Sealed(Body(events: [1, 0, 2, 0, 0, 0xC0, 0x7F, 0, 0, 0, 0, 0, 0, 0, 0])), ReplayProblem.BadContent },
+        { "ground point not a number", Sealed(Body(events: [1, 0, 2, 0, .. NaN32, 0, 0, 0, 0, 0, 0, 0, 0])), ReplayProblem.BadContent },
+        { "unknown drag flags", Sealed(Body(events: [1, 0, 3, 8, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0])), ReplayProblem.BadContent },
+        { "start time not a number", Sealed(Body(clocks: [0, 0, 0, 0, 0, 0, 0xF8, 0x7F, .. new byte[17]])), ReplayProblem.BadContent },
+        { "frame count larger than the file", Sealed(Body(frames: [0xFF, 0xFF, 0xFF, 0x7F])), ReplayProblem.Truncated },
+        { "frame running backwards", Sealed(Body(frames: [1, 0, 0, 0x80, 0xBF, 1])), ReplayProblem.BadContent },
+        { "frame length not a number", Sealed(Body(frames: [1, .. NaN32, 1])), ReplayProblem.BadContent },
+        { "unknown time scale code", Sealed(Body(frames: [1, 0, 0, 0, 0, 3])), ReplayProblem.BadContent },
+        { "negative time scale", Sealed(Body(frames: [1, 0, 0, 0, 0, 2, 0, 0, 0x80, 0xBF])), ReplayProblem.BadContent },
+        { "text setting given twice", Sealed(Body(texts: [2, 1, (byte)'a', 0, 1, (byte)'a', 0])), ReplayProblem.BadContent },
+        { "purchase of an unknown kind", Sealed(Body(events: [1, 0, 11, 50, 0, 0])), ReplayProblem.BadContent },
+        { "grid cell beyond its range", Sealed(Body(events: [1, 0, 12, 0xFF, 0xFF, 0x03, 0])), ReplayProblem.BadContent },
         { "axis beyond its range", Sealed(Body(events: [1, 0, 5, 0x80, 0])), ReplayProblem.BadContent },
         { "button neither up nor down", Sealed(Body(events: [1, 0, 7, 2])), ReplayProblem.BadContent },
         { "unknown order", Sealed(Body(events: [1, 0, 1, 0, 200])), ReplayProblem.BadContent },
@@ -97,6 +115,8 @@ public sealed class ReplayHostileFileTests
         Assert.True(ReplayFile.Read(Sealed(Body()), Build).Ok);
         Assert.True(ReplayFile.Read(Sealed(Body(events: [1, 0, 7, 1])), Build).Ok);
         Assert.True(ReplayFile.Read(Sealed(Body(build: [1, 0, 0, 0, 1, 3, 0, 0])), Build).Ok);
+        Assert.True(ReplayFile.Read(Sealed(Body(frames: [1, 0, 0, 0x80, 0x3F, 1], texts: [1, 1, (byte)'a', 0])), Build).Ok);
+        Assert.True(ReplayFile.Read(Sealed(Body(events: [1, 0, 11, 3, 0, 0])), Build).Ok);
     }
 
     [Fact]

@@ -29,8 +29,12 @@ internal static class ReplaySamples
         [
             ReplayEvent.Order(0, GlobalEnums.Command.Offense),
             ReplayEvent.Order(0, GlobalEnums.Command.HoldPosition, 3),
-            ReplayEvent.DragStart(10, new Vector3(1.5f, -0.25f, 1e6f)),
-            ReplayEvent.DragEnd(12, new Vector3(-3f, 0f, 7.125f)),
+            ReplayEvent.Place(1, GlobalEnums.Rank.Knight, 3, 7),
+            ReplayEvent.Remove(2, 3, 7),
+            ReplayEvent.Plain(3, ReplayEventKind.ClearArmy),
+            ReplayEvent.Plain(4, ReplayEventKind.Start),
+            ReplayEvent.DragStart(10, 17, new Vector3(1.5f, -0.25f, 1e6f)),
+            ReplayEvent.DragEnd(12, new Vector3(-3f, 0f, 7.125f), farEnough: true, onPressed: false, onEnemy: true),
             ReplayEvent.TapSoldier(200, 1999),
             ReplayEvent.MoveAxes(201, -1f, 0.5f),
             ReplayEvent.LookDelta(202, -12.34f, 300f),
@@ -38,7 +42,12 @@ internal static class ReplaySamples
             ReplayEvent.Aim(203, false),
             ReplayEvent.WeaponChange(5000, GlobalEnums.Weapons.Pistol),
             ReplayEvent.Explosion(1_000_000, 41),
+            ReplayEvent.Plain(1_000_001, ReplayEventKind.LeaveFirstPerson),
         ]);
+        recording.Scene = "Battlefield 4";
+        recording.StartClocks = new Muster.Engine.Scene.WorldClocks(1234.5678, 99.25, 12.34f, 0.0123f, 4567);
+        recording.TextSettings["_LevelToLoad"] = "Level4";
+        recording.Frames.AddRange([new ReplayFrame(1f / 60f, 1f), new ReplayFrame(0.0172f, 0f), new ReplayFrame(1f / 3f, 0.5f)]);
         recording.Checksums.AddRange([new StepChecksum(0, 0xDEADBEEF), new StepChecksum(50, 7), new StepChecksum(50, 8)]);
         return recording;
     }
