@@ -8,14 +8,14 @@ namespace Muster.Bench;
 
 /// <summary>
 /// The size of the replay file of a ten-minute campaign battle of 2,000 bought soldiers with heavy input
-/// (20 events a second, mostly first-person moving and looking) and a state checksum every second; and the
-/// time to write and read it back.
+/// (an event every frame, mostly first-person moving and looking), every frame's length at 60 frames a second
+/// and a state checksum every second; and the time to write and read it back.
 /// </summary>
 internal static class ReplayFileBench
 {
-    private const int StepsPerSecond = 50;
+    private const int StepsPerSecond = 60;
     private const int Seconds = 600;
-    private const int EventsPerSecond = 20;
+    private const int EventsPerSecond = 60;
 
     public static int Run(string[] args)
     {
@@ -65,6 +65,10 @@ internal static class ReplayFileBench
             int step = (int)((long)i * Seconds * StepsPerSecond / events);
             recording.Events.Add(RandomEvent(step, random, soldiers));
         }
+        // Every frame's length as a real window gives it: around a 60th of a second, never twice the same,
+        // with a pause of half a minute in the middle.
+        for (int frame = 0; frame < Seconds * StepsPerSecond; frame++)
+            recording.Frames.Add(new ReplayFrame(1f / 60f + (random.NextSingle() - 0.5f) * 0.004f, frame / StepsPerSecond is >= 300 and < 330 ? 0f : 1f));
         for (int second = 0; second < Seconds; second++)
             recording.Checksums.Add(new StepChecksum(second * StepsPerSecond, (uint)random.NextInt64(0, uint.MaxValue)));
         return recording;
@@ -82,8 +86,8 @@ internal static class ReplayFileBench
             < 80 => ReplayEvent.Fire(step, random.Next(2) == 0),
             < 84 => ReplayEvent.Aim(step, random.Next(2) == 0),
             < 86 => ReplayEvent.WeaponChange(step, (GlobalEnums.Weapons)random.Next(1, 8)),
-            < 90 => ReplayEvent.DragStart(step, ground),
-            < 94 => ReplayEvent.DragEnd(step, ground),
+            < 90 => ReplayEvent.DragStart(step, random.Next(soldiers), ground),
+            < 94 => ReplayEvent.DragEnd(step, ground, random.Next(2) == 0, random.Next(4) == 0, random.Next(3) == 0),
             < 97 => ReplayEvent.TapSoldier(step, random.Next(soldiers)),
             < 99 => ReplayEvent.Order(step, (GlobalEnums.Command)random.Next(3), random.Next(-1, 12)),
             _ => ReplayEvent.Explosion(step, random.Next(40)),

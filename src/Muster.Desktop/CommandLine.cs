@@ -10,7 +10,7 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public const string Usage =
-        "usage: Muster [--scene NAME] [--level NAME] [--frames N] [--screenshot PATH] [--headless] [--data DIR] [--seed N] [--input-log PATH] [--help]";
+        "usage: Muster [--scene NAME] [--level NAME] [--frames N] [--screenshot PATH] [--headless] [--data DIR] [--seed N] [--input-log PATH] [--replay NAME] [--help]";
 
     public const string HelpText = Usage + """
 
@@ -22,6 +22,8 @@ public static class CommandLine
           --data DIR         use DIR as the data folder
           --seed N           seed the random source
           --input-log PATH   write every press and release the game receives to PATH (frame, button or key)
+          --replay NAME      with --headless, play a replay of the data folder's Replays folder to its end
+                             ("latest" for the newest) and print what its battle printed
           --help             show this help
         """;
 
@@ -31,6 +33,7 @@ public static class CommandLine
         int? frames = null;
         string? screenshot = null;
         string? inputLog = null;
+        string? replay = null;
         bool headless = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -79,6 +82,9 @@ public static class CommandLine
                         return CommandLineResult.Fail($"--screenshot writes a PNG: the path must end in .png, not '{value}'");
                     screenshot = Path.GetFullPath(value);
                     break;
+                case "--replay":
+                    replay = value;
+                    break;
                 case "--input-log":
                     inputLog = Path.GetFullPath(value);
                     break;
@@ -87,6 +93,9 @@ public static class CommandLine
 
         if (screenshot is not null && frames is null) return CommandLineResult.Fail("--screenshot needs --frames");
         if (screenshot is not null && headless) return CommandLineResult.Fail("--screenshot needs a window; it cannot go with --headless");
+        if (replay is not null && !headless) return CommandLineResult.Fail("--replay plays a replay to its end with no window: it needs --headless");
+        if (replay is not null && (frames is not null || seen.Contains("--scene") || seen.Contains("--level")))
+            return CommandLineResult.Fail("--replay plays the recorded battle: it cannot go with --scene, --level or --frames");
         if (inputLog is not null && headless) return CommandLineResult.Fail("--input-log records the window's devices; it cannot go with --headless");
 
         return CommandLineResult.Run(new HostOptions
@@ -96,9 +105,10 @@ public static class CommandLine
             ScreenshotPath = screenshot,
             Headless = headless,
             InputLogPath = inputLog,
+            Replay = replay,
         });
     }
 
     private static bool IsKnownWithValue(string option) =>
-        option is "--scene" or "--level" or "--frames" or "--screenshot" or "--data" or "--seed" or "--input-log";
+        option is "--scene" or "--level" or "--frames" or "--screenshot" or "--data" or "--seed" or "--input-log" or "--replay";
 }

@@ -18,4 +18,7 @@ public sealed record HostOptions
 
     /// <summary>Full path of a text file that receives every press and release the game is given; null for none.</summary>
     public string? InputLogPath { get; init; }
+
+    /// <summary>A replay of the Replays folder to play headless to its end ("latest" for the newest); null for none.</summary>
+    public string? Replay { get; init; }
 }

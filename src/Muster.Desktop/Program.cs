@@ -26,6 +26,13 @@ public static class Program
             return 1;
         }
 
+        if (options.Replay is { } replay)
+        {
+            if (Muster.Game.Replays.ReplayRun.Play(options.Boot, replay) is not { } refused) return 0;
+            Console.Error.WriteLine($"muster: {refused}");
+            return 1;
+        }
+
         var world = GameBoot.Start(options.Boot);
         if (world is null)
         {

@@ -79,6 +79,7 @@ public static class GameBoot
         world.AddSystem(new PreferenceFlushSystem());
         world.Quitting += () => Shutdown(world);
         InstallServices(world);
+        Replays.ReplayKeeping.Install(world);
         world.LoadSceneNow(scene);
         return world;
     }
