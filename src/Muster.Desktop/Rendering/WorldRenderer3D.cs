@@ -71,11 +71,12 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         foreach (var camera in Camera.AllActive(world))
             if (camera.TargetTexture is { } name) DrawIntoTarget(world, camera, name);
 
-        var main = Camera.Main(world);
+        var main = Camera.Shown(world);
         if (main is not null && main.TargetTexture is null)
         {
             DrawToWindow(world, main);
-            DrawWeaponViews(world, main);
+            // A replay's own camera sees the field, not the first-person soldier's weapon.
+            if (!ReferenceEquals(main, world.ViewCamera)) DrawWeaponViews(world, main);
         }
         _meshes.EndFrame();
     }

@@ -37,6 +37,8 @@ public sealed class PointerRaycaster
         var input = world.Input;
         Collider? over = null;
         CurrentHit = null;
+        // A replay's frames have no pointer: what the player pressed reaches them from the recording.
+        if (world.InDrivenTick) return;
         bool onInterface = (PointerOverWidget ?? world.PointerOnInterface)?.Invoke() == true;
         if (!input.CursorCaptured && !onInterface && Camera.Main(world) is { } camera)
         {

@@ -39,6 +39,9 @@ public sealed partial class Camera : Component
     /// <summary>The first active camera on an object tagged "MainCamera", in creation order.</summary>
     public static Camera? Main(World world) => world.MainCamera();
 
+    /// <summary>The camera the window shows: the view's own when one is set and active, else the main camera.</summary>
+    public static Camera? Shown(World world) => world.ViewCamera is { IsActiveAndEnabled: true, Exists: true } view ? view : world.MainCamera();
+
     /// <summary>Every active camera in drawing order (by depth, then creation order).</summary>
     public static List<Camera> AllActive(World world) =>
         world.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();

@@ -14,6 +14,11 @@ public sealed partial class World
     {
         _canvases.RemoveAll(static c => c._removed);
         var found = new List<Canvas>();
+        if (ExclusiveCanvas is { } only && !only._removed)
+        {
+            if (only.Owner._live && only.Owner.ActiveInHierarchy) found.Add(only);
+            return found;
+        }
         foreach (var c in _canvases)
         {
             var o = c.Owner;

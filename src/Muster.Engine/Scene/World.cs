@@ -35,7 +35,11 @@ public sealed partial class World
     /// readings mean nothing moved in between, so positions read at the first still hold.</summary>
     public long TransformChanges { get; internal set; }
 
-    public InputState Input { get; } = new();
+    private readonly InputState _input = new();
+
+    /// <summary>The devices as this frame sees them. While a <see cref="FrameDriver"/> runs the world, its
+    /// view frames see the devices and its simulated frames see only what they are handed.</summary>
+    public InputState Input => FrameDriver is not null && !_inDrivenTick ? _viewInput : _input;
 
     /// <summary>
     /// Registered by the interface: whether the pointer is on a widget now. The world's own pointer users (the
@@ -110,9 +114,17 @@ public sealed partial class World
         return null;
     }
 
-    /// <summary>Runs one frame of <paramref name="realSeconds"/> wall time with the devices' state.</summary>
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> wall time with the devices' state; with a
+    /// <see cref="FrameDriver"/> set, the driver decides what the frame runs.</summary>
     public void Tick(float realSeconds, InputFrame? input = null)
     {
+        if (FrameDriver is { } driver && !_inDrivenTick)
+        {
+            Passes++;
+            driver.RunFrame(this, realSeconds, input ?? _emptyInput);
+            return;
+        }
+        Passes++;
         var profile = Profile;
         long mark = profile is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         Time.BeginFrame(realSeconds);
@@ -138,8 +150,11 @@ public sealed partial class World
         }
         RunHook<LateUpdateHook>(_lateUpdaters);
         profile?.Lap(FramePhase.LateUpdates, ref mark);
-        try { Renderer.Render(this); }
-        catch (Exception e) when (!RethrowComponentErrors) { Log.Error("drawing failed", e); }
+        if (!_inDrivenTick || !SkipDrawing)
+        {
+            try { Renderer.Render(this); }
+            catch (Exception e) when (!RethrowComponentErrors) { Log.Error("drawing failed", e); }
+        }
         profile?.Lap(FramePhase.Drawing, ref mark);
         ProcessRemovals();
         ProcessSceneLoad();

@@ -12,7 +12,7 @@ namespace Muster.Engine.UI;
 /// scrolls, and the button's click is cancelled). The world asks <see cref="IsPointerOverWidget"/> before
 /// treating the pointer as its own.
 /// </summary>
-public sealed class UiSystem(World world) : IWorldSystem
+public sealed class UiSystem(World world) : IWorldSystem, IViewSystem
 {
     private readonly PointerEventData _event = new();
     private IPointerPressHandler? _pressed;
@@ -64,20 +64,28 @@ public sealed class UiSystem(World world) : IWorldSystem
         return null;
     }
 
-    private int _collectedFrame = -1;
+    private long _collectedPass = -1;
 
     /// <summary>This frame's widgets, gathered once whichever pointer user asks first.</summary>
     private IReadOnlyList<UiItem> CollectOnce()
     {
-        if (_collectedFrame != world.Time.FrameCount)
+        if (_collectedPass != world.Passes)
         {
             Items = UiTree.Collect(world);
-            _collectedFrame = world.Time.FrameCount;
+            _collectedPass = world.Passes;
         }
         return Items;
     }
 
+    // A driven world's frames are a replay's: the widgets are the view's, and answer in its view frames.
     public void PointerEvents()
+    {
+        if (!world.InDrivenTick) RoutePointer();
+    }
+
+    void IViewSystem.ViewPointerEvents() => RoutePointer();
+
+    private void RoutePointer()
     {
         var input = world.Input;
         CollectOnce();

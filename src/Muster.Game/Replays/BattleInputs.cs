@@ -78,6 +78,20 @@ public sealed partial class BattleInputs : IWorldSystem
         return seed;
     }
 
+    /// <summary>
+    /// A played-back battle becomes the player's again where its recording ends: from here on it is recorded,
+    /// on the same recording, as if it had never been left.
+    /// </summary>
+    public void ContinueRecording()
+    {
+        if (!IsPlaying || Recording is null) return;
+        IsPlaying = false;
+        IsRecording = true;
+        Began = true;
+        Recording.Unfinished = true;
+        Recording.Result = null;
+    }
+
     /// <summary>Ends the recording under way (if any) and hands it to whoever keeps recordings.</summary>
     public void CloseRecording()
     {

@@ -40,6 +40,12 @@ public sealed class BattleRecording
     /// <summary>True while the battle has not ended (a quit, a crash, a recording still going).</summary>
     public bool Unfinished { get; set; } = true;
 
+    /// <summary>An unfinished battle is offered for resuming once: set once it was.</summary>
+    public bool ResumeOffered { get; set; }
+
+    /// <summary>The replay an unfinished battle was resumed from; it gives way to this one when this is kept. Not in the file.</summary>
+    public string? ResumedFrom { get; set; }
+
     /// <summary>A kept replay is never removed to make room for newer ones.</summary>
     public bool Kept { get; set; }
 

@@ -64,6 +64,7 @@ public static partial class ReplayFile
         if ((flags & ~ReplayFormat.KnownFlags) != 0) throw ReplayByteReader.Bad($"unknown flags {flags}");
         recording.Unfinished = (flags & ReplayFormat.FlagUnfinished) != 0;
         recording.Kept = (flags & ReplayFormat.FlagKept) != 0;
+        recording.ResumeOffered = (flags & ReplayFormat.FlagResumeOffered) != 0;
         if ((flags & ReplayFormat.FlagHasResult) != 0)
         {
             byte outcome = reader.U8();

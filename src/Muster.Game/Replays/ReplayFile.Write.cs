@@ -20,7 +20,8 @@ public static partial class ReplayFile
         body.ShortText(recording.BuildId, ReplayFormat.MaxBuildIdBytes);
         byte flags = (byte)((recording.Unfinished ? ReplayFormat.FlagUnfinished : 0)
             | (recording.Kept ? ReplayFormat.FlagKept : 0)
-            | (recording.Result is null ? 0 : ReplayFormat.FlagHasResult));
+            | (recording.Result is null ? 0 : ReplayFormat.FlagHasResult)
+            | (recording.ResumeOffered ? ReplayFormat.FlagResumeOffered : 0));
         body.U8(flags);
         if (recording.Result is { } result)
         {

@@ -9,7 +9,7 @@ namespace Muster.Game.Replays;
 ///  6  u32       length of what follows the checksum (byte 14 to the end)
 /// 10  u32       CRC-32 of byte 14 to the end
 /// 14  u8 + n    build id
-///     u8        flags: 1 unfinished, 2 kept, 4 has a result
+///     u8        flags: 1 unfinished, 2 kept, 4 has a result, 8 its resumption was offered
 ///     [u8 outcome, varint end step]            when flag 4
 ///     i32       seed
 ///     u8 + n    scene name
@@ -48,7 +48,8 @@ public static class ReplayFormat
     public const byte FlagUnfinished = 1;
     public const byte FlagKept = 2;
     public const byte FlagHasResult = 4;
-    public const byte KnownFlags = FlagUnfinished | FlagKept | FlagHasResult;
+    public const byte FlagResumeOffered = 8;
+    public const byte KnownFlags = FlagUnfinished | FlagKept | FlagHasResult | FlagResumeOffered;
 
     public const byte BuildCampaign = 1;
     public const byte BuildSandbox = 2;

@@ -16,7 +16,10 @@ public static class ReplayKeeping
         {
             if (!inputs.WorthKeeping(recording)) return;
             LastKept = ReplayStore.Save(recording);
-            if (LastKept is not null) Log.Info($"replay kept as {LastKept} ({recording.Frames.Count} frames, {recording.Events.Count} inputs)");
+            if (LastKept is null) return;
+            Log.Info($"replay kept as {LastKept} ({recording.Frames.Count} frames, {recording.Events.Count} inputs)");
+            // A resumed battle's recording holds the whole battle: the unfinished one it grew from goes.
+            if (recording.ResumedFrom is { } old && old != LastKept) ReplayStore.Delete(old);
         };
     }
 }

@@ -34,6 +34,9 @@ public sealed class ReplayPlayback : IDisposable
 
     public int Length => Recording.Frames.Count;
 
+    /// <summary>The recorded length of the next frame in battle seconds (0 for a frame the game was paused in).</summary>
+    public float NextBattleSeconds => _inputs.Step < Length ? Recording.Frames[_inputs.Step].Seconds * Recording.Frames[_inputs.Step].TimeScale : 0f;
+
     /// <summary>True when every frame was played, or the battle went another way than the recorded one.</summary>
     public bool Ended => !_inputs.IsPlaying || _inputs.Step >= Length || Diverged;
 
@@ -61,7 +64,8 @@ public sealed class ReplayPlayback : IDisposable
         if (Ended) return false;
         var frame = Recording.Frames[_inputs.Step];
         World.Time.TimeScale = frame.TimeScale;
-        World.Tick(frame.Seconds, NoInput);
+        if (World.FrameDriver is null) World.Tick(frame.Seconds, NoInput);
+        else World.DrivenTick(frame.Seconds, NoInput);
         return true;
     }
 
@@ -71,6 +75,23 @@ public sealed class ReplayPlayback : IDisposable
         int played = 0;
         while (StepFrame()) played++;
         return played;
+    }
+
+    /// <summary>
+    /// Hands the battle to the player where the recording ends (a battle left unfinished, resumed): the player's
+    /// own saved values come back, with those that say which battle this is kept as the battle has them, and
+    /// the battle goes on being recorded. The playback is over.
+    /// </summary>
+    public void HandOver()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        var battle = BattleIdentity.Take();
+        _players.Restore();
+        battle.Restore();
+        SaveGame.Suspended = false;
+        _inputs.ContinueRecording();
+        World.Time.TimeScale = 1f;
     }
 
     public void Dispose()

@@ -30,6 +30,9 @@ public static class ReplayStore
         return name;
     }
 
+    /// <summary>Writes <paramref name="recording"/> over the replay called <paramref name="name"/>. False (logged) when it cannot.</summary>
+    public static bool Replace(string name, BattleRecording recording) => PathOf(name) is not null && Write(name, recording);
+
     /// <summary>Marks a replay kept (never pruned) or not. False when it cannot be read or written.</summary>
     public static bool SetKept(string? name, bool kept)
     {
