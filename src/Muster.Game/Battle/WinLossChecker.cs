@@ -195,6 +195,8 @@ public sealed class WinLossChecker : Component
     /// <summary>No advert manager in the scene means no advert.</summary>
     public void ShowAd()
     {
+        // A replay shows the battle, not the advert that came after it once.
+        if (Replays.BattleInputs.For(World).IsPlaying) return;
         var ads = _AdManager ?? FindAdvertManager();
         if (ads is Component c && !c.Exists) return;
         ads?.DisplayInterstitialAd();

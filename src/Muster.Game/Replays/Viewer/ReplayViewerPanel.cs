@@ -25,6 +25,7 @@ public sealed class ReplayViewerPanel : Component, IViewFrame
     private readonly List<(Button Button, float Speed)> _speeds = [];
     private readonly List<(Button Button, ReplayCameraMode Mode)> _modes = [];
     private int _seekFrom;
+    private bool _shownPaused;
 
     public ReplayCamera? _Camera;
 
@@ -92,7 +93,11 @@ public sealed class ReplayViewerPanel : Component, IViewFrame
         if (_timeline is not null && v.SeekingTo is null)
             _timeline.SetValueWithoutNotify(v.Duration > 0 ? (float)(now / v.Duration) : 0f);
         if (_clock is not null) _clock.Text = $"{BattleRecord.Clock((float)now)} / {BattleRecord.Clock((float)v.Duration)}";
-        if (_playCaption is not null) UiTexts.Localise(_playCaption, v.Paused ? "replay.Play" : "replay.Pause");
+        if (_playCaption is not null && _shownPaused != v.Paused)
+        {
+            _shownPaused = v.Paused;
+            UiTexts.Localise(_playCaption, v.Paused ? "replay.Play" : "replay.Pause");
+        }
         foreach (var (button, speed) in _speeds) Light(button, speed == v.Speed);
         foreach (var (button, mode) in _modes) Light(button, _Camera?.Mode == mode);
         if (_state is not null)
