@@ -20,7 +20,8 @@ public static class Program
         ["images"] = ("painting each kind of sprite picture at its drawn size, no window and no portraits [--repeats N]", ImageBench.Run),
         ["sandbox"] = ("a sandbox of 10,000 placed objects: saving and loading a slot, an idle frame, a frame dragging a preview [--soldiers N] [--scenery N] [--repeats R] [--frames F]", SandboxBench.Run),
         ["terrain"] = ("terrain brush steps, edit history, and saving and loading terrain files [--write FILE: a 2 x 2-tile sample map] [--window [--frames F]: the editor's frame rate idle and while stroking (needs a display)]", TerrainBench.Run),
-        ["replayfile"] = ("the replay file of a ten-minute battle of 2,000 bought soldiers with 20 inputs a second: size, write and read times [--soldiers N] [--seed S]", ReplayFileBench.Run),
+        ["replayfile"] = ("the replay file of a ten-minute battle of 2,000 bought soldiers with an input every frame: size, write and read times [--soldiers N] [--seed S]", ReplayFileBench.Run),
+        ["replaycost"] = ("what recording costs a battle frame at 10,000 soldiers, and the time to seek to the end of a ten-minute 2,000-soldier battle by playing it again [--soldiers N] [--seek-soldiers N] [--minutes M] [--rounds R]", ReplayCostBench.Run),
         ["text"] = ("font loading, shaping and line breaking for the fourteen languages, no window [--repeats N]", TextBench.Run),
     };
 
