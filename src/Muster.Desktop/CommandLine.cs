@@ -22,8 +22,8 @@ public static class CommandLine
           --data DIR         use DIR as the data folder
           --seed N           seed the random source
           --input-log PATH   write every press and release the game receives to PATH (frame, button or key)
-          --replay NAME      with --headless, play a replay of the data folder's Replays folder to its end
-                             ("latest" for the newest) and print what its battle printed
+          --replay NAME      watch a replay of the data folder's Replays folder ("latest" for the newest);
+                             with --headless, play it to its end and print what its battle printed
           --help             show this help
         """;
 
@@ -93,9 +93,10 @@ public static class CommandLine
 
         if (screenshot is not null && frames is null) return CommandLineResult.Fail("--screenshot needs --frames");
         if (screenshot is not null && headless) return CommandLineResult.Fail("--screenshot needs a window; it cannot go with --headless");
-        if (replay is not null && !headless) return CommandLineResult.Fail("--replay plays a replay to its end with no window: it needs --headless");
-        if (replay is not null && (frames is not null || seen.Contains("--scene") || seen.Contains("--level")))
-            return CommandLineResult.Fail("--replay plays the recorded battle: it cannot go with --scene, --level or --frames");
+        if (replay is not null && (seen.Contains("--scene") || seen.Contains("--level")))
+            return CommandLineResult.Fail("--replay plays the recorded battle: it cannot go with --scene or --level");
+        if (replay is not null && headless && frames is not null)
+            return CommandLineResult.Fail("--replay with --headless plays the battle to its end: it cannot go with --frames");
         if (inputLog is not null && headless) return CommandLineResult.Fail("--input-log records the window's devices; it cannot go with --headless");
 
         return CommandLineResult.Run(new HostOptions

@@ -26,7 +26,7 @@ public static class Program
             return 1;
         }
 
-        if (options.Replay is { } replay)
+        if (options.Replay is { } replay && options.Headless)
         {
             if (Muster.Game.Replays.ReplayRun.Play(options.Boot, replay) is not { } refused) return 0;
             Console.Error.WriteLine($"muster: {refused}");
@@ -44,6 +44,11 @@ public static class Program
         {
             HeadlessHost.Run(world, options.Frames);
             return 0;
+        }
+        if (options.Replay is { } watch && Muster.Game.Replays.ReplayRun.Watch(world, watch) is { } refused2)
+        {
+            Console.Error.WriteLine($"muster: {refused2}");
+            return 1;
         }
         return new DesktopHost(world, options).Run();
     }

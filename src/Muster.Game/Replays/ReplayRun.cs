@@ -13,6 +13,18 @@ public static class ReplayRun
 {
     public const string Latest = "latest";
 
+    /// <summary>Opens the viewer on replay <paramref name="which"/> in a started game; null when it opened, else why not.</summary>
+    public static string? Watch(World world, string which)
+    {
+        string? name = which == Latest ? ReplayStore.List().LastOrDefault() : which;
+        if (name is null) return "there is no replay in the Replays folder yet";
+        var loaded = ReplayStore.Load(name);
+        if (loaded.Recording is not { } recording)
+            return $"{UiTexts.Current(loaded.TextId ?? ReplayTexts.Unreadable)} ({loaded.Reason})";
+        Viewer.ReplayViewer.Open(world, recording, Scenes.SceneNames.Menu);
+        return null;
+    }
+
     /// <summary>Plays replay <paramref name="which"/> (a name, or "latest"); null when it played to its end, else why not.</summary>
     public static string? Play(BootOptions options, string which)
     {

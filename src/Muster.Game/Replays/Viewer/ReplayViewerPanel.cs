@@ -58,12 +58,12 @@ public sealed class ReplayViewerPanel : Component, IViewFrame
         foreach (var (mode, id) in new[] { (ReplayCameraMode.Battle, "replay.Battle"), (ReplayCameraMode.Free, "replay.Free"), (ReplayCameraMode.Follow, "replay.Follow") })
         {
             var m = mode;
-            var b = HudStyle.Button(world, $"Replay camera {mode}", band, Vector2.Zero, new Vector2(x, y), new Vector2(210, 84), id, HudStyle.Rim,
+            var b = HudStyle.Button(world, $"Replay camera {mode}", band, Vector2.Zero, new Vector2(x, y), new Vector2(196, 84), id, HudStyle.Rim,
                 () => _Camera?.Use(m));
             _modes.Add((b, mode));
-            x += 220f;
+            x += 206f;
         }
-        HudStyle.Button(world, "Replay back", band, new Vector2(1f, 0f), new Vector2(-40 - 200, y), new Vector2(200, 84), "common.Back", HudStyle.Muted,
+        HudStyle.Button(world, "Replay back", band, new Vector2(1f, 0f), new Vector2(-40, y), new Vector2(200, 84), "common.Back", HudStyle.Muted,
             () => _viewer!.Leave());
         _state = HudStyle.Text(world, "Replay state", band, HudKit.Top, new Vector2(0, 70), new Vector2(1200, 60), "", 40, HudStyle.Gold);
     }
