@@ -21,12 +21,36 @@ public sealed class ProgramProcessTests
     [InlineData("--frames")]
     [InlineData("--screenshot", "/tmp/never.png")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "/tmp/never.png")]
+    [InlineData("--headless", "--replay", "latest", "--scene", "Scene_Menu")]
+    [InlineData("--headless", "--replay", "latest", "--frames", "5")]
+    [InlineData("--replay")]
     public void BadArgumentsExitTwoWithTheUsageLine(params string[] args)
     {
         var result = MusterProcess.Run(args);
 
         Assert.True(result.ExitCode == CommandLine.UsageExitCode, result.ToString());
         Assert.Contains(CommandLine.Usage, result.StandardError);
+    }
+
+    [Fact]
+    public void A_headless_test_battle_is_kept_and_its_replay_prints_the_same_battle_line()
+    {
+        using var data = new TempFolder();
+        var fought = MusterProcess.Run(["--headless", "--scene", "Scene_TestBattle", "--level", "ArchersVsMelee", "--data", data.Path]);
+        Assert.True(fought.ExitCode == 0, fought.ToString());
+        string line = fought.StandardOutput.Split('\n').Single(l => l.StartsWith("battle: ", StringComparison.Ordinal));
+
+        var replayed = MusterProcess.Run(["--headless", "--replay", "latest", "--data", data.Path]);
+        Assert.True(replayed.ExitCode == 0, replayed.ToString());
+        Assert.Equal(line, replayed.StandardOutput.Split('\n').Single(l => l.StartsWith("battle: ", StringComparison.Ordinal)));
+
+        // No replay of that name, and a name that tries to leave the folder: refused, and nothing is played.
+        foreach (string name in new[] { "19990101-000000-000", "../prefs" })
+        {
+            var missing = MusterProcess.Run(["--headless", "--replay", name, "--data", data.Path]);
+            Assert.True(missing.ExitCode == 1, missing.ToString());
+            Assert.DoesNotContain("battle: ", missing.StandardOutput);
+        }
     }
 
     [Fact]

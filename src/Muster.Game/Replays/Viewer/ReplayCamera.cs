@@ -67,6 +67,17 @@ public sealed class ReplayCamera : Component, IViewFrame
 
     private static bool Alive(Soldier? s) => s is not null && s.Exists && s._IsAlive;
 
+    /// <summary>Puts the free camera at <paramref name="from"/>, looking at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 from, Vector3 target)
+    {
+        Transform.Position = from;
+        var look = target - from;
+        if (look.LengthSquared() < 1e-6f) return;
+        look = Vector3.Normalize(look);
+        _yaw = MathF.Atan2(look.X, look.Z) * 180f / MathF.PI;
+        _pitch = MathF.Asin(Math.Clamp(look.Y, -1f, 1f)) * 180f / MathF.PI;
+    }
+
     private void StartFrom(Camera? camera)
     {
         if (camera is null) return;

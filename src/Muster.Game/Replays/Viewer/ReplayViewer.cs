@@ -40,6 +40,8 @@ public sealed partial class ReplayViewer : IFrameDriver
 
     public BattleRecording Recording { get; }
 
+    public World World => _world;
+
     public float Speed { get; set; } = 1f;
 
     public bool Paused { get; set; }
