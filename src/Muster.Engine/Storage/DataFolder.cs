@@ -62,6 +62,7 @@ public static class DataFolder
         }
         _current = full;
         Log.Info($"data folder: {full}");
+        TempFileSweep.Sweep(full);
     }
 
     /// <summary>Forgets the folder in use, so the next read resolves it again (tests).</summary>

@@ -31,6 +31,8 @@ public sealed class TerrainSaving : Component, ITerrainSaving
         var result = FileUtility.LoadTerrain(path);
         if (result.Data is not { } data)
         {
+            // A damaged ground is kept aside, so saving the slot again does not destroy it.
+            if (result.Problem is not TerrainFileProblem.Missing) DataFiles.SetAside(path);
             Refuse(result.TextId);
             return;
         }
