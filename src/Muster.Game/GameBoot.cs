@@ -76,7 +76,7 @@ public static class GameBoot
         }
         string scene = BattlefieldOf(options.Scene, options.Level);
 
-        world.AddSystem(new PreferenceFlushSystem());
+        world.AddSystem(new PreferenceFlushSystem(() => world.Clock.UtcNow));
         world.Quitting += () => Shutdown(world);
         InstallServices(world);
         world.LoadSceneNow(scene);
@@ -99,6 +99,7 @@ public static class GameBoot
             Settings.Settings.Ensure(world);
         };
         ReminderStart.Run(world);
+        Flow.SavingNotice.Install(world, SavingNoticeBanner.Build);
     }
 
     /// <summary>
@@ -124,7 +125,7 @@ public static class GameBoot
             _logFile = new FileLogSink(Path.Combine(DataFolder.Current, LogFileName));
             Log.AddSink(_logFile);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _logFile = null;
             Log.Error("the log file could not be opened", e);

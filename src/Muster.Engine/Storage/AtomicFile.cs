@@ -27,6 +27,14 @@ public static class AtomicFile
     /// </summary>
     public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup = false)
     {
+        if (TryWriteAllBytes(path, bytes, keepBackup, out string? problem)) return true;
+        Log.Error($"cannot write {path}: {problem}");
+        return false;
+    }
+
+    /// <summary>As <see cref="WriteAllBytes"/>, but says why it failed instead of logging it (for callers that retry).</summary>
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup, out string? problem)
+    {
         string? temp = null;
         try
         {
@@ -45,11 +53,14 @@ public static class AtomicFile
             File.Move(temp, full, overwrite: true);
             temp = null;
             SyncFolderOf(full);
+            problem = null;
             return true;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            Log.Error($"cannot write {path}", e);
+            // Named after the target, so the same trouble reads the same each time (the temporary name changes).
+            string message = temp is null ? e.Message : e.Message.Replace(temp, path, StringComparison.Ordinal);
+            problem = $"{e.GetType().Name}: {message}";
             return false;
         }
         finally
