@@ -14,11 +14,11 @@ public static class SavingNoticeBanner
     public static (Label Text, Image Back) Build(World world)
     {
         var canvas = world.CreateCanvas("SavingNoticeCanvas", SortOrder);
-        var back = HudKit.Panel(world, canvas.Transform, "SavingNotice", HudKit.Top, new Vector2(0, -24), new Vector2(1100, 110), HudKit.Bar);
+        var back = HudKit.Panel(world, canvas.Transform, "SavingNotice", HudKit.Top, new Vector2(0, -4), new Vector2(1240, 58), HudKit.Bar);
         back.Rect.Pivot = new Vector2(0.5f, 1f);
         back.RaycastTarget = false;
         var text = HudKit.Localised(world, back.Transform, "Text", Flow.SavingNotice.TextId, HudKit.Centre, Vector2.Zero,
-            new Vector2(1060, 96), 30, HudKit.Gold);
+            new Vector2(1220, 54), 26, HudKit.Gold);
         text.RaycastTarget = false;
         return (text, back);
     }
