@@ -134,6 +134,13 @@ public static class GameBoot
         Preferences.Store = PreferenceStore.Open(Path.Combine(DataFolder.Current, PreferenceStore.FileName));
     }
 
+    /// <summary>Stops writing the log file (tools that start the game many times in one process).</summary>
+    public static void CloseLogFile()
+    {
+        if (_logFile is not null) Log.RemoveSink(_logFile);
+        _logFile = null;
+    }
+
     /// <summary>The orderly end: every saved value reaches the disk.</summary>
     public static void Shutdown(World world)
     {

@@ -1,5 +1,6 @@
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Storage;
+using Muster.Tests.Fuzz;
 
 namespace Muster.Tests.Storage;
 

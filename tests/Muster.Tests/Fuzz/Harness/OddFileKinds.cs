@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Net.Sockets;
 
-namespace Muster.Tests.Storage;
+namespace Muster.Tests.Fuzz;
 
 /// <summary>Puts things that are not plain files where a data file should be.</summary>
 public static class OddFileKinds
@@ -62,11 +62,11 @@ public static class OddFileKinds
         throw new ArgumentException(kind);
     }
 
-    /// <summary>Runs <paramref name="action"/> with a time limit: a read that blocks on a pipe fails the test instead of hanging it.</summary>
+    /// <summary>Runs <paramref name="action"/> with a time limit: a read that blocks on a pipe throws instead of hanging.</summary>
     public static T WithinSeconds<T>(double seconds, Func<T> action)
     {
         var task = Task.Factory.StartNew(action, TaskCreationOptions.LongRunning);
-        Assert.True(task.Wait(TimeSpan.FromSeconds(seconds)), $"still waiting after {seconds} s");
+        if (!task.Wait(TimeSpan.FromSeconds(seconds))) throw new TimeoutException($"still waiting after {seconds} s");
         return task.Result;
     }
 }
