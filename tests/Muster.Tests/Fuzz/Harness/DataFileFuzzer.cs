@@ -17,7 +17,8 @@ namespace Muster.Tests.Fuzz;
 /// </summary>
 public sealed class DataFileFuzzer : IDisposable
 {
-    private const int FramesPerStart = 3;
+    // A sixth of a second: past the moment the menu reads its files for the first time.
+    private const int FramesPerStart = 10;
 
     private readonly string _root = Path.Combine(Path.GetTempPath(), "muster-fuzz-" + Guid.NewGuid().ToString("N"));
     private readonly Dictionary<string, byte[]> _template = new(StringComparer.Ordinal);
