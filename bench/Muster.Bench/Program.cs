@@ -22,6 +22,8 @@ public static class Program
         ["terrain"] = ("terrain brush steps, edit history, and saving and loading terrain files [--write FILE: a 2 x 2-tile sample map] [--window [--frames F]: the editor's frame rate idle and while stroking (needs a display)]", TerrainBench.Run),
         ["replayfile"] = ("the replay file of a ten-minute battle of 2,000 bought soldiers with an input every frame: size, write and read times [--soldiers N] [--seed S]", ReplayFileBench.Run),
         ["replaycost"] = ("what recording costs a battle frame at 10,000 soldiers, and the time to seek to the end of a ten-minute 2,000-soldier battle by playing it again [--soldiers N] [--seek-soldiers N] [--minutes M] [--rounds R]", ReplayCostBench.Run),
+        ["fuzz"] = ("damaged data files, one at a time, through the real start-up: cases tried per file and damage, and any failure [--minutes N] [--seed S] [--sweep: every file with every damage]", FuzzBench.Run),
+        ["killsave"] = ("kills a process saving every data file with SIGKILL at random moments; every file must parse and hold the old or the new values [--rounds N] [--seed S]", KillSaveBench.Run),
         ["text"] = ("font loading, shaping and line breaking for the fourteen languages, no window [--repeats N]", TextBench.Run),
     };
 

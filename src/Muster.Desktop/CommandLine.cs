@@ -41,8 +41,8 @@ public static class CommandLine
         {
             string arg = args[i];
             if (arg is "--help" or "-h") return CommandLineResult.Help();
-            if (!arg.StartsWith("--", StringComparison.Ordinal)) return CommandLineResult.Fail($"unexpected argument '{arg}'");
-            if (!seen.Add(arg)) return CommandLineResult.Fail($"{arg} given twice");
+            if (!arg.StartsWith("--", StringComparison.Ordinal)) return CommandLineResult.Fail($"unexpected argument '{ShownValue.Of(arg)}'");
+            if (!seen.Add(arg)) return CommandLineResult.Fail($"{ShownValue.Of(arg)} given twice");
 
             if (arg == "--headless")
             {
@@ -50,7 +50,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (!IsKnownWithValue(arg)) return CommandLineResult.Fail($"unknown option '{arg}'");
+            if (!IsKnownWithValue(arg)) return CommandLineResult.Fail($"unknown option '{ShownValue.Of(arg)}'");
             // A value that looks like the next option means the value was forgotten.
             if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 return CommandLineResult.Fail($"{arg} needs a value");
@@ -65,21 +65,24 @@ public static class CommandLine
                     boot = boot with { Level = value };
                     break;
                 case "--data":
+                    // The system hands over bytes that are not UTF-8 as U+FFFD: that would be some other folder.
+                    if (value.Contains('\uFFFD') || value.Contains('\0'))
+                        return CommandLineResult.Fail($"--data needs a folder name that is valid UTF-8 text, not '{ShownValue.Of(value)}'");
                     boot = boot with { DataDir = Path.GetFullPath(value) };
                     break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                        return CommandLineResult.Fail($"--seed needs a whole number, not '{value}'");
+                        return CommandLineResult.Fail($"--seed needs a whole number, not '{ShownValue.Of(value)}'");
                     boot = boot with { Seed = seed };
                     break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        return CommandLineResult.Fail($"--frames needs a positive whole number, not '{value}'");
+                        return CommandLineResult.Fail($"--frames needs a positive whole number, not '{ShownValue.Of(value)}'");
                     frames = n;
                     break;
                 case "--screenshot":
                     if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        return CommandLineResult.Fail($"--screenshot writes a PNG: the path must end in .png, not '{value}'");
+                        return CommandLineResult.Fail($"--screenshot writes a PNG: the path must end in .png, not '{ShownValue.Of(value)}'");
                     screenshot = Path.GetFullPath(value);
                     break;
                 case "--replay":

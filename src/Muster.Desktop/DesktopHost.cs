@@ -16,10 +16,8 @@ public sealed class DesktopHost(World world, HostOptions options)
     public const int StartHeight = 720;
     public const string Title = "Muster";
 
-    /// <summary>raylib crashes opening a window with no X display; ask before it tries.</summary>
-    public static bool HasDisplay() =>
-        (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>raylib crashes opening a window with no X display; ask before it tries (<see cref="DisplayProbe"/>).</summary>
+    public static bool HasDisplay() => DisplayProbe.Problem() is null;
 
     /// <summary>Opens the window, runs the frame loop and closes. Returns the process exit code.</summary>
     public int Run()

@@ -20,9 +20,22 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
 
-        if (!options.Headless && !DesktopHost.HasDisplay())
+        if (!KnownScenes().Contains(options.Boot.Scene))
         {
-            Console.Error.WriteLine("muster: no display to open a window on (DISPLAY is not set); use --headless to run without one");
+            Console.Error.WriteLine($"muster: unknown scene '{ShownValue.Of(options.Boot.Scene)}'; the scenes are: {string.Join(", ", KnownScenes())}");
+            return CommandLine.UsageExitCode;
+        }
+        if (options.Boot.Level is { } level && LevelChoice.Refused(options.Boot.Scene, level) is { } known)
+        {
+            Console.Error.WriteLine(known.Count > 0
+                ? $"muster: unknown level '{ShownValue.Of(level)}' for {options.Boot.Scene}; the levels are: {string.Join(", ", known)}"
+                : $"muster: '{ShownValue.Of(level)}' cannot name a map of {options.Boot.Scene}");
+            return CommandLine.UsageExitCode;
+        }
+
+        if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"muster: no display to open a window on ({noDisplay}); use --headless to run without one");
             return 1;
         }
 
@@ -34,11 +47,7 @@ public static class Program
         }
 
         var world = GameBoot.Start(options.Boot);
-        if (world is null)
-        {
-            Console.Error.WriteLine($"muster: unknown scene '{options.Boot.Scene}'; the scenes are: {string.Join(", ", KnownScenes())}");
-            return CommandLine.UsageExitCode;
-        }
+        if (world is null) return CommandLine.UsageExitCode;
 
         if (options.Headless)
         {

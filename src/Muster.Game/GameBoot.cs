@@ -76,7 +76,7 @@ public static class GameBoot
         }
         string scene = BattlefieldOf(options.Scene, options.Level);
 
-        world.AddSystem(new PreferenceFlushSystem());
+        world.AddSystem(new PreferenceFlushSystem(() => world.Clock.UtcNow));
         world.Quitting += () => Shutdown(world);
         InstallServices(world);
         Replays.ReplayKeeping.Install(world);
@@ -100,6 +100,7 @@ public static class GameBoot
             Settings.Settings.Ensure(world);
         };
         ReminderStart.Run(world);
+        Flow.SavingNotice.Install(world, SavingNoticeBanner.Build);
     }
 
     /// <summary>
@@ -125,13 +126,20 @@ public static class GameBoot
             _logFile = new FileLogSink(Path.Combine(DataFolder.Current, LogFileName));
             Log.AddSink(_logFile);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _logFile = null;
             Log.Error("the log file could not be opened", e);
         }
         Log.Info($"data folder {DataFolder.Current}");
         Preferences.Store = PreferenceStore.Open(Path.Combine(DataFolder.Current, PreferenceStore.FileName));
+    }
+
+    /// <summary>Stops writing the log file (tools that start the game many times in one process).</summary>
+    public static void CloseLogFile()
+    {
+        if (_logFile is not null) Log.RemoveSink(_logFile);
+        _logFile = null;
     }
 
     /// <summary>The orderly end: every saved value reaches the disk.</summary>

@@ -85,4 +85,85 @@ public sealed class ProgramProcessTests
         Assert.True(result.ExitCode == 1, result.ToString());
         Assert.Contains("--headless", result.StandardError);
     }
+
+    [Fact]
+    public void ADisplayThatDoesNotAnswerIsRefusedAsNoDisplayIs()
+    {
+        using var data = new TempFolder();
+        var result = MusterProcess.Run(["--frames", "1", "--data", data.Path], env => env["DISPLAY"] = ":4093");
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("no display to open a window on", result.StandardError);
+        Assert.Contains("--headless", result.StandardError);
+    }
+
+    [Theory]
+    [InlineData("Scene_TestBattle", "NoSuchBattle", "MeleeVsMelee")]
+    [InlineData("Scene_TestBattle", "NoSuchBattle+fps=Archer", "Mixed1000")]
+    [InlineData("Scene_Village", "Level999", "Level1")]
+    [InlineData("Scene_Menu", "../../prefs.json", "Level1")]
+    [InlineData("ProvingGround", "Hail", "Fog")]
+    [InlineData("Scene_TerrainEditor", "../outside", "cannot name a map")]
+    public void AnUnknownLevelExitsTwoWithTheKnownOnes(string scene, string level, string listed)
+    {
+        using var data = new TempFolder();
+        var result = MusterProcess.Run(["--headless", "--frames", "1", "--scene", scene, "--level", level, "--data", data.Path]);
+
+        Assert.True(result.ExitCode == CommandLine.UsageExitCode, result.ToString());
+        Assert.Contains(listed, result.StandardError);
+    }
+
+    [Fact]
+    public void AHugeLevelWithControlCharactersIsCutAndEscapedInTheMessage()
+    {
+        using var data = new TempFolder();
+        string level = "\u001b[2J\u0007" + new string('x', 100_000);
+        var result = MusterProcess.Run(["--headless", "--frames", "1", "--scene", "Scene_TestBattle", "--level", level, "--data", data.Path]);
+
+        Assert.True(result.ExitCode == CommandLine.UsageExitCode, result.ToString());
+        Assert.DoesNotContain('\u001b', result.StandardError);
+        Assert.DoesNotContain('\u0007', result.StandardError);
+        Assert.Contains("\\u001b[2J", result.StandardError);
+        Assert.True(result.StandardError.Length < 2000, $"{result.StandardError.Length} characters");
+    }
+
+    [Theory]
+    [InlineData("MeleeVsMelee+fps=Archer/aim", "Scene_TestBattle")]
+    [InlineData("Level7", "Scene_Meadow")]
+    [InlineData("night", "ProvingGround")]
+    public void AKnownLevelStillStarts(string level, string scene)
+    {
+        using var data = new TempFolder();
+        var result = MusterProcess.Run(["--headless", "--frames", "2", "--scene", scene, "--level", level, "--data", data.Path]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+    }
+
+    [Fact]
+    public void ADataFolderThatIsNotUtf8IsRefusedNotSwappedForAnother()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var data = new TempFolder();
+        // Only a shell can hand the program bytes that are not UTF-8.
+        var start = MusterProcess.StartInfo(["--headless", "--frames", "1", "--data"]);
+        var shell = new System.Diagnostics.ProcessStartInfo("/bin/sh")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        shell.ArgumentList.Add("-c");
+        shell.ArgumentList.Add("exec \"$0\" \"$@\" \"$(printf '%s/\\377\\376x' \"$DATA\")\"");
+        shell.ArgumentList.Add(start.FileName);
+        foreach (string a in start.ArgumentList) shell.ArgumentList.Add(a);
+        shell.Environment["DATA"] = data.Path;
+
+        using var process = System.Diagnostics.Process.Start(shell)!;
+        string stderr = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(MusterProcess.Timeout));
+
+        Assert.Equal(CommandLine.UsageExitCode, process.ExitCode);
+        Assert.Contains("valid UTF-8", stderr);
+        Assert.Empty(Directory.GetFileSystemEntries(data.Path));
+    }
 }

@@ -6,7 +6,9 @@ namespace Muster.Engine.Storage;
 /// <summary>
 /// Whole-file reads and writes that survive a crash or a full disk: a write goes to a temporary file beside
 /// the target, reaches the disk, then is renamed over the target, so the target is always either the old
-/// or the new version. Failures are logged and reported as false or null, never thrown.
+/// or the new version, and the folder is synced after the rename so a power cut cannot undo it. Only plain
+/// files are read or replaced: a link, a pipe, a device or a folder at the path is "not a file". Failures
+/// are logged and reported as false or null, never thrown.
 /// </summary>
 public static class AtomicFile
 {
@@ -25,12 +27,22 @@ public static class AtomicFile
     /// </summary>
     public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup = false)
     {
+        if (TryWriteAllBytes(path, bytes, keepBackup, out string? problem)) return true;
+        Log.Error($"cannot write {path}: {problem}");
+        return false;
+    }
+
+    /// <summary>As <see cref="WriteAllBytes"/>, but says why it failed instead of logging it (for callers that retry).</summary>
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup, out string? problem)
+    {
         string? temp = null;
         try
         {
             string full = Path.GetFullPath(path);
             string folder = Path.GetDirectoryName(full) ?? throw new IOException("no folder");
             Directory.CreateDirectory(folder);
+            FileKind kind = FileProbe.KindOf(full);
+            if (kind is not (FileKind.Regular or FileKind.Missing)) throw new IOException(NotAFile(kind));
             temp = TempBeside(full);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
@@ -40,11 +52,15 @@ public static class AtomicFile
             if (keepBackup && File.Exists(full)) CopyOver(full, full + BackupSuffix);
             File.Move(temp, full, overwrite: true);
             temp = null;
+            SyncFolderOf(full);
+            problem = null;
             return true;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            Log.Error($"cannot write {path}", e);
+            // Named after the target, so the same trouble reads the same each time (the temporary name changes).
+            string message = temp is null ? e.Message : e.Message.Replace(temp, path, StringComparison.Ordinal);
+            problem = $"{e.GetType().Name}: {message}";
             return false;
         }
         finally
@@ -61,13 +77,13 @@ public static class AtomicFile
         maxBytes = Math.Clamp(maxBytes, 0, Array.MaxLength - 1);
         try
         {
-            if (!File.Exists(path))
+            using var stream = FileProbe.OpenRegular(path, out FileKind kind);
+            if (stream is null)
             {
-                status = Directory.Exists(path) ? ReadStatus.Failed : ReadStatus.Missing;
-                if (status == ReadStatus.Failed) Log.Error($"cannot read {path}: it is a folder");
+                status = kind == FileKind.Missing ? ReadStatus.Missing : ReadStatus.NotAFile;
+                if (status == ReadStatus.NotAFile) Log.Error($"cannot read {path}: {NotAFile(kind)}");
                 return null;
             }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             // The length a file claims is not trusted (special files claim 0): read at most one byte past the cap.
             if (stream.CanSeek && stream.Length > maxBytes) return TooLarge(path, maxBytes, out status);
             var buffer = new MemoryStream();
@@ -83,8 +99,9 @@ public static class AtomicFile
             status = ReadStatus.Ok;
             return buffer.ToArray();
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e)
         {
+            // Whatever the system threw, an unreadable file is only an unreadable file.
             Log.Error($"cannot read {path}", e);
             status = ReadStatus.Failed;
             return null;
@@ -99,8 +116,12 @@ public static class AtomicFile
     {
         try
         {
-            if (!File.Exists(path)) return false;
-            File.Move(path, path + SetAsideSuffix, overwrite: true);
+            FileKind kind = FileProbe.KindOf(path);
+            if (kind == FileKind.Missing) return false;
+            string aside = path + SetAsideSuffix;
+            // A folder or a link left there by an earlier set-aside must not swallow this one.
+            if (FileProbe.KindOf(aside) == FileKind.Folder) Directory.Delete(aside, recursive: true);
+            FileProbe.RenameEntry(path, aside);
             Log.Info($"set aside {path} as {Path.GetFileName(path)}{SetAsideSuffix}");
             return true;
         }
@@ -119,12 +140,36 @@ public static class AtomicFile
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
             or System.Security.SecurityException;
 
+    /// <summary>Why a path holding something else than a plain file cannot be read or replaced.</summary>
+    internal static string NotAFile(FileKind kind) => kind switch
+    {
+        FileKind.Link => "not a file (a link)",
+        FileKind.Folder => "not a file (a folder)",
+        _ => "not a file (a pipe, a device or a socket)",
+    };
+
+    // A rename is an entry in the folder: only syncing the folder makes it survive a power cut.
+    private static void SyncFolderOf(string full)
+    {
+        try
+        {
+            FileProbe.SyncFolder(Path.GetDirectoryName(full)!);
+        }
+        catch (IOException e)
+        {
+            // The new content is in place; only its durability is less certain than it should be.
+            Log.Error($"cannot sync the folder of {full}", e);
+        }
+    }
+
     private static string TempBeside(string full) =>
         Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}{TempSuffix}");
 
     // The backup is itself written atomically, and the target stays in place throughout.
     private static void CopyOver(string source, string destination)
     {
+        FileKind kind = FileProbe.KindOf(destination);
+        if (kind is not (FileKind.Regular or FileKind.Missing)) SetAside(destination);
         string temp = TempBeside(destination);
         try
         {

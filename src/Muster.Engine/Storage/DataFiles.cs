@@ -46,9 +46,13 @@ public static class DataFiles
     }
 
     /// <summary>The file as UTF-8 text (a byte-order mark is dropped); null as for <see cref="ReadAllBytes"/>.</summary>
-    public static string? ReadAllText(string relativePath, long maxBytes = DefaultMaxBytes)
+    public static string? ReadAllText(string relativePath, long maxBytes = DefaultMaxBytes) =>
+        ReadAllText(relativePath, maxBytes, out _);
+
+    /// <summary>As <see cref="ReadAllText(string, long)"/>, saying why there is no text.</summary>
+    public static string? ReadAllText(string relativePath, long maxBytes, out ReadStatus status)
     {
-        byte[]? bytes = ReadAllBytes(relativePath, maxBytes);
+        byte[]? bytes = ReadAllBytes(relativePath, maxBytes, out status);
         if (bytes is null) return null;
         ReadOnlySpan<byte> span = bytes;
         if (span.StartsWith("\uFEFF"u8)) span = span[3..];
@@ -128,6 +132,7 @@ public static class DataFiles
         try
         {
             var names = Directory.EnumerateFiles(full)
+                .Where(path => FileProbe.KindOf(path) == FileKind.Regular)
                 .Select(Path.GetFileName)
                 .OfType<string>()
                 .Where(name => !AtomicFile.IsTempName(name))
@@ -145,8 +150,33 @@ public static class DataFiles
     private static string? Resolve(string? relative, string action, bool allowRoot = false)
     {
         string? full = DataPath.Resolve(DataFolder.Current, relative, allowRoot, out string? problem);
+        // A folder on the way (or the folder asked for) that is a link would lead out of the data folder.
+        if (full is not null && ThroughLink(relative!, folderItself: allowRoot)) (full, problem) = (null, "it goes through a link");
         if (full is null) Log.Error($"refused to {action} '{Printable(relative)}': {problem}");
         return full;
+    }
+
+    private static bool ThroughLink(string relative, bool folderItself)
+    {
+        if (relative.Length == 0) return false;
+        string[] segments = relative.Split('/');
+        int folders = folderItself ? segments.Length : segments.Length - 1;
+        string path = DataFolder.Current;
+        for (int i = 0; i < folders; i++)
+        {
+            path = Path.Combine(path, segments[i]);
+            FileKind kind = FileProbe.KindOf(path);
+            if (kind == FileKind.Link) return true;
+            if (kind == FileKind.Missing) return false;
+        }
+        return false;
+    }
+
+    /// <summary>Moves an unusable file (or whatever is in its place) aside as "name.bad"; see <see cref="AtomicFile.SetAside"/>.</summary>
+    public static bool SetAside(string relativePath)
+    {
+        string? full = Resolve(relativePath, "set aside");
+        return full is not null && AtomicFile.SetAside(full);
     }
 
     // A hostile name must not put control characters into the log either.

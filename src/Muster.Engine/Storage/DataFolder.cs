@@ -62,6 +62,34 @@ public static class DataFolder
         }
         _current = full;
         Log.Info($"data folder: {full}");
+        TempFileSweep.Sweep(full);
+        SaveHealth.Problem = Probe(full);
+        if (SaveHealth.Problem is { } problem) Log.Error($"the data folder {full} cannot be used ({problem}): the game plays on without saving");
+    }
+
+    /// <summary>
+    /// Null when files can be created, written and removed in <paramref name="folder"/>; otherwise why not.
+    /// A file under a file, /dev/null, /proc, a read-only or full disk, no inodes left: all show here.
+    /// </summary>
+    public static string? Probe(string folder)
+    {
+        if (FileProbe.KindOf(folder) is not (FileKind.Folder or FileKind.Link)) return "it is not a folder";
+        string probe = Path.Combine(folder, $".probe.{Guid.NewGuid():N}{AtomicFile.TempSuffix}");
+        try
+        {
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write("probe"u8);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e)
+        {
+            try { File.Delete(probe); } catch (Exception) { /* what could not be made cannot be left behind */ }
+            return $"{e.GetType().Name}: {e.Message}";
+        }
     }
 
     /// <summary>Forgets the folder in use, so the next read resolves it again (tests).</summary>

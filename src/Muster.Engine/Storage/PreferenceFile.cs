@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Muster.Engine.Diagnostics;
@@ -59,43 +60,100 @@ internal static class PreferenceFile
 
             foreach (JsonProperty property in intsElement.EnumerateObject())
             {
-                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int value))
-                    ints[property.Name] = value;
-                else
-                    Skip(source, "int", property);
+                if (NameOf(property, source) is not { } name) continue;
+                if (IntOf(property.Value, source, name) is { } value) ints[name] = value;
+                else Skip(source, "int", name, property);
             }
             foreach (JsonProperty property in floatsElement.EnumerateObject())
             {
-                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetSingle(out float value)
-                    && float.IsFinite(value))
-                    floats[property.Name] = value;
-                else
-                    Skip(source, "float", property);
+                if (NameOf(property, source) is not { } name) continue;
+                if (FloatOf(property.Value) is { } value) floats[name] = value;
+                else Skip(source, "float", name, property);
             }
             problem = "";
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e)
         {
+            // Whatever the parser threw, the file as a whole is damaged; nothing of it is half-kept.
             ints.Clear();
             floats.Clear();
-            return Fail($"not valid JSON ({e.Message})", out problem);
-        }
-        catch (InvalidOperationException)
-        {
-            // The parser lets a string with broken UTF-8 through and only fails when the key is read.
-            ints.Clear();
-            floats.Clear();
-            return Fail("not valid UTF-8 text", out problem);
+            return Fail(e is JsonException ? $"not valid JSON ({e.Message})" : $"cannot be read ({e.GetType().Name}: {e.Message})", out problem);
         }
     }
 
-    private static void Skip(string source, string kind, JsonProperty property)
+    // A key the parser cannot turn into text (broken UTF-8, half of a surrogate pair) costs only itself.
+    private static string? NameOf(JsonProperty property, string source)
     {
-        string text = property.Value.GetRawText();
-        if (text.Length > 40) text = text[..40] + "...";
-        Log.Info($"{source}: skipped \"{property.Name}\", not an {kind} value: {text}");
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            Log.Info($"{source}: skipped a key that is not valid text");
+            return null;
+        }
     }
+
+    /// <summary>
+    /// An int as the file holds it: a plain integer, or one written as 4321.0, 4.321e3 or "4321", which is
+    /// taken when it is exactly a whole number in range (and logged, since the game never writes it so).
+    /// </summary>
+    private static int? IntOf(JsonElement value, string source, string name)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int plain)) return plain;
+        decimal? exact = value.ValueKind switch
+        {
+            JsonValueKind.Number => value.TryGetDecimal(out decimal d) ? d : null,
+            JsonValueKind.String => ParseDecimal(value),
+            _ => null,
+        };
+        if (exact is not { } number || number != decimal.Truncate(number) || number < int.MinValue || number > int.MaxValue) return null;
+        Log.Info($"{source}: read \"{Printable(name)}\" written as {RawText(value)} as the whole number {(int)number}");
+        return (int)number;
+    }
+
+    private static float? FloatOf(JsonElement value) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float number) && float.IsFinite(number) ? number : null;
+
+    private static decimal? ParseDecimal(JsonElement value)
+    {
+        string? text;
+        try
+        {
+            text = value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+        return decimal.TryParse(text, NumberStyles.Float & ~NumberStyles.AllowLeadingWhite & ~NumberStyles.AllowTrailingWhite,
+            CultureInfo.InvariantCulture, out decimal d) ? d : null;
+    }
+
+    private static void Skip(string source, string kind, string name, JsonProperty property) =>
+        Log.Info($"{source}: skipped \"{Printable(name)}\", not an {kind} value: {RawText(property.Value)}");
+
+    private static string RawText(JsonElement value)
+    {
+        try
+        {
+            return Cut(value.GetRawText());
+        }
+        catch (Exception)
+        {
+            return "(not text)";
+        }
+    }
+
+    private static string Cut(string text) => Printable(text.Length > 40 ? text[..40] + "..." : text);
+
+    private static string Printable(string text) =>
+        string.Create(Math.Min(text.Length, 80), text, (span, t) =>
+        {
+            for (int i = 0; i < span.Length; i++) span[i] = char.IsControl(t[i]) ? '?' : t[i];
+        });
 
     private static bool Fail(string reason, out string problem)
     {

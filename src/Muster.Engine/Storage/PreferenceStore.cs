@@ -103,6 +103,15 @@ public sealed class PreferenceStore
     /// </summary>
     public bool Flush()
     {
+        if (TryFlush(out string? problem)) return true;
+        Log.Error($"preferences: {problem}");
+        return false;
+    }
+
+    /// <summary>As <see cref="Flush"/>, saying why it failed instead of logging it (the frame-end save retries on its own).</summary>
+    public bool TryFlush(out string? problem)
+    {
+        problem = null;
         if (!IsDirty) return true;
         if (FilePath is null)
         {
@@ -117,10 +126,14 @@ public sealed class PreferenceStore
         catch (ArgumentException e)
         {
             // The JSON writer refuses names beyond its size limits; a failed flush keeps the store dirty.
-            Log.Error($"preferences: cannot encode {FileName}", e);
+            problem = $"cannot encode {FileName}: {e.Message}";
             return false;
         }
-        if (!AtomicFile.WriteAllBytes(FilePath, bytes, keepBackup: true)) return false;
+        if (!AtomicFile.TryWriteAllBytes(FilePath, bytes, keepBackup: true, out string? writeProblem))
+        {
+            problem = $"cannot write {FilePath}: {writeProblem}";
+            return false;
+        }
         IsDirty = false;
         return true;
     }

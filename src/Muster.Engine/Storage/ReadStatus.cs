@@ -7,4 +7,6 @@ public enum ReadStatus
     Missing,
     TooLarge,
     Failed,
+    /// <summary>A link, a pipe, a device, a socket or a folder is where the file should be.</summary>
+    NotAFile,
 }

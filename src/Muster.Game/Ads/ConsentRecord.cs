@@ -16,23 +16,26 @@ public static class ConsentRecord
     /// <summary>True: adverts may follow the player's play; false: plain adverts only; none: never asked.</summary>
     public static bool? Read()
     {
-        if (!DataFiles.Exists(FileName)) return null;
-        string? text = DataFiles.ReadAllText(FileName, MaxBytes);
-        if (text is null)
-        {
-            Log.Error("the consent file could not be read");
-            return null;
-        }
+        string? text = DataFiles.ReadAllText(FileName, MaxBytes, out ReadStatus status);
+        if (status == ReadStatus.Missing) return null;
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind == JsonValueKind.Object &&
-                doc.RootElement.TryGetProperty("personalised", out var value) &&
-                value.ValueKind is JsonValueKind.True or JsonValueKind.False)
-                return value.GetBoolean();
+            if (text is not null)
+            {
+                using var doc = JsonDocument.Parse(text);
+                if (doc.RootElement.ValueKind == JsonValueKind.Object &&
+                    doc.RootElement.TryGetProperty("personalised", out var value) &&
+                    value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                    return value.GetBoolean();
+            }
         }
-        catch (JsonException) { }
-        Log.Error("the consent file is damaged; the consent form will be shown again");
+        catch (Exception e)
+        {
+            // Whatever the parser throws, the file is only damaged.
+            Log.Error("the consent file cannot be read", e);
+        }
+        Log.Error("the consent file is damaged; it is set aside and the consent form will be shown again");
+        DataFiles.SetAside(FileName);
         return null;
     }
 

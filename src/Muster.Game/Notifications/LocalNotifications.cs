@@ -18,32 +18,47 @@ public static class LocalNotifications
     public const int MaxChannels = 8;
     private const long MaxBytes = 256 * 1024;
 
+    private static string OwnChannelId => MobileNotificationsAndroid.Channel.Id;
+
     public static NotificationSchedule Read()
     {
         var schedule = new NotificationSchedule();
-        if (!DataFiles.Exists(FileName)) return schedule;
-        string? text = DataFiles.ReadAllText(FileName, MaxBytes);
-        if (text is null)
-        {
-            Log.Error("the reminders file could not be read");
-            return schedule;
-        }
+        string? text = DataFiles.ReadAllText(FileName, MaxBytes, out ReadStatus status);
+        if (status == ReadStatus.Missing) return schedule;
         try
         {
+            if (text is null) throw new IOException("the file cannot be read");
             if (JsonNode.Parse(text) is not JsonObject root) throw new JsonException("not an object");
-            if (root["channels"] is JsonArray channels)
-                foreach (var node in channels)
-                    if (schedule.Channels.Count < MaxChannels && ChannelFrom(node) is { } channel) schedule.Channels.Add(channel);
+            if (root["channels"] is JsonArray channels) ReadChannels(channels, schedule.Channels);
             if (root["pending"] is JsonArray pending)
                 foreach (var node in pending)
                     if (schedule.Pending.Count < MaxPending && NotificationFrom(node) is { } n) schedule.Pending.Add(n);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e)
         {
-            Log.Error("the reminders file is damaged; it is read as empty", e);
+            // Any exception at all (a repeated key throws one of its own) means a damaged file: it is kept
+            // aside for the player, and the reminders start over.
+            Log.Error("the reminders file is damaged; it is set aside and read as empty", e);
+            DataFiles.SetAside(FileName);
             return new NotificationSchedule();
         }
         return schedule;
+    }
+
+    /// <summary>
+    /// At most <see cref="MaxChannels"/> channels, and the game's own always among them: a list already full
+    /// of others must not push it out, or no reminder would be shown again.
+    /// </summary>
+    private static void ReadChannels(JsonArray nodes, List<NotificationChannel> into)
+    {
+        NotificationChannel? own = null;
+        foreach (var node in nodes)
+        {
+            if (ChannelFrom(node) is not { } channel || into.Exists(c => c.Id == channel.Id)) continue;
+            if (channel.Id == OwnChannelId) own ??= channel;
+            else if (into.Count < MaxChannels - 1) into.Add(channel);
+        }
+        if (own is not null) into.Insert(0, own);
     }
 
     public static bool Write(NotificationSchedule schedule)
@@ -80,7 +95,13 @@ public static class LocalNotifications
         int i = schedule.Channels.FindIndex(c => c.Id == channel.Id);
         if (i >= 0 && schedule.Channels[i] == channel) return;
         if (i >= 0) schedule.Channels[i] = channel;
-        else schedule.Channels.Add(channel);
+        else if (channel.Id == OwnChannelId) schedule.Channels.Insert(0, channel);
+        else if (schedule.Channels.Count(c => c.Id != OwnChannelId) < MaxChannels - 1) schedule.Channels.Add(channel);
+        else
+        {
+            Log.Error($"too many reminder channels; '{channel.Id}' is not registered");
+            return;
+        }
         Write(schedule);
     }
 

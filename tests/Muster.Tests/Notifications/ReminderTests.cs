@@ -80,6 +80,45 @@ public sealed class ReminderTests : IDisposable
         Assert.Equal(5, LocalNotifications.Read().Pending.Count);
     }
 
+    [Theory]
+    [InlineData("{\"channels\":[],\"pending\":[],\"pending\":[]}")]
+    [InlineData("{\"channels\":[{\"id\":\"a\",\"id\":\"b\"}],\"pending\":[]}")]
+    [InlineData("{\"channels\":[],\"pending\":[{\"channel\":\"channel_id\",\"title\":\"t\",\"title\":\"u\"}]}")]
+    [InlineData("{\"channels\":[{\"id\":\"\\ud800\"}],\"pending\":[]}")]
+    public void A_file_whose_reading_throws_is_set_aside_and_the_start_goes_on(string content)
+    {
+        string path = _game.Folder.PathOf(LocalNotifications.FileName);
+        File.WriteAllText(path, content);
+
+        LaunchGame();
+
+        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        Assert.Equal(5, LocalNotifications.Read().Pending.Count);
+    }
+
+    [Theory]
+    [InlineData(7, false)]
+    [InlineData(8, false)]
+    [InlineData(8, true)]
+    [InlineData(40, true)]
+    public void A_full_channel_list_never_pushes_out_the_games_own_channel(int others, bool ownListedLast)
+    {
+        var channels = Enumerable.Range(0, others).Select(i => $"{{\"id\":\"other{i}\"}}").ToList();
+        if (ownListedLast) channels.Add("{\"id\":\"channel_id\"}");
+        File.WriteAllText(_game.Folder.PathOf(LocalNotifications.FileName), $"{{\"channels\":[{string.Join(",", channels)}],\"pending\":[]}}");
+
+        LaunchGame();
+        LaunchGame();
+        _clock.Advance(TimeSpan.FromHours(30));
+        LaunchGame();
+
+        var read = LocalNotifications.Read();
+        Assert.Contains(read.Channels, c => c.Id == "channel_id");
+        Assert.True(read.Channels.Count <= LocalNotifications.MaxChannels);
+        Assert.Equal(5, read.Pending.Count);
+        Assert.Equal(["Our only Zoviri"], _shown.Shown.Select(s => s.Title));
+    }
+
     [Fact]
     public void A_tampered_file_cannot_flood_the_desktop_or_smuggle_control_characters()
     {

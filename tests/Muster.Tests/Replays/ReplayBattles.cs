@@ -27,9 +27,12 @@ public sealed class ReplayBattles : IDisposable
     {
         foreach (var w in _worlds)
         {
+            // An open viewer gives the saved values back and lets saving go on.
+            Muster.Game.Replays.Viewer.ReplayViewer.Of(w)?.Close();
             w.FrameDriver = null;
             w.LoadSceneNow("Nothing");
         }
+        Assert.False(SaveGame.Suspended, "a playback was left open: saving stays off");
         SavedValues.ResetToStartValues();
     }
 

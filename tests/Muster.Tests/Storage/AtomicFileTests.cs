@@ -79,11 +79,11 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void A_special_file_that_claims_no_length_is_still_capped()
+    public void A_device_is_not_a_file_and_is_never_opened()
     {
         if (!File.Exists("/dev/zero")) return;
         Assert.Null(AtomicFile.ReadCapped("/dev/zero", 1000, out ReadStatus status));
-        Assert.Equal(ReadStatus.TooLarge, status);
+        Assert.Equal(ReadStatus.NotAFile, status);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Null(AtomicFile.ReadCapped(_folder.PathOf("none"), 10, out ReadStatus missing));
         Assert.Equal(ReadStatus.Missing, missing);
         Assert.Null(AtomicFile.ReadCapped(_folder.Root, 10, out ReadStatus folder));
-        Assert.Equal(ReadStatus.Failed, folder);
+        Assert.Equal(ReadStatus.NotAFile, folder);
     }
 
     [Fact]

@@ -132,12 +132,13 @@ public sealed class PreferenceRecoveryTests : IDisposable
 
         var store = PreferenceStore.Open(PrefsPath);
 
-        Assert.Equal(new Dictionary<string, int> { ["GoldKey"] = 50, ["Min"] = int.MinValue },
+        // "50" and 2e3 are exact whole numbers and are kept (see the test of integers in other forms).
+        Assert.Equal(new Dictionary<string, int> { ["GoldKey"] = 50, ["Text"] = 50, ["Exponent"] = 2000, ["Min"] = int.MinValue },
             store.Ints.ToDictionary());
         Assert.Equal(new Dictionary<string, float> { ["LookSensitivityKey"] = 0.55f, ["Whole"] = 3f },
             store.Floats.ToDictionary());
         Assert.False(File.Exists(PrefsPath + ".bad"));
-        foreach (string key in new[] { "Text", "Fraction", "Huge", "Nothing", "List", "Exponent", "Flag", "TooBig", "Str" })
+        foreach (string key in new[] { "Fraction", "Huge", "Nothing", "List", "Flag", "TooBig", "Str" })
             Assert.True(_folder.Logged(LogLevel.Info, $"skipped \"{key}\""), key);
     }
 
@@ -153,17 +154,76 @@ public sealed class PreferenceRecoveryTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(PrefsPath + ".bad"));
     }
 
-    [Fact]
-    public void A_key_that_is_not_utf8_makes_the_file_unusable_not_fatal()
+    public static TheoryData<string, byte[]> BadKeys => new()
     {
-        byte[] head = System.Text.Encoding.UTF8.GetBytes("{\"ints\":{\"GoldKey\":50,\"");
-        byte[] tail = System.Text.Encoding.UTF8.GetBytes("\":1},\"floats\":{}}");
-        File.WriteAllBytes(PrefsPath, [.. head, 0xC3, 0x28, .. tail]);
+        { "broken UTF-8 in a key", [0xC3, 0x28] },
+        { "a lone high surrogate escape", "\\ud800"u8.ToArray() },
+        { "a lone low surrogate escape", "x\\udc00y"u8.ToArray() },
+        { "a reversed surrogate pair", "\\udc00\\ud800"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadKeys))]
+    public void One_bad_key_costs_only_that_key(string what, byte[] badKey)
+    {
+        byte[] head = "{\"ints\":{\"GoldKey\":50,\""u8.ToArray();
+        byte[] tail = "\":1,\"LevelUnlockedUsKey\":7},\"floats\":{\""u8.ToArray();
+        byte[] end = "\":0.5,\"LookSensitivityKey\":0.55}}"u8.ToArray();
+        File.WriteAllBytes(PrefsPath, [.. head, .. badKey, .. tail, .. badKey, .. end]);
 
         var store = PreferenceStore.Open(PrefsPath);
 
-        Assert.Empty(store.Ints);
-        Assert.True(File.Exists(PrefsPath + ".bad"));
+        Assert.Equal(new Dictionary<string, int> { ["GoldKey"] = 50, ["LevelUnlockedUsKey"] = 7 }, store.Ints.ToDictionary());
+        Assert.Equal(new Dictionary<string, float> { ["LookSensitivityKey"] = 0.55f }, store.Floats.ToDictionary());
+        Assert.False(File.Exists(PrefsPath + ".bad"), what);
+        Assert.True(_folder.Logged(LogLevel.Info, "not valid text"), what);
+    }
+
+    [Theory]
+    [InlineData("4321.0")]
+    [InlineData("4.321e3")]
+    [InlineData("432100e-2")]
+    [InlineData("\"4321\"")]
+    [InlineData("\"4321.000\"")]
+    public void Integers_in_other_exact_forms_are_read_and_logged(string written)
+    {
+        File.WriteAllText(PrefsPath, "{\"ints\":{\"GoldKey\":" + written + ",\"Other\":3},\"floats\":{}}");
+
+        var store = PreferenceStore.Open(PrefsPath);
+
+        Assert.Equal(4321, store.GetInt("GoldKey"));
+        Assert.Equal(3, store.GetInt("Other"));
+        Assert.True(_folder.Logged(LogLevel.Info, "as the whole number 4321"), written);
+    }
+
+    [Theory]
+    [InlineData("4321.5")]
+    [InlineData("\"4321.5\"")]
+    [InlineData("\" 4321\"")]
+    [InlineData("\"0x10E1\"")]
+    [InlineData("2147483648.0")]
+    [InlineData("1e400")]
+    public void Values_that_are_not_exactly_an_int_are_skipped(string written)
+    {
+        File.WriteAllText(PrefsPath, "{\"ints\":{\"GoldKey\":" + written + ",\"Other\":3},\"floats\":{}}");
+
+        var store = PreferenceStore.Open(PrefsPath);
+
+        Assert.False(store.HasKey("GoldKey"), written);
+        Assert.Equal(3, store.GetInt("Other"));
+    }
+
+    [Theory]
+    [InlineData("""{"ints":{"GoldKey":1,"GoldKey":2},"floats":{}}""")]
+    [InlineData("""{"ints":{"GoldKey":2},"floats":{},"floats":{}}""")]
+    [InlineData("""{"ints":{"GoldKey":2},"floats":{"a":{"b":1,"b":2}}}""")]
+    public void Duplicate_keys_at_any_depth_are_read_not_fatal(string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        var store = PreferenceStore.Open(PrefsPath);
+
+        Assert.Equal(2, store.GetInt("GoldKey"));
     }
 
     [Theory]
@@ -187,15 +247,17 @@ public sealed class PreferenceRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_where_the_file_should_be_does_not_crash_the_game()
+    public void A_folder_where_the_file_should_be_is_set_aside_and_saving_goes_on()
     {
         Directory.CreateDirectory(PrefsPath);
+        File.WriteAllText(Path.Combine(PrefsPath, "inside"), "kept");
 
         var store = PreferenceStore.Open(PrefsPath);
         store.SetInt("GoldKey", 1);
 
-        Assert.False(store.Flush());
-        Assert.True(Directory.Exists(PrefsPath));
+        Assert.True(store.Flush());
+        Assert.Equal(1, PreferenceStore.Open(PrefsPath).GetInt("GoldKey"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(PrefsPath + ".bad", "inside")));
     }
 
     [Fact]

@@ -171,7 +171,8 @@ public sealed partial class ReplayViewer : IFrameDriver
         finally { _world.SkipDrawing = false; }
     }
 
-    private void Close()
+    /// <summary>Leaves at once (at the next frame <see cref="Leave"/> does the same): the player's values back, the return scene asked for.</summary>
+    public void Close()
     {
         _closing = false;
         if (ReferenceEquals(_world.FrameDriver, this)) _world.FrameDriver = null;

@@ -113,21 +113,24 @@ public static class SlotFiles
     public static SceneData[]? ReadRecords(out int skipped)
     {
         skipped = 0;
-        if (!DataFiles.Exists(RecordsPath)) return null;
-        string? text = DataFiles.ReadAllText(RecordsPath, MaxFileBytes);
+        string? text = DataFiles.ReadAllText(RecordsPath, MaxFileBytes, out ReadStatus status);
+        if (status == ReadStatus.Missing) return null;
         if (text is not null && JsonHelper.TryFromJson(text, out SceneData[] records, out skipped, RecordsPath)) return records;
         skipped = 0;
-        AtomicFile.SetAside(Path.Combine(DataFolder.Current, RecordsPath));
+        DataFiles.SetAside(RecordsPath);
         return [];
     }
 
     private static ItemData[]? ReadItems(string path, out int skipped)
     {
         skipped = 0;
-        string? text = DataFiles.ReadAllText(path, MaxFileBytes);
-        if (text is null) return null;
-        JsonHelper.TryFromJson(text, out ItemData[] items, out skipped, path);
-        return items;
+        string? text = DataFiles.ReadAllText(path, MaxFileBytes, out ReadStatus status);
+        if (status == ReadStatus.Missing) return null;
+        if (text is not null && JsonHelper.TryFromJson(text, out ItemData[] items, out skipped, path)) return items;
+        // Kept aside for the player rather than replaced by the next save.
+        skipped = 0;
+        DataFiles.SetAside(path);
+        return [];
     }
 
     // The folders come into being with their first file.

@@ -28,13 +28,21 @@ public sealed class TerrainSaving : Component, ITerrainSaving
     {
         if (!_Terrain.Alive() || SlotTerrainFile.PathOf(pSaveName) is not { } path || !DataFiles.Exists(path)) return;
         Log.Info("CESTA : " + path);
-        var result = FileUtility.LoadTerrain(path);
+        var result = ReadGround(path);
         if (result.Data is not { } data)
         {
             Refuse(result.TextId);
             return;
         }
         if (!_Terrain.Import(data)) Refuse(TerrainFileTexts.BadMaps);
+    }
+
+    /// <summary>A slot's ground file read; one that cannot be used is kept aside, so saving the slot again does not destroy it.</summary>
+    public static TerrainLoadResult ReadGround(string path)
+    {
+        var result = FileUtility.LoadTerrain(path);
+        if (result.Data is null && result.Problem is not TerrainFileProblem.Missing) DataFiles.SetAside(path);
+        return result;
     }
 
     public void OnDelete(string path) => FileUtility.DeleteFileAtPath(path);
