@@ -53,6 +53,21 @@ public sealed class ReplayViewerTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_the_window_took_long_over_is_played_in_its_turn()
+    {
+        // A third of a second: the longest frame there is, as a scene's loading makes one.
+        var script = new BattleScript(TestBattleScene.Name, () => SavedValues._LevelToLoad = "MeleeVsMelee", (world, runner) =>
+        {
+            runner.Step(5);
+            world.Tick(GameTime.MaxFrameTime);
+            runner.Step(30);
+        });
+        var (recording, _, _, _) = _battles.Record(script);
+        var (viewer, runner, _) = Open(recording);
+        Assert.True(runner.RunUntil(() => viewer.Step > 10, 60), $"the replay stands at frame {viewer.Step}, before its long frame");
+    }
+
+    [Fact]
     public void A_seek_forwards_backwards_and_forwards_again_lands_where_playing_straight_does()
     {
         var (recording, _, _, _) = _battles.Record(ReplayBattles.FirstPersonTestBattle);

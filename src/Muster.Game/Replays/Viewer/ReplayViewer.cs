@@ -120,8 +120,9 @@ public sealed partial class ReplayViewer : IFrameDriver
     private void PlayOn(float realSeconds)
     {
         var playback = _playback!;
-        // A hitch of the window is not made up for at once: at most a quarter second of the battle is owed.
-        _owed = Math.Min(_owed + realSeconds * Speed, 0.25 * Math.Max(1f, Speed));
+        // A hitch of the window is not made up for at once: at most a quarter second of the battle is owed, or
+        // the longest frame there can be, so a long recorded frame (the one a scene's loading took) is reached too.
+        _owed = Math.Min(_owed + realSeconds * Speed, Math.Max(0.25 * Math.Max(1f, Speed), GameTime.MaxFrameTime));
         int ran = 0;
         while (!playback.Ended && ran < MostFramesPerView)
         {
