@@ -38,7 +38,7 @@ public sealed class DeterminismTests
         var first = Play(battle);
         var second = Play(battle);
         Assert.True(first.Blows > 0, "no blow landed: the battle never came to combat");
-        AssertSame(first.Dump, second.Dump);
+        Muster.Tests.Replays.ReplayBattles.AssertSame(first.Dump, second.Dump);
     }
 
     [Fact]
@@ -223,16 +223,5 @@ public sealed class DeterminismTests
         Assert.True(world.Physics().Raycast(to + new Vector3(0, 200, 0), -Vector3.UnitY, 400f, LayerMask.DefaultRaycast, out var hit));
         ally.OrderGroupMove(soldier._MyGroup!, hit.Object, hit.Point);
         ally.ClearSelection();
-    }
-
-    /// <summary>Equal dumps, or the first line where they part.</summary>
-    private static void AssertSame(string first, string second)
-    {
-        if (first == second) return;
-        var a = first.Split('\n');
-        var b = second.Split('\n');
-        int i = 0;
-        while (i < a.Length && i < b.Length && a[i] == b[i]) i++;
-        Assert.Fail($"the runs part at line {i + 1} of {a.Length}/{b.Length}:\n  {(i < a.Length ? a[i] : "(end)")}\n  {(i < b.Length ? b[i] : "(end)")}");
     }
 }

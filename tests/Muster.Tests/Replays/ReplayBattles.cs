@@ -177,6 +177,7 @@ public sealed class ReplayBattles : IDisposable
         runner.Tap(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
     }
 
+    /// <summary>Equal dumps, or the first line where they part.</summary>
     public static void AssertSame(string live, string played)
     {
         if (live == played) return;
