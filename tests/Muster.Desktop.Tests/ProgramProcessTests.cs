@@ -36,7 +36,7 @@ public sealed class ProgramProcessTests
     public void A_headless_test_battle_is_kept_and_its_replay_prints_the_same_battle_line()
     {
         using var data = new TempFolder();
-        var fought = MusterProcess.Run(["--headless", "--scene", "Scene_TestBattle", "--level", "ArchersVsMelee", "--data", data.Path]);
+        var fought = MusterProcess.Run(["--headless", "--scene", "Scene_TestBattle", "--level", "ArchersVsKnights", "--data", data.Path]);
         Assert.True(fought.ExitCode == 0, fought.ToString());
         string line = fought.StandardOutput.Split('\n').Single(l => l.StartsWith("battle: ", StringComparison.Ordinal));
 

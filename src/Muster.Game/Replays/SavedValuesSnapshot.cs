@@ -14,6 +14,13 @@ public sealed class SavedValuesSnapshot
     private static readonly FieldInfo[] Fields = typeof(SavedValues).GetFields(BindingFlags.Public | BindingFlags.Static)
         .Where(f => !f.IsInitOnly && !f.IsLiteral).OrderBy(f => f.Name, StringComparer.Ordinal).ToArray();
 
+    /// <summary>How the player sees and hears the game, not how the battle goes: a replay keeps the player's own.</summary>
+    private static readonly HashSet<string> Presentation = new(StringComparer.Ordinal)
+    {
+        nameof(SavedValues._Language), nameof(SavedValues._LanguageChoosed), nameof(SavedValues._SoundVolume),
+        nameof(SavedValues._ScreenResX), nameof(SavedValues._ScreenResY),
+    };
+
     private readonly (FieldInfo Field, object? Value)[] _values;
 
     private SavedValuesSnapshot((FieldInfo, object?)[] values) => _values = values;
@@ -46,12 +53,14 @@ public sealed class SavedValuesSnapshot
         }
     }
 
-    /// <summary>Sets the saved values from <paramref name="recording"/>'s settings; a text absent there was none.</summary>
+    /// <summary>Sets the saved values from <paramref name="recording"/>'s settings (the player's language, sound and
+    /// window size stay); a text absent there was none.</summary>
     public static void Apply(BattleRecording recording)
     {
         foreach (var field in Fields)
         {
             string name = field.Name;
+            if (Presentation.Contains(name)) continue;
             var type = field.FieldType;
             if (type == typeof(string))
                 field.SetValue(null, recording.TextSettings.GetValueOrDefault(name));

@@ -4,7 +4,10 @@ using Muster.Engine.Input;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
 using Muster.Engine.UI;
+using Muster.Game.Art.Meshes;
+using Muster.Game.Battle;
 using Muster.Game.Content;
+using Muster.Game.Core;
 using Muster.Game.Hud;
 using Muster.Game.Scenes.Battlefields.Hud;
 
@@ -21,7 +24,7 @@ public sealed class ReplayViewerPanel : Component, IViewFrame
 
     private ReplayViewer? _viewer;
     private Slider? _timeline;
-    private Label? _clock, _playCaption, _state;
+    private Label? _clock, _playCaption, _state, _allies, _enemies;
     private readonly List<(Button Button, float Speed)> _speeds = [];
     private readonly List<(Button Button, ReplayCameraMode Mode)> _modes = [];
     private int _seekFrom;
@@ -66,6 +69,12 @@ public sealed class ReplayViewerPanel : Component, IViewFrame
         HudStyle.Button(world, "Replay back", band, new Vector2(1f, 0f), new Vector2(-40, y), new Vector2(200, 84), "common.Back", HudStyle.Muted,
             () => _viewer!.Leave());
         _state = HudStyle.Text(world, "Replay state", band, HudKit.Top, new Vector2(0, 70), new Vector2(1200, 60), "", 40, HudStyle.Gold);
+        // Each side's living, in its colour, on a small board over the band's right end.
+        var board = HudStyle.Panel(world, "Replay living", band, HudKit.TopRight, new Vector2(-40, 84), new Vector2(300, 76), HudStyle.Band, HudStyle.Rim);
+        _allies = HudStyle.Text(world, "Replay allies", board.Transform, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(130, 64), "", 48,
+            HudStyle.Parchment);
+        _enemies = HudStyle.Text(world, "Replay enemies", board.Transform, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(130, 64), "", 48,
+            HudStyle.Parchment);
     }
 
     public static string SpeedText(float speed) => speed.ToString(CultureInfo.InvariantCulture) + "×";
@@ -100,6 +109,7 @@ public sealed class ReplayViewerPanel : Component, IViewFrame
         }
         foreach (var (button, speed) in _speeds) Light(button, speed == v.Speed);
         foreach (var (button, mode) in _modes) Light(button, _Camera?.Mode == mode);
+        Counts();
         if (_state is not null)
         {
             string text = v.Diverged ? UiTexts.Current(ReplayTexts.OtherVersion)
@@ -107,6 +117,16 @@ public sealed class ReplayViewerPanel : Component, IViewFrame
                 : "";
             _state.Text = text;
         }
+    }
+
+    private void Counts()
+    {
+        if (GameController._I is not { } hub || _allies is null || _enemies is null) return;
+        var player = hub._ModeManager.OrNull()?._PlayerFactionColor ?? GlobalEnums.FactionColor.Red;
+        _allies.Text = WinLossChecker.LivingCount(hub._Ally.OrNull()).ToString(CultureInfo.InvariantCulture);
+        _allies.Color = SideColours.Marker(player);
+        _enemies.Text = WinLossChecker.LivingCount(hub._Enemy.OrNull()).ToString(CultureInfo.InvariantCulture);
+        _enemies.Color = SideColours.Marker(SideColours.Opponent(player));
     }
 
     private void Keys(ReplayViewer v)
