@@ -12,17 +12,17 @@ public static partial class MenuScene
     /// <summary>The place of the replays panel among the menu's panels.</summary>
     public const int ReplaysMenuIndex = MenuController.ReplaysMenuIndex;
 
-    public static readonly Vector2 ReplayListSize = new(1600, 720);
+    public static readonly Vector2 ReplayListSize = new(1600, 680);
 
     private static SceneObject BuildReplaysPanel(World world, Transform root, MenuController menu)
     {
         var page = MenuWidgets.Page(world, "ReplaysMenu", root);
         var t = page.Transform;
         MenuWidgets.Localised(world, "Title", t, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(1200, 100), "menu.Replays", 64, MenuWidgets.Gold);
-        var list = world.CreateWidget<ScrollList>("List", t, new Vector2(0.5f, 0.5f), new Vector2(0, 10), ReplayListSize);
+        var list = world.CreateWidget<ScrollList>("List", t, new Vector2(0.5f, 0.5f), new Vector2(0, -10), ReplayListSize);
         list.Color = new Engine.Rendering.Color(0.07f, 0.08f, 0.11f, 0.7f);
         list.Content = world.CreateObject("Rows", list.Transform).AddComponent<RectTransform>();
-        var empty = MenuWidgets.Localised(world, "Empty", t, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1100, 160), "menu.NoReplays", 36, MenuWidgets.Ink);
+        var empty = MenuWidgets.Localised(world, "Empty", t, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1100, 160), "menu.NoReplays", 36, MenuWidgets.Ink);
         empty.Wrap = true;
         var panel = page.AddComponent<ReplaysPanel>();
         panel._List = list;
