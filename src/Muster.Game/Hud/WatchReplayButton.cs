@@ -54,7 +54,7 @@ public sealed class WatchReplayButton : Component
         // A level's screens have no notification band: the menu says it too, where the button was.
         if (Button.Alive()) Button.Interactable = false;
         if (Refusal.Alive() || _Parent is not { } parent || !parent.Owner.Exists) return;
-        Refusal = HudStyle.Text(World, Owner.Name + " replay refused", parent, new Vector2(0.5f, 0f), new Vector2(0, 218), new Vector2(660, 40),
-            loaded.TextId ?? ReplayTexts.Unreadable, 26, HudStyle.Blood);
+        Refusal = HudStyle.Text(World, Owner.Name + " replay refused", parent, new Vector2(0.5f, 0f), new Vector2(0, 236), new Vector2(660, 34),
+            loaded.TextId ?? ReplayTexts.Unreadable, 24, HudStyle.Blood);
     }
 }

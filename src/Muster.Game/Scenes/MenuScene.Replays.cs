@@ -20,7 +20,7 @@ public static partial class MenuScene
         var t = page.Transform;
         MenuWidgets.Localised(world, "Title", t, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(1200, 100), "menu.Replays", 64, MenuWidgets.Gold);
         var list = world.CreateWidget<ScrollList>("List", t, new Vector2(0.5f, 0.5f), new Vector2(0, -10), ReplayListSize);
-        list.Color = new Engine.Rendering.Color(0.07f, 0.08f, 0.11f, 0.7f);
+        list.Color = MenuWidgets.Panel;
         list.Content = world.CreateObject("Rows", list.Transform).AddComponent<RectTransform>();
         var empty = MenuWidgets.Localised(world, "Empty", t, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1100, 160), "menu.NoReplays", 36, MenuWidgets.Ink);
         empty.Wrap = true;
