@@ -44,7 +44,8 @@ public static class HudStyle
         label.BestFit = true;
         label.MaxSize = fontSize;
         label.MinSize = Math.Max(10, fontSize / 2);
-        UiTexts.Localise(label, textId);
+        // An empty id is a label whose text the caller sets (a figure, a clock).
+        if (textId.Length > 0) UiTexts.Localise(label, textId);
         return label;
     }
 
@@ -69,7 +70,7 @@ public static class HudStyle
         caption.BestFit = true;
         caption.MaxSize = caption.FontSize;
         caption.MinSize = 12;
-        UiTexts.Localise(caption, textId);
+        if (textId.Length > 0) UiTexts.Localise(caption, textId);
         return button;
     }
 }
