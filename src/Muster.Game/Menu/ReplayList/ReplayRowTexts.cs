@@ -23,6 +23,7 @@ public static class ReplayRowTexts
             return recording.TextSettings.TryGetValue("_LevelToLoad", out var level) && level.Length > 0 ? Printable(level) : Printable(recording.Scene);
         if (!recording.Build.IsSandbox)
         {
+            // The build keeps the side as the menu saved it: 0 for the first campaign's army, 1 for the second's.
             string army = UiTexts.Current((int)recording.Build.Faction == 0 ? "army.Uk" : "army.Us");
             return $"{UiTexts.Current("campaign.Level")} {recording.Build.LevelNumber} · {army}";
         }
