@@ -123,6 +123,7 @@ public sealed class EndPanels
         var reportButton = modal.Owner.AddComponent<ReportButton>();
         reportButton._Parent = inner.Transform;
         reportButton._Open = () => report(modal.Owner);
+        modal.Owner.AddComponent<WatchReplayButton>()._Parent = inner.Transform;
         return modal.Owner;
     }
 }

@@ -18,6 +18,7 @@ public sealed class MenuController : Component
     /// <summary>The panel index of the level menu, and of the panel after the sandbox side choice.</summary>
     public const int LevelMenuIndex = 1;
     public const int SandboxReadyIndex = 6;
+    public const int ReplaysMenuIndex = 8;
 
     /// <summary>The latest menu controller created.</summary>
     public static MenuController? _I => Instance.Value;
@@ -58,6 +59,7 @@ public sealed class MenuController : Component
                 OpenSubmenu(SavedValues._IndexToOpen);
             }
             if (SavedValues._BackFromBarracks) GoToLevelMenu();
+            if (ReplayList.ReplaysPanel.TakeReopen()) OpenSubmenu(ReplaysMenuIndex);
         }
         else
         {

@@ -43,7 +43,8 @@ public static partial class MenuScene
         var sandboxSide = BuildSandboxSidePanel(world, root, menu, catalogue.UkArmy, catalogue.UsArmy);
         var sandboxReady = BuildSandboxReadyPanel(world, root, menu, scenes);
         var controls = BuildControlsPanel(world, root, menu);
-        menu._Submenu = [main, levels, options, quit, armies, sandboxSide, sandboxReady, controls];
+        var replays = BuildReplaysPanel(world, root, menu);
+        menu._Submenu = [main, levels, options, quit, armies, sandboxSide, sandboxReady, controls, replays];
         menu._MainMenu = main;
         menu._LevelMenu = levels;
         menu._OptionsMenu = options;
@@ -117,21 +118,30 @@ public static partial class MenuScene
         title.Text = "MUSTER";
         MenuWidgets.Localised(world, "Subtitle", t, new Vector2(0f, 1f), new Vector2(360, -300), new Vector2(640, 50), "menu.Subtitle", 30, MenuWidgets.Ink);
 
-        (string Id, Action Act)[] entries =
+        var entries = new List<(string Id, Action Act)>();
+        // A battle left unfinished last time is offered once, first in the list.
+        if (Replays.BattleResume.Offer() is { } unfinished)
+            entries.Add((ResumeTextId, () => Replays.Viewer.BattleResumer.Start(world, unfinished, SceneNames.Menu)));
+        entries.AddRange(
         [
             ("menu.Campaign", menu.GotoArmyChoiseArmyMenu),
             ("menu.Sandbox", () => menu.OpenSubmenu(5)),
             ("menu.TerrainEditor", () => scenes.SceneLoad(SceneNames.TerrainEditor)),
+            ("menu.Replays", () => menu.OpenSubmenu(ReplaysMenuIndex)),
             ("menu.Options", menu.GoToOptionsMenu),
             ("controls.Title", () => menu.OpenSubmenu(ControlsMenuIndex)),
             ("menu.Language", menu.OpenLanguageMenu),
             ("menu.Quit", menu.GoToQuitMenu),
-        ];
-        for (int i = 0; i < entries.Length; i++)
-            MenuWidgets.TextButton(world, entries[i].Id, t, new Vector2(0f, 1f), new Vector2(360, -380 - i * 96), new Vector2(520, 82), entries[i].Id, entries[i].Act,
+        ]);
+        // Nine entries still fit above the bottom edge when they close up.
+        float step = entries.Count > 8 ? 74 : 84;
+        for (int i = 0; i < entries.Count; i++)
+            MenuWidgets.TextButton(world, entries[i].Id, t, new Vector2(0f, 1f), new Vector2(360, -380 - i * step), new Vector2(520, step - 10), entries[i].Id, entries[i].Act,
                 face: i == 0 ? MenuWidgets.ButtonFaceLight : null);
         return page;
     }
+
+    public const string ResumeTextId = "menu.Resume";
 
     private static SceneObject BuildOptionsPanel(World world, Transform root, MenuController menu)
     {

@@ -46,6 +46,8 @@ public sealed class PanelLayoutTests
         {
             foreach (var scene in Scenes)
             {
+                // The menu shows its replays, refused ones among them, and offers to resume the unfinished one.
+                using var replays = scene == SceneNames.Menu ? new ReplayFolderSample() : null;
                 var (world, runner) = Open(scene, language, width, height);
                 try
                 {
