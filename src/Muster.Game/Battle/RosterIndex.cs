@@ -26,8 +26,10 @@ public sealed partial class RosterIndex
     // Searches from beyond this (or from no number at all) weigh everyone rather than count cells.
     private const float FarOff = 1e7f;
 
-    // Freed since the build beyond this many, they are handed over with every other free soldier.
-    private const int MaxLateFreed = 256;
+    // Soldiers freed since the build are kept by areas of this many cells a side, so a search marks only
+    // those of the few areas around it: late in a battle hundreds leave their fights within one round of
+    // searches, and handing them all to every search made that round's frame stall.
+    private const int LateAreaShift = 3;
 
     // A field this many cells wide and deep is kept as a flat table; soldiers flung far off use a dictionary.
     private const int MaxFlatCells = 1 << 16;
@@ -53,6 +55,12 @@ public sealed partial class RosterIndex
     private ulong[] _free = [];
     private ulong[] _marks = [];
     private readonly List<int> _lateFreed = [];
+    // Per area of the grid the last soldier freed in it since the build, and per roster position the one
+    // freed before it in the same area (-1 ends a chain); freed ones with no place at the build are listed apart.
+    private int[] _lateHead = [];
+    private int[] _lateNext = [];
+    private readonly List<int> _lateAnywhere = [];
+    private int _areaMinX, _areaMinZ, _areaDepth, _areas;
     private int _freeCount;
     // Free soldiers, and all soldiers, per cell at the build, summed over every rectangle of cells from the
     // grid's corner.
@@ -108,6 +116,7 @@ public sealed partial class RosterIndex
             _marks = new ulong[words];
         }
         _lateFreed.Clear();
+        _lateAnywhere.Clear();
         _freeCount = 0;
         _free.AsSpan(0, words).Clear();
         _present.AsSpan(0, words).Clear();
@@ -200,6 +209,20 @@ public sealed partial class RosterIndex
         starts[0] = 0;
         _movesAtBuild = _world?.TransformChanges ?? -1;
         if (_flat) BuildCountTables((int)width, (int)depth, n);
+        ClearLateAreas(n);
+    }
+
+    private void ClearLateAreas(int n)
+    {
+        _areas = 0;
+        if (!_flat) return;
+        _areaMinX = _minCx >> LateAreaShift;
+        _areaMinZ = _minCz >> LateAreaShift;
+        _areaDepth = (_maxCz >> LateAreaShift) - _areaMinZ + 1;
+        _areas = ((_maxCx >> LateAreaShift) - _areaMinX + 1) * _areaDepth;
+        if (_lateHead.Length < _areas) _lateHead = new int[Math.Max(_areas, _lateHead.Length * 2)];
+        _lateHead.AsSpan(0, _areas).Fill(-1);
+        if (_lateNext.Length < n) _lateNext = new int[Math.Max(n, _lateNext.Length * 2)];
     }
 
     /// <summary>Told by a soldier of this roster when it leaves its fight, so it may be taken again.</summary>
@@ -211,6 +234,13 @@ public sealed partial class RosterIndex
         _free[slot >> 6] |= bit;
         _freeCount++;
         _lateFreed.Add(slot);
+        if (_areas > 0 && (_present[slot >> 6] & bit) != 0)
+        {
+            int area = ((_cx[slot] >> LateAreaShift) - _areaMinX) * _areaDepth + (_cz[slot] >> LateAreaShift) - _areaMinZ;
+            _lateNext[slot] = _lateHead[area];
+            _lateHead[area] = slot;
+        }
+        else _lateAnywhere.Add(slot);
     }
 
     private bool Holds(Soldier soldier) => Holds(soldier, soldier._indexSlot);
@@ -232,8 +262,7 @@ public sealed partial class RosterIndex
         float across = 2f * r / CellSize + 2f;
         // Cells that would cover the field, many freed since, or a few free soldiers for each column the walk
         // would take (each costs about as much to hand over as a column to walk): hand over every free one.
-        if (!OnField(centre) || radius > MaxRange || (_freeUnknown ? _cellStart[_cells] : _freeCount) <= 4f * across
-            || _lateFreed.Count > MaxLateFreed)
+        if (!OnField(centre) || radius > MaxRange || (_freeUnknown ? _cellStart[_cells] : _freeCount) <= 4f * across)
         {
             free.CopyTo(marks);
             return marks;
@@ -270,17 +299,35 @@ public sealed partial class RosterIndex
                         if (id >= 0) any |= MarkCell(id, centre, radius, still, marks, any);
                     }
             }
-        // Those freed since the build, wherever they stood: the caller rules out the far ones.
-        foreach (int i in _lateFreed)
-        {
-            if (!any)
-            {
-                marks.Clear();
-                any = true;
-            }
-            marks[i >> 6] |= 1UL << (i & 63);
-        }
+        if (_lateFreed.Count > 0) any = MarkLateFreed(centre, r, marks, any);
         return any ? marks : [];
+    }
+
+    /// <summary>
+    /// Marks those freed since the build in the areas the circle of radius <paramref name="r"/> (margin
+    /// included) touches, and those with no place; the caller rules out the far ones.
+    /// </summary>
+    private bool MarkLateFreed(Vector3 centre, float r, Span<ulong> marks, bool any)
+    {
+        foreach (int i in _areas > 0 ? _lateAnywhere : _lateFreed) any = Mark(i, marks, any);
+        if (_areas == 0) return any;
+        int areaWidth = _areas / _areaDepth;
+        int ax0 = Math.Max((Cell(centre.X - r) >> LateAreaShift) - _areaMinX, 0);
+        int ax1 = Math.Min((Cell(centre.X + r) >> LateAreaShift) - _areaMinX, areaWidth - 1);
+        int az0 = Math.Max((Cell(centre.Z - r) >> LateAreaShift) - _areaMinZ, 0);
+        int az1 = Math.Min((Cell(centre.Z + r) >> LateAreaShift) - _areaMinZ, _areaDepth - 1);
+        for (int ax = ax0; ax <= ax1; ax++)
+            for (int az = az0; az <= az1; az++)
+                for (int i = _lateHead[ax * _areaDepth + az]; i >= 0; i = _lateNext[i])
+                    any = Mark(i, marks, any);
+        return any;
+    }
+
+    private static bool Mark(int i, Span<ulong> marks, bool any)
+    {
+        if (!any) marks.Clear();
+        marks[i >> 6] |= 1UL << (i & 63);
+        return true;
     }
 
     /// <summary>Marks the cell's soldiers that may be free and within the radius; tells whether the marks now hold any.</summary>
