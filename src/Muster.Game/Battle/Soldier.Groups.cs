@@ -15,23 +15,8 @@ public abstract partial class Soldier
     /// <summary>As above, with the side's roster bucketed by place for a walk over the whole army.</summary>
     internal void FindGroup(GroupNeighbours? near)
     {
-        if (_GroupFinded) return;
-        _GroupFinded = true;
-        var side = _FactionController;
-        if (side is null) return;
-        var here = Transform.Position;
-        List<Soldier> neighbours;
-        if (near is not null && near.Describes(side))
-        {
-            neighbours = near.Within(here, GroupNeighbourDistance);
-        }
-        else
-        {
-            neighbours = [];
-            foreach (var s in side._FactionSoldiers)
-                if (s.Alive() && Vector3.Distance(s.Transform.Position, here) <= GroupNeighbourDistance) neighbours.Add(s);
-        }
-
+        if (OpenGroupSearch(near) is not { } neighbours) return;
+        var side = _FactionController!;
         if (!_HaveGroup)
         {
             foreach (var n in neighbours)
@@ -41,14 +26,42 @@ public abstract partial class Soldier
             _MyGroup = group;
             _HaveGroup = true;
         }
-        foreach (var n in neighbours)
+        // Depth first, each newly joined neighbour's own neighbours before the next of this one's, as a
+        // soldier calling on its neighbours in turn would; kept on a list of its own, since a formation of
+        // tens of thousands chains too deep for the call stack.
+        var open = new List<(Soldier Soldier, List<Soldier> Neighbours, int Next)> { (this, neighbours, 0) };
+        while (open.Count > 0)
         {
+            var (at, list, next) = open[^1];
+            if (next == list.Count)
+            {
+                open.RemoveAt(open.Count - 1);
+                continue;
+            }
+            open[^1] = (at, list, next + 1);
+            var n = list[next];
             if (n._HaveGroup) continue;
-            side.JoinGroup(_MyGroup, n);
-            n._MyGroup = _MyGroup;
+            at._FactionController!.JoinGroup(at._MyGroup, n);
+            n._MyGroup = at._MyGroup;
             n._HaveGroup = true;
-            n.FindGroup(near);
+            if (n.OpenGroupSearch(near) is { } theirs) open.Add((n, theirs, 0));
         }
+    }
+
+    /// <summary>Marks the soldier's search as made and lists its neighbours, or null when it was made already
+    /// or the soldier has no side.</summary>
+    private List<Soldier>? OpenGroupSearch(GroupNeighbours? near)
+    {
+        if (_GroupFinded) return null;
+        _GroupFinded = true;
+        var side = _FactionController;
+        if (side is null) return null;
+        var here = Transform.Position;
+        if (near is not null && near.Describes(side)) return near.Within(here, GroupNeighbourDistance);
+        var neighbours = new List<Soldier>();
+        foreach (var s in side._FactionSoldiers)
+            if (s.Alive() && Vector3.Distance(s.Transform.Position, here) <= GroupNeighbourDistance) neighbours.Add(s);
+        return neighbours;
     }
 
     public void CountGroupMemberOffset() => CountGroupMemberOffset(null);

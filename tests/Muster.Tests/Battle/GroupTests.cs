@@ -64,6 +64,22 @@ public class GroupTests
         Assert.Equal(oneByOne, Snapshot(f.Ally));
     }
 
+    [Fact]
+    public void A_chain_of_tens_of_thousands_forms_one_group_in_chain_order_on_a_small_stack()
+    {
+        var f = new BattleFixture(ground: false);
+        // Each soldier's only neighbours are the two beside it, so the walk goes as deep as the chain is long.
+        var line = Enumerable.Range(0, 20000).Select(i => f.Bare(Faction.Ally, new Vector3(i * 5f, 0, 0))).ToArray();
+        f.Settle();
+
+        // A walk that called itself per soldier would need megabytes of stack here.
+        var walk = new Thread(f.Ally.CreateArmyGroups, maxStackSize: 256 * 1024);
+        walk.Start();
+        walk.Join();
+
+        Assert.Equal(line, Assert.Single(f.Ally._Groups)._Members);
+    }
+
     private static List<string> Snapshot(FactionController side) =>
         side._Groups.Select(g => string.Join(" ", g._Members.Select(m => side._FactionSoldiers.IndexOf(m)))).ToList();
 
