@@ -7,7 +7,8 @@ namespace Muster.Bench;
 
 /// <summary>
 /// The battle bench's whole-battle figures: every frame from the first is timed, and the battle runs on past
-/// the bench's measured window until a side has nobody left standing (or the time cap). The melee figures
+/// the bench's measured window until a side has nobody left standing, nobody has fallen for half a minute,
+/// or the time cap. The melee figures
 /// take only the frames in which at least a third of the living soldiers are in a fight (have a target), the
 /// part of a battle the fixed window, with only the front ranks at it, leaves out. The frames before the
 /// first round of target searches (the soldiers' starts, registering, forming the groups) are the battle's
@@ -17,19 +18,20 @@ internal sealed class BattleMelee
 {
     private readonly GameController _hub;
     private readonly List<double> _melee = [];
-    private readonly List<(double Ms, int Frame)> _slow = [];
+    private readonly List<(double Ms, double Thread, int Frame)> _slow = [];
     private readonly Stopwatch _clock = new();
     // Before this frame the soldiers are still starting: their first searches come half a second in.
     private const int OpeningFrames = 30;
 
-    // With nobody in a fight for this long, the soldiers left stand where they are for good.
-    private const int StillFrames = 600;
+    // With nobody falling for this long, the soldiers left stand where they are for good (out of each other's
+    // range, or chasing a target they never reach).
+    private const int StillFrames = 1800;
 
     private long _overhead;
-    private double _max, _openingMax;
+    private double _max, _openingMax, _maxCpu;
     private int _maxFrame = -1;
     private int _frames;
-    private int _stillFor;
+    private int _stillFor, _livingBefore = -1;
 
     public BattleMelee(GameController hub) => _hub = hub;
 
@@ -48,14 +50,19 @@ internal sealed class BattleMelee
         long start = Stopwatch.GetTimestamp();
         int fighting = InFight(_hub._Ally) + InFight(_hub._Enemy), living = Living(_hub._Ally) + Living(_hub._Enemy);
         bool melee = living > 0 && 3 * fighting >= living;
-        _stillFor = fighting == 0 ? _stillFor + 1 : 0;
+        _stillFor = living == _livingBefore ? _stillFor + 1 : 0;
+        _livingBefore = living;
         var before = Detail && world.Profile is { } p ? p.Totals() : null;
+        int gcBefore = GC.CollectionCount(0);
+        var jitBefore = System.Runtime.JitInfo.GetCompilationTime();
         _overhead += Stopwatch.GetTimestamp() - start;
+        double cpuBefore = ThreadClock.Milliseconds();
         _clock.Restart();
         world.Tick(1f / 60f);
         double ms = _clock.Elapsed.TotalMilliseconds;
+        double cpu = ThreadClock.Milliseconds() - cpuBefore;
         if (before is not null && ms > 12)
-            Console.Error.WriteLine($"whole-battle frame {_frames}: {ms:0.0} ms: " + string.Join(", ", world.Profile!.Totals()
+            Console.Error.WriteLine($"whole-battle frame {_frames}: {ms:0.0} ms (thread {cpu:0.0}), collections {GC.CollectionCount(0) - gcBefore}, compiling {(System.Runtime.JitInfo.GetCompilationTime() - jitBefore).TotalMilliseconds:0.0} ms: " + string.Join(", ", world.Profile!.Totals()
                 .Select(kv => (kv.Key, Ms: kv.Value - before.GetValueOrDefault(kv.Key))).Where(q => q.Ms >= 0.1).OrderByDescending(q => q.Ms).Select(q => $"{q.Key} {q.Ms:0.0}")));
         if (_frames < OpeningFrames)
         {
@@ -64,7 +71,8 @@ internal sealed class BattleMelee
             return ms;
         }
         if (melee) _melee.Add(ms);
-        if (ms > 8) _slow.Add((ms, _frames));
+        if (ms > 8) _slow.Add((ms, cpu, _frames));
+        _maxCpu = Math.Max(_maxCpu, cpu);
         if (ms > _max)
         {
             _max = ms;
@@ -77,7 +85,7 @@ internal sealed class BattleMelee
     /// <summary>Whether one side or the other has nobody left standing.</summary>
     public bool Over => Living(_hub._Ally) == 0 || Living(_hub._Enemy) == 0;
 
-    /// <summary>Whether nobody has been in a fight for a good while.</summary>
+    /// <summary>Whether nobody has fallen for a good while.</summary>
     public bool Stalled => _stillFor >= StillFrames;
 
     /// <summary>Runs the battle on until it is over or <paramref name="maxFrames"/> have been timed in all.</summary>
@@ -93,11 +101,12 @@ internal sealed class BattleMelee
 
     public void Report(int n)
     {
-        Console.Error.WriteLine($"whole battle: {_frames} frames ({_frames / 60.0:0} s), {(Over ? "ended" : Stalled ? "stalled, nobody in a fight" : "cut off")}, living {Living(_hub._Ally)}/{Living(_hub._Enemy)}, slowest #{_maxFrame}");
-        Console.Error.WriteLine("slowest whole-battle frames: " + string.Join(", ", _slow.OrderByDescending(f => f.Ms).Take(16).Select(f => $"#{f.Frame} {f.Ms:0.0}")));
+        Console.Error.WriteLine($"whole battle: {_frames} frames ({_frames / 60.0:0} s), {(Over ? "ended" : Stalled ? $"over: nobody fell in the last {StillFrames / 60} s" : "cut off")}, living {Living(_hub._Ally)}/{Living(_hub._Enemy)}, slowest #{_maxFrame}");
+        Console.Error.WriteLine("slowest whole-battle frames: " + string.Join(", ", _slow.OrderByDescending(f => f.Ms).Take(16).Select(f => $"#{f.Frame} {f.Ms:0.0} (thread {f.Thread:0.0})")));
         Console.WriteLine($"battle_whole_seconds_{n} {_frames / 60.0:0} s");
         Console.WriteLine($"battle_opening_max_ms_{n} {_openingMax:0.00} ms");
         Console.WriteLine($"battle_max_ms_{n} {_max:0.00} ms");
+        if (ThreadClock.Available) Console.WriteLine($"battle_max_thread_ms_{n} {_maxCpu:0.00} ms");
         Console.WriteLine($"battle_melee_frames_{n} {_melee.Count} frames");
         if (_melee.Count == 0) return;
         var sorted = _melee.Order().ToArray();

@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Muster.Game.Battle;
 
 // What the index counts over its grid at the build, so a search can pass empty ground over at once.
 public sealed partial class RosterIndex
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildCountTables(int width, int depth, int n)
     {
         int rowLength = depth + 1;
@@ -35,6 +38,7 @@ public sealed partial class RosterIndex
         BuildNextFree(width, depth);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildNextFree(int width, int depth)
     {
         int size = width * depth;
@@ -55,6 +59,7 @@ public sealed partial class RosterIndex
     /// For every cell of the grid, how many rings out the nearest cell with a soldier lies: a pass from one
     /// corner and one back from the other, each taking the best of the neighbours already passed.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildRingsToNearest(int width, int depth)
     {
         int size = width * depth;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Muster.Engine.Scene;
 
 namespace Muster.Game.Battle;
@@ -82,6 +83,9 @@ public sealed partial class RosterIndex
     public int Builds { get; private set; }
 
     /// <summary>Rebuilds unless it was built in this frame from the roster as it stands.</summary>
+    // The build and the searches are compiled fully at their first call: every soldier searches at once half a
+    // second into a battle, and that first round ran on the quick first compile, twice as slow.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Ensure(List<Soldier> roster, int frame, int version)
     {
         if (frame == _frame && version == _version && roster.Count == _count && ReferenceEquals(roster, _roster)) return;
@@ -253,6 +257,7 @@ public sealed partial class RosterIndex
     /// radius (closer than it, while nothing has moved since the build). Soldiers that joined a fight since the
     /// build stay marked; the caller looks at each.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ReadOnlySpan<ulong> MarkFree(Vector3 centre, float radius)
     {
         int words = (_count + 63) / 64;
@@ -307,6 +312,7 @@ public sealed partial class RosterIndex
     /// Marks those freed since the build in the areas the circle of radius <paramref name="r"/> (margin
     /// included) touches, and those with no place; the caller rules out the far ones.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool MarkLateFreed(Vector3 centre, float r, Span<ulong> marks, bool any)
     {
         foreach (int i in _areas > 0 ? _lateAnywhere : _lateFreed) any = Mark(i, marks, any);
@@ -331,6 +337,7 @@ public sealed partial class RosterIndex
     }
 
     /// <summary>Marks the cell's soldiers that may be free and within the radius; tells whether the marks now hold any.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool MarkCell(int id, Vector3 centre, float radius, bool still, Span<ulong> marks, bool any)
     {
         // Without a trusted free list every soldier of the cell counts as possibly free.
