@@ -100,6 +100,7 @@ public sealed partial class RosterIndex
     }
 
     /// <summary>How many rings out from the cell the first soldier may stand: none nearer than that at the build.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private long FirstRing(int hx, int hz)
     {
         // Rings before the first that meets the grid hold nobody.
@@ -114,6 +115,7 @@ public sealed partial class RosterIndex
     private int FreeAtBuild(int x0, int x1, int z0, int z1) => CountAtBuild(_freeTable, x0, x1, z0, z1);
 
     /// <summary>Soldiers of one kind at the build in the cells x0..x1, z0..z1 (inside the grid), from its table.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int CountAtBuild(int[] table, int x0, int x1, int z0, int z1)
     {
         int rowLength = _maxCz - _minCz + 2;

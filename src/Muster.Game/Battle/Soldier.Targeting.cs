@@ -105,6 +105,7 @@ public abstract partial class Soldier
     }
 
     /// <summary>The next marked roster position after <paramref name="i"/>, or -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Next(ReadOnlySpan<ulong> marks, int count, int i)
     {
         i++;
