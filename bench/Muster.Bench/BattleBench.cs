@@ -24,7 +24,7 @@ internal static class BattleBench
         int barrels = Program.IntOption(args, "--barrels", 0);
         bool detail = args.Contains("--detail");
         // The whole battle runs on after the measured frames, up to this long; 0 stops at the measured frames.
-        int wholeSeconds = args.Contains("--whole-seconds") ? Math.Max(0, int.TryParse(Program.StringOption(args, "--whole-seconds"), out int ws) ? ws : 0) : 900;
+        int wholeSeconds = args.Contains("--whole-seconds") ? Math.Max(0, int.TryParse(Program.StringOption(args, "--whole-seconds"), out int ws) ? ws : 0) : 300;
         using var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
         if (!args.Contains("--barrels")) barrels = 0;
         SavedValues.ResetToStartValues();

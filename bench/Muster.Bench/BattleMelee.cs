@@ -54,7 +54,7 @@ internal sealed class BattleMelee
         _livingBefore = living;
         var before = Detail && world.Profile is { } p ? p.Totals() : null;
         int gcBefore = GC.CollectionCount(0);
-        var jitBefore = System.Runtime.JitInfo.GetCompilationTime();
+        var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         _overhead += Stopwatch.GetTimestamp() - start;
         double cpuBefore = ThreadClock.Milliseconds();
         _clock.Restart();
@@ -62,7 +62,7 @@ internal sealed class BattleMelee
         double ms = _clock.Elapsed.TotalMilliseconds;
         double cpu = ThreadClock.Milliseconds() - cpuBefore;
         if (before is not null && ms > 12)
-            Console.Error.WriteLine($"whole-battle frame {_frames}: {ms:0.0} ms (thread {cpu:0.0}), collections {GC.CollectionCount(0) - gcBefore}, compiling {(System.Runtime.JitInfo.GetCompilationTime() - jitBefore).TotalMilliseconds:0.0} ms: " + string.Join(", ", world.Profile!.Totals()
+            Console.Error.WriteLine($"whole-battle frame {_frames}: {ms:0.0} ms (thread {cpu:0.0}), collections {GC.CollectionCount(0) - gcBefore}, compiling {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds:0.0} ms on the thread: " + string.Join(", ", world.Profile!.Totals()
                 .Select(kv => (kv.Key, Ms: kv.Value - before.GetValueOrDefault(kv.Key))).Where(q => q.Ms >= 0.1).OrderByDescending(q => q.Ms).Select(q => $"{q.Key} {q.Ms:0.0}")));
         if (_frames < OpeningFrames)
         {
