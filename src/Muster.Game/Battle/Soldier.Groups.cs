@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Muster.Engine.Scene;
 using Muster.Game.Core;
 
@@ -13,13 +14,17 @@ public abstract partial class Soldier
     public void FindGroup() => FindGroup(null);
 
     /// <summary>As above, with the side's roster bucketed by place for a walk over the whole army.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void FindGroup(GroupNeighbours? near)
     {
-        if (OpenGroupSearch(near) is not { } neighbours) return;
+        if (_GroupFinded) return;
+        // Every open soldier's neighbours, one after another: a soldier's are dropped once it is done with.
+        var found = new List<Soldier>();
+        if (!OpenGroupSearch(near, found)) return;
         var side = _FactionController!;
         if (!_HaveGroup)
         {
-            foreach (var n in neighbours)
+            foreach (var n in found)
                 if (n._HaveGroup) return;
             var group = side.CreateGroup();
             side.JoinGroup(group, this);
@@ -29,39 +34,43 @@ public abstract partial class Soldier
         // Depth first, each newly joined neighbour's own neighbours before the next of this one's, as a
         // soldier calling on its neighbours in turn would; kept on a list of its own, since a formation of
         // tens of thousands chains too deep for the call stack.
-        var open = new List<(Soldier Soldier, List<Soldier> Neighbours, int Next)> { (this, neighbours, 0) };
+        var open = new List<(Soldier Soldier, int Start, int Next)> { (this, 0, 0) };
         while (open.Count > 0)
         {
-            var (at, list, next) = open[^1];
-            if (next == list.Count)
+            var (at, first, next) = open[^1];
+            // The soldier on top is the last to have listed its neighbours: they run to the end of the list.
+            if (next == found.Count)
             {
                 open.RemoveAt(open.Count - 1);
+                found.RemoveRange(first, found.Count - first);
                 continue;
             }
-            open[^1] = (at, list, next + 1);
-            var n = list[next];
+            open[^1] = (at, first, next + 1);
+            var n = found[next];
             if (n._HaveGroup) continue;
             at._FactionController!.JoinGroup(at._MyGroup, n);
             n._MyGroup = at._MyGroup;
             n._HaveGroup = true;
-            if (n.OpenGroupSearch(near) is { } theirs) open.Add((n, theirs, 0));
+            int theirs = found.Count;
+            if (n.OpenGroupSearch(near, found)) open.Add((n, theirs, theirs));
         }
     }
 
-    /// <summary>Marks the soldier's search as made and lists its neighbours, or null when it was made already
-    /// or the soldier has no side.</summary>
-    private List<Soldier>? OpenGroupSearch(GroupNeighbours? near)
+    /// <summary>Marks the soldier's search as made and adds its neighbours to <paramref name="found"/>; false
+    /// when it was made already or the soldier has no side.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool OpenGroupSearch(GroupNeighbours? near, List<Soldier> found)
     {
-        if (_GroupFinded) return null;
+        if (_GroupFinded) return false;
         _GroupFinded = true;
         var side = _FactionController;
-        if (side is null) return null;
+        if (side is null) return false;
         var here = Transform.Position;
-        if (near is not null && near.Describes(side)) return near.Within(here, GroupNeighbourDistance);
-        var neighbours = new List<Soldier>();
-        foreach (var s in side._FactionSoldiers)
-            if (s.Alive() && Vector3.Distance(s.Transform.Position, here) <= GroupNeighbourDistance) neighbours.Add(s);
-        return neighbours;
+        if (near is not null && near.Describes(side)) near.Within(here, GroupNeighbourDistance, found);
+        else
+            foreach (var s in side._FactionSoldiers)
+                if (s.Alive() && Vector3.Distance(s.Transform.Position, here) <= GroupNeighbourDistance) found.Add(s);
+        return true;
     }
 
     public void CountGroupMemberOffset() => CountGroupMemberOffset(null);
