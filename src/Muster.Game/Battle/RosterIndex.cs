@@ -83,8 +83,8 @@ public sealed partial class RosterIndex
     public int Builds { get; private set; }
 
     /// <summary>Rebuilds unless it was built in this frame from the roster as it stands.</summary>
-    // The build and the searches are compiled fully at their first call: every soldier searches at once half a
-    // second into a battle, and that first round ran on the quick first compile, twice as slow.
+    // The build and the searches are compiled fully, and ahead (RosterIndex.Compile.cs): every soldier searches
+    // at once half a second into a battle, and that first round ran on quick first compiles.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Ensure(List<Soldier> roster, int frame, int version)
     {
@@ -244,7 +244,7 @@ public sealed partial class RosterIndex
             _lateNext[slot] = _lateHead[area];
             _lateHead[area] = slot;
         }
-        else _lateAnywhere.Add(slot);
+        else if (_areas > 0) _lateAnywhere.Add(slot);
     }
 
     private bool Holds(Soldier soldier) => Holds(soldier, soldier._indexSlot);
@@ -265,8 +265,8 @@ public sealed partial class RosterIndex
         var free = (_freeUnknown ? _present : _free).AsSpan(0, words);
         float r = radius + Margin + Slack;
         float across = 2f * r / CellSize + 2f;
-        // Cells that would cover the field, many freed since, or a few free soldiers for each column the walk
-        // would take (each costs about as much to hand over as a column to walk): hand over every free one.
+        // Cells that would cover the field, or a few free soldiers for each column the walk would take (each
+        // costs about as much to hand over as a column to walk): hand over every free one.
         if (!OnField(centre) || radius > MaxRange || (_freeUnknown ? _cellStart[_cells] : _freeCount) <= 4f * across)
         {
             free.CopyTo(marks);
