@@ -41,9 +41,6 @@ internal sealed class BattleMelee
     /// <summary>Milliseconds spent telling melee frames from the rest, outside the timed frames.</summary>
     public double OverheadMs => _overhead * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>Frames timed so far.</summary>
-    public int Frames => _frames;
-
     /// <summary>Ticks the world once, timed, and files the frame by what its soldiers were doing going in.</summary>
     public double Tick(World world)
     {
