@@ -19,6 +19,9 @@ internal sealed class GroupNeighbours
     private readonly List<Soldier> _roster;
     private readonly Dictionary<(int, int), List<int>> _buckets = [];
     private readonly List<int> _found = [];
+    // Where each living soldier stood at the bucketing, by roster position: read straight from here, the walk
+    // does not go to every candidate's transform.
+    private readonly Vector3[] _places;
 
     private readonly int _rosterVersion;
     private readonly long _transformChanges;
@@ -30,11 +33,13 @@ internal sealed class GroupNeighbours
         _roster = side._FactionSoldiers;
         _rosterVersion = side.RosterVersion;
         _transformChanges = side.World.TransformChanges;
+        _places = new Vector3[_roster.Count];
         for (int i = 0; i < _roster.Count; i++)
         {
             var s = _roster[i];
             if (!s.Alive()) continue;
-            var key = BucketOf(s.Transform.Position);
+            var place = _places[i] = s.Transform.Position;
+            var key = BucketOf(place);
             if (!_buckets.TryGetValue(key, out var list)) _buckets[key] = list = [];
             list.Add(i);
         }
@@ -60,10 +65,7 @@ internal sealed class GroupNeighbours
             for (int dz = -1; dz <= 1; dz++)
                 if (_buckets.TryGetValue((bx + dx, bz + dz), out var list))
                     foreach (int i in list)
-                    {
-                        var s = _roster[i];
-                        if (s.Alive() && Vector3.Distance(s.Transform.Position, here) <= distance) _found.Add(i);
-                    }
+                        if (Vector3.Distance(_places[i], here) <= distance && _roster[i].Alive()) _found.Add(i);
         _found.Sort();
         foreach (int i in _found) found.Add(_roster[i]);
     }
