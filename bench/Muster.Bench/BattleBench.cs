@@ -23,6 +23,8 @@ internal static class BattleBench
         string? dump = Program.StringOption(args, "--dump");
         int barrels = Program.IntOption(args, "--barrels", 0);
         bool detail = args.Contains("--detail");
+        // The whole battle runs on after the measured frames, up to this long; 0 stops at the measured frames.
+        int wholeSeconds = args.Contains("--whole-seconds") ? Math.Max(0, int.TryParse(Program.StringOption(args, "--whole-seconds"), out int ws) ? ws : 0) : 300;
         using var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
         if (!args.Contains("--barrels")) barrels = 0;
         SavedValues.ResetToStartValues();
@@ -37,11 +39,13 @@ internal static class BattleBench
         // The physics steps on the calling thread as in the game; --multi-thread measures the worker threads'
         // step, whose results vary from run to run.
         world.Physics().MultiThreaded = args.Contains("--multi-thread");
+        var whole = new BattleMelee(hub) { Detail = detail };
+        if (detail) world.Profile = new FrameProfile();
         // Collections while the armies close in show what the measured frames inherit.
         for (int i = 0; i < warmup; i++)
         {
             int c0 = GC.CollectionCount(0);
-            world.Tick(1f / 60f);
+            whole.Tick(world);
             if (detail && GC.CollectionCount(0) != c0)
                 foreach (var kind in new[] { GCKind.Ephemeral, GCKind.FullBlocking })
                     if (GC.GetGCMemoryInfo(kind) is { Index: > 0 } w)
@@ -59,11 +63,11 @@ internal static class BattleBench
         sampler?.Begin();
         if (detail) { world.Profile = new FrameProfile(); Array.Clear(world.Physics().StepTimings); }
         var samples = new double[frames];
-        var sw = new Stopwatch();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocatedInRun = GC.GetAllocatedBytesForCurrentThread();
         // Processor time as well as the clock: on a shared machine the clock also counts waiting for a core.
         var cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+        double overheadAtStart = whole.OverheadMs;
         int lastFull = GC.CollectionCount(2);
         var libTimes = new double[32];
         var treeTimes = new double[32];
@@ -85,9 +89,7 @@ internal static class BattleBench
             var phasesBefore = detail ? world.Profile!.Totals() : null;
             var stepBefore = detail ? world.Physics().StepTimings.ToArray() : null;
             int collectionsBefore = GC.CollectionCount(0);
-            sw.Restart();
-            world.Tick(1f / 60f);
-            samples[i] = sw.Elapsed.TotalMilliseconds;
+            samples[i] = whole.Tick(world);
             if (detail && samples[i] > 15)
             {
                 // Where a slow frame went: its phases, the physics step's parts, and whether a collection ran.
@@ -116,7 +118,8 @@ internal static class BattleBench
             if (detail && (samples[i] > 15 || allocated > 4 << 20)) Console.Error.WriteLine($"frame {i}: {samples[i]:0.0} ms, {allocated / 1024} KiB, {living - hub._Ally!._FactionSoldiers.Count - hub._Enemy!._FactionSoldiers.Count} fell, gc0 {GC.CollectionCount(0)} gc2 {GC.CollectionCount(2)}");
         }
         allocatedInRun = GC.GetAllocatedBytesForCurrentThread() - allocatedInRun;
-        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds;
+        // Less the counting of who is fighting between the frames, which is the bench's own work.
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds - (whole.OverheadMs - overheadAtStart);
         sampler?.Report(frames);
         if (world.Profile is { } profile)
         {
@@ -151,6 +154,11 @@ internal static class BattleBench
         Console.WriteLine($"battle_alloc_kb_per_frame_{n} {allocatedInRun / 1024.0 / frames:0.0} KB");
         Console.WriteLine($"battle_gc_{n} gen0 {gen0} gen1 {gen1} gen2 {gen2}");
         if (dump is not null) BattleDumpFile.Write(world, dump);
+        if (wholeSeconds > 0)
+        {
+            whole.RunOn(world, wholeSeconds * 60, detail);
+            whole.Report(n);
+        }
         return 0;
     }
 }

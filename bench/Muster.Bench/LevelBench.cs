@@ -88,24 +88,32 @@ internal static class LevelBench
         }
         int frames = Program.IntOption(args, "--frames", 120);
         string? shot = Program.StringOption(args, "--shot");
-        var data = Path.Combine(Path.GetTempPath(), "muster-level-bench");
-        var sw = Stopwatch.StartNew();
-        var world = GameBoot.Start(new BootOptions { Scene = plan.Map, Level = plan.ConfigurationName, DataDir = data });
-        if (world is null) return 1;
-        // The saved values of the bench's own folder, not a player's: a fresh start with the lesson done.
-        SavedValues._IsTutorialEnded = plan.IsTutorial ? 0 : 1;
-        var probe = world.CreateObject("Ready probe").AddComponent<ReadyProbe>();
-        probe.Clock = sw;
-        probe.Ready = Ready;
-        if (args.Contains("--battle"))
+        // A folder of this run's own: two runs at once must not share saved values.
+        var data = Directory.CreateTempSubdirectory("muster-level-bench-");
+        try
         {
-            var play = world.CreateObject("Scripted player").AddComponent<LevelAutoPlay>();
-            play._StartButton = world.FindByName("StartBattle")?.GetComponent<Muster.Engine.UI.Button>();
+            var sw = Stopwatch.StartNew();
+            var world = GameBoot.Start(new BootOptions { Scene = plan.Map, Level = plan.ConfigurationName, DataDir = data.FullName });
+            if (world is null) return 1;
+            // The saved values of the bench's own folder, not a player's: a fresh start with the lesson done.
+            SavedValues._IsTutorialEnded = plan.IsTutorial ? 0 : 1;
+            var probe = world.CreateObject("Ready probe").AddComponent<ReadyProbe>();
+            probe.Clock = sw;
+            probe.Ready = Ready;
+            if (args.Contains("--battle"))
+            {
+                var play = world.CreateObject("Scripted player").AddComponent<LevelAutoPlay>();
+                play._StartButton = world.FindByName("StartBattle")?.GetComponent<Muster.Engine.UI.Button>();
+            }
+            var fps = Stopwatch.StartNew();
+            int code = new DesktopHost(world, new HostOptions { Frames = frames, ScreenshotPath = shot is null ? null : Path.GetFullPath(shot) }).Run();
+            Console.WriteLine($"level_ready_window_s {probe.ReadyAt:0.000} s");
+            Console.WriteLine($"level_window_fps {frames / fps.Elapsed.TotalSeconds:0.0} fps");
+            return code;
         }
-        var fps = Stopwatch.StartNew();
-        int code = new DesktopHost(world, new HostOptions { Frames = frames, ScreenshotPath = shot is null ? null : Path.GetFullPath(shot) }).Run();
-        Console.WriteLine($"level_ready_window_s {probe.ReadyAt:0.000} s");
-        Console.WriteLine($"level_window_fps {frames / fps.Elapsed.TotalSeconds:0.0} fps");
-        return code;
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 }

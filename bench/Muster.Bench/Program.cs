@@ -12,7 +12,7 @@ public static class Program
         ["render"] = ("2,000 animated soldiers on a fogged ground in a real window (needs a display) [--count N] [--frames F] [--fps-view: first person in a 1,000-soldier battle]", Muster.Desktop.Rendering.RenderBench.Run),
         ["textfps"] = ("200 text widgets in mixed languages against 200 rectangles in a real window (needs a display) [--frames F] [--shot PREFIX]",
             a => Muster.Desktop.Benchmarks.TextFpsBench.Run(IntOption(a, "--frames", 300), StringOption(a, "--shot"))),
-        ["battle"] = ("a battle of N soldiers of mixed kinds, half a side, everything but drawing [--soldiers N] [--frames F] [--warmup W] [--barrels B] [--detail] [--low-latency] [--multi-thread: the physics on worker threads, whose results vary run to run]", BattleBench.Run),
+        ["battle"] = ("a battle of N soldiers of mixed kinds, half a side, everything but drawing [--soldiers N] [--frames F] [--warmup W] [--barrels B] [--whole-seconds S: the whole battle after the measured frames, to its end or S seconds in all (300; 0: none), with the melee figures] [--detail] [--low-latency] [--multi-thread: the physics on worker threads, whose results vary run to run]", BattleBench.Run),
         ["navmesh"] = ("local rebuild of walkable data in a box around a moving object [--rebuilds N]", NavmeshBench.Run),
         ["startup"] = ("process start to the menu drawn, in a real window (needs a display), and the flow scenes' build times [--repeats N]", StartupBench.Run),
         ["level"] = ("a campaign level from the load request to its playable build phase [--name N] [--repeats R] [--window [--frames F] [--shot PATH] [--battle]]", LevelBench.Run),

@@ -207,12 +207,15 @@ public sealed partial class World
 
     private void InvokeScheduled(Component target, string method, Action action)
     {
+        var profile = Profile;
+        long start = profile is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         try { action(); }
         catch (Exception e) when (!RethrowComponentErrors)
         {
             ComponentErrorCount++;
             Log.Error($"{target}.{method} (delayed call) failed", e);
         }
+        profile?.AddCall(method, System.Diagnostics.Stopwatch.GetTimestamp() - start);
     }
 
     internal void Call(Component c, HookKind hook)

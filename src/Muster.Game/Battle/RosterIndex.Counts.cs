@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Muster.Game.Battle;
 
 // What the index counts over its grid at the build, so a search can pass empty ground over at once.
 public sealed partial class RosterIndex
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildCountTables(int width, int depth, int n)
     {
         int rowLength = depth + 1;
@@ -35,6 +38,7 @@ public sealed partial class RosterIndex
         BuildNextFree(width, depth);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildNextFree(int width, int depth)
     {
         int size = width * depth;
@@ -55,6 +59,7 @@ public sealed partial class RosterIndex
     /// For every cell of the grid, how many rings out the nearest cell with a soldier lies: a pass from one
     /// corner and one back from the other, each taking the best of the neighbours already passed.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildRingsToNearest(int width, int depth)
     {
         int size = width * depth;
@@ -95,6 +100,7 @@ public sealed partial class RosterIndex
     }
 
     /// <summary>How many rings out from the cell the first soldier may stand: none nearer than that at the build.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private long FirstRing(int hx, int hz)
     {
         // Rings before the first that meets the grid hold nobody.
@@ -109,6 +115,7 @@ public sealed partial class RosterIndex
     private int FreeAtBuild(int x0, int x1, int z0, int z1) => CountAtBuild(_freeTable, x0, x1, z0, z1);
 
     /// <summary>Soldiers of one kind at the build in the cells x0..x1, z0..z1 (inside the grid), from its table.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int CountAtBuild(int[] table, int x0, int x1, int z0, int z1)
     {
         int rowLength = _maxCz - _minCz + 2;

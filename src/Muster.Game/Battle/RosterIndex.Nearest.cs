@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -12,6 +13,7 @@ public sealed partial class RosterIndex
     /// <paramref name="likely"/>, a soldier probably near (the last target), is weighed first so that most
     /// of the others are ruled out from the build's copy alone.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Nearest(Vector3 here, float range, Soldier? likely, out float distance)
     {
         var search = new Search(_roster!, here, range, Still ? 0f : Margin);
@@ -27,6 +29,7 @@ public sealed partial class RosterIndex
     /// squared distance in three dimensions, the first in roster order among equals, or -1: the plain walk's
     /// answer over the whole roster, with no range.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int NearestLiving(Vector3 here)
     {
         var search = new LivingSearch(_roster!, here, Still ? 0f : Margin);
@@ -42,6 +45,7 @@ public sealed partial class RosterIndex
     /// better one. A search weighs the same soldiers to the same end in any order, so a ring is read side by
     /// side, and a side where nobody stood at the build (or nobody within the search's reach) is passed over.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WalkRings<T>(Vector3 here, ref T search) where T : struct, IRingSearch
     {
         if (_cells == 0) return;
@@ -88,6 +92,7 @@ public sealed partial class RosterIndex
     /// Weighs the soldiers of the cells x0..x1, z0..z1 (a column or a row of them) that come within the
     /// search's reach on the ground, and tells how much looking it took.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int WeighCells<T>(int x0, int x1, int z0, int z1, Vector3 here, ref T search) where T : struct, IRingSearch
     {
         float reach = search.Reach;
@@ -130,6 +135,7 @@ public sealed partial class RosterIndex
     /// Weighs the members <paramref name="start"/>..<paramref name="end"/> - 1; eight at a time, those farther
     /// than the search's cut are passed over together, by the very sums each weighing makes.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WeighMembers<T>(int start, int end, Vector3 here, ref T search) where T : struct, IRingSearch
     {
         int k = start;

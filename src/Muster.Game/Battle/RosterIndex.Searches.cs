@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Muster.Game.Battle;
 
@@ -42,6 +43,7 @@ public sealed partial class RosterIndex
 
         public readonly bool Beyond(float least) => least >= _range || least > Best;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Weigh(int i, float x, float y, float z)
         {
             float dx = x - _here.X, dz = z - _here.Z;
@@ -80,6 +82,7 @@ public sealed partial class RosterIndex
 
         public readonly bool Beyond(float least) => least > _bestDistance + Slack;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Weigh(int i, float x, float y, float z)
         {
             float dx = x - _here.X, dz = z - _here.Z;

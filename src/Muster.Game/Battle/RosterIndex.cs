@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Muster.Engine.Scene;
 
 namespace Muster.Game.Battle;
@@ -26,8 +27,10 @@ public sealed partial class RosterIndex
     // Searches from beyond this (or from no number at all) weigh everyone rather than count cells.
     private const float FarOff = 1e7f;
 
-    // Freed since the build beyond this many, they are handed over with every other free soldier.
-    private const int MaxLateFreed = 256;
+    // Soldiers freed since the build are kept by areas of this many cells a side, so a search marks only
+    // those of the few areas around it: late in a battle hundreds leave their fights within one round of
+    // searches, and handing them all to every search made that round's frame stall.
+    private const int LateAreaShift = 3;
 
     // A field this many cells wide and deep is kept as a flat table; soldiers flung far off use a dictionary.
     private const int MaxFlatCells = 1 << 16;
@@ -53,6 +56,12 @@ public sealed partial class RosterIndex
     private ulong[] _free = [];
     private ulong[] _marks = [];
     private readonly List<int> _lateFreed = [];
+    // Per area of the grid the last soldier freed in it since the build, and per roster position the one
+    // freed before it in the same area (-1 ends a chain); freed ones with no place at the build are listed apart.
+    private int[] _lateHead = [];
+    private int[] _lateNext = [];
+    private readonly List<int> _lateAnywhere = [];
+    private int _areaMinX, _areaMinZ, _areaDepth, _areas;
     private int _freeCount;
     // Free soldiers, and all soldiers, per cell at the build, summed over every rectangle of cells from the
     // grid's corner.
@@ -74,6 +83,9 @@ public sealed partial class RosterIndex
     public int Builds { get; private set; }
 
     /// <summary>Rebuilds unless it was built in this frame from the roster as it stands.</summary>
+    // The build and the searches are compiled fully, and ahead (RosterIndex.Compile.cs): every soldier searches
+    // at once half a second into a battle, and that first round ran on quick first compiles.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Ensure(List<Soldier> roster, int frame, int version)
     {
         if (frame == _frame && version == _version && roster.Count == _count && ReferenceEquals(roster, _roster)) return;
@@ -108,6 +120,7 @@ public sealed partial class RosterIndex
             _marks = new ulong[words];
         }
         _lateFreed.Clear();
+        _lateAnywhere.Clear();
         _freeCount = 0;
         _free.AsSpan(0, words).Clear();
         _present.AsSpan(0, words).Clear();
@@ -200,6 +213,20 @@ public sealed partial class RosterIndex
         starts[0] = 0;
         _movesAtBuild = _world?.TransformChanges ?? -1;
         if (_flat) BuildCountTables((int)width, (int)depth, n);
+        ClearLateAreas(n);
+    }
+
+    private void ClearLateAreas(int n)
+    {
+        _areas = 0;
+        if (!_flat) return;
+        _areaMinX = _minCx >> LateAreaShift;
+        _areaMinZ = _minCz >> LateAreaShift;
+        _areaDepth = (_maxCz >> LateAreaShift) - _areaMinZ + 1;
+        _areas = ((_maxCx >> LateAreaShift) - _areaMinX + 1) * _areaDepth;
+        if (_lateHead.Length < _areas) _lateHead = new int[Math.Max(_areas, _lateHead.Length * 2)];
+        _lateHead.AsSpan(0, _areas).Fill(-1);
+        if (_lateNext.Length < n) _lateNext = new int[Math.Max(n, _lateNext.Length * 2)];
     }
 
     /// <summary>Told by a soldier of this roster when it leaves its fight, so it may be taken again.</summary>
@@ -211,6 +238,13 @@ public sealed partial class RosterIndex
         _free[slot >> 6] |= bit;
         _freeCount++;
         _lateFreed.Add(slot);
+        if (_areas > 0 && (_present[slot >> 6] & bit) != 0)
+        {
+            int area = ((_cx[slot] >> LateAreaShift) - _areaMinX) * _areaDepth + (_cz[slot] >> LateAreaShift) - _areaMinZ;
+            _lateNext[slot] = _lateHead[area];
+            _lateHead[area] = slot;
+        }
+        else if (_areas > 0) _lateAnywhere.Add(slot);
     }
 
     private bool Holds(Soldier soldier) => Holds(soldier, soldier._indexSlot);
@@ -223,6 +257,7 @@ public sealed partial class RosterIndex
     /// radius (closer than it, while nothing has moved since the build). Soldiers that joined a fight since the
     /// build stay marked; the caller looks at each.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ReadOnlySpan<ulong> MarkFree(Vector3 centre, float radius)
     {
         int words = (_count + 63) / 64;
@@ -230,10 +265,9 @@ public sealed partial class RosterIndex
         var free = (_freeUnknown ? _present : _free).AsSpan(0, words);
         float r = radius + Margin + Slack;
         float across = 2f * r / CellSize + 2f;
-        // Cells that would cover the field, many freed since, or a few free soldiers for each column the walk
-        // would take (each costs about as much to hand over as a column to walk): hand over every free one.
-        if (!OnField(centre) || radius > MaxRange || (_freeUnknown ? _cellStart[_cells] : _freeCount) <= 4f * across
-            || _lateFreed.Count > MaxLateFreed)
+        // Cells that would cover the field, or a few free soldiers for each column the walk would take (each
+        // costs about as much to hand over as a column to walk): hand over every free one.
+        if (!OnField(centre) || radius > MaxRange || (_freeUnknown ? _cellStart[_cells] : _freeCount) <= 4f * across)
         {
             free.CopyTo(marks);
             return marks;
@@ -270,20 +304,40 @@ public sealed partial class RosterIndex
                         if (id >= 0) any |= MarkCell(id, centre, radius, still, marks, any);
                     }
             }
-        // Those freed since the build, wherever they stood: the caller rules out the far ones.
-        foreach (int i in _lateFreed)
-        {
-            if (!any)
-            {
-                marks.Clear();
-                any = true;
-            }
-            marks[i >> 6] |= 1UL << (i & 63);
-        }
+        if (_lateFreed.Count > 0) any = MarkLateFreed(centre, r, marks, any);
         return any ? marks : [];
     }
 
+    /// <summary>
+    /// Marks those freed since the build in the areas the circle of radius <paramref name="r"/> (margin
+    /// included) touches, and those with no place; the caller rules out the far ones.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool MarkLateFreed(Vector3 centre, float r, Span<ulong> marks, bool any)
+    {
+        foreach (int i in _areas > 0 ? _lateAnywhere : _lateFreed) any = Mark(i, marks, any);
+        if (_areas == 0) return any;
+        int areaWidth = _areas / _areaDepth;
+        int ax0 = Math.Max((Cell(centre.X - r) >> LateAreaShift) - _areaMinX, 0);
+        int ax1 = Math.Min((Cell(centre.X + r) >> LateAreaShift) - _areaMinX, areaWidth - 1);
+        int az0 = Math.Max((Cell(centre.Z - r) >> LateAreaShift) - _areaMinZ, 0);
+        int az1 = Math.Min((Cell(centre.Z + r) >> LateAreaShift) - _areaMinZ, _areaDepth - 1);
+        for (int ax = ax0; ax <= ax1; ax++)
+            for (int az = az0; az <= az1; az++)
+                for (int i = _lateHead[ax * _areaDepth + az]; i >= 0; i = _lateNext[i])
+                    any = Mark(i, marks, any);
+        return any;
+    }
+
+    private static bool Mark(int i, Span<ulong> marks, bool any)
+    {
+        if (!any) marks.Clear();
+        marks[i >> 6] |= 1UL << (i & 63);
+        return true;
+    }
+
     /// <summary>Marks the cell's soldiers that may be free and within the radius; tells whether the marks now hold any.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool MarkCell(int id, Vector3 centre, float radius, bool still, Span<ulong> marks, bool any)
     {
         // Without a trusted free list every soldier of the cell counts as possibly free.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Muster.Engine.Scene;
 using Muster.Game.Core;
 
@@ -13,42 +14,63 @@ public abstract partial class Soldier
     public void FindGroup() => FindGroup(null);
 
     /// <summary>As above, with the side's roster bucketed by place for a walk over the whole army.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void FindGroup(GroupNeighbours? near)
     {
         if (_GroupFinded) return;
-        _GroupFinded = true;
-        var side = _FactionController;
-        if (side is null) return;
-        var here = Transform.Position;
-        List<Soldier> neighbours;
-        if (near is not null && near.Describes(side))
-        {
-            neighbours = near.Within(here, GroupNeighbourDistance);
-        }
-        else
-        {
-            neighbours = [];
-            foreach (var s in side._FactionSoldiers)
-                if (s.Alive() && Vector3.Distance(s.Transform.Position, here) <= GroupNeighbourDistance) neighbours.Add(s);
-        }
-
+        // Every open soldier's neighbours, one after another: a soldier's are dropped once it is done with.
+        var found = new List<Soldier>();
+        if (!OpenGroupSearch(near, found)) return;
+        var side = _FactionController!;
         if (!_HaveGroup)
         {
-            foreach (var n in neighbours)
+            foreach (var n in found)
                 if (n._HaveGroup) return;
             var group = side.CreateGroup();
             side.JoinGroup(group, this);
             _MyGroup = group;
             _HaveGroup = true;
         }
-        foreach (var n in neighbours)
+        // Depth first, each newly joined neighbour's own neighbours before the next of this one's, as a
+        // soldier calling on its neighbours in turn would; kept on a list of its own, since a formation of
+        // tens of thousands chains too deep for the call stack.
+        var open = new List<(Soldier Soldier, int Start, int Next)> { (this, 0, 0) };
+        while (open.Count > 0)
         {
+            var (at, first, next) = open[^1];
+            // The soldier on top is the last to have listed its neighbours: they run to the end of the list.
+            if (next == found.Count)
+            {
+                open.RemoveAt(open.Count - 1);
+                found.RemoveRange(first, found.Count - first);
+                continue;
+            }
+            open[^1] = (at, first, next + 1);
+            var n = found[next];
             if (n._HaveGroup) continue;
-            side.JoinGroup(_MyGroup, n);
-            n._MyGroup = _MyGroup;
+            at._FactionController!.JoinGroup(at._MyGroup, n);
+            n._MyGroup = at._MyGroup;
             n._HaveGroup = true;
-            n.FindGroup(near);
+            int theirs = found.Count;
+            if (n.OpenGroupSearch(near, found)) open.Add((n, theirs, theirs));
         }
+    }
+
+    /// <summary>Marks the soldier's search as made and adds its neighbours to <paramref name="found"/>; false
+    /// when it was made already or the soldier has no side.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool OpenGroupSearch(GroupNeighbours? near, List<Soldier> found)
+    {
+        if (_GroupFinded) return false;
+        _GroupFinded = true;
+        var side = _FactionController;
+        if (side is null) return false;
+        var here = Transform.Position;
+        if (near is not null && near.Describes(side)) near.Within(here, GroupNeighbourDistance, found);
+        else
+            foreach (var s in side._FactionSoldiers)
+                if (s.Alive() && Vector3.Distance(s.Transform.Position, here) <= GroupNeighbourDistance) found.Add(s);
+        return true;
     }
 
     public void CountGroupMemberOffset() => CountGroupMemberOffset(null);

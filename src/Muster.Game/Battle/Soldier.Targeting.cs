@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Muster.Engine.Scene;
 using Muster.Game.Core;
 
@@ -14,6 +15,7 @@ public abstract partial class Soldier
     /// so far with this soldier, and it stays paired even when a nearer free enemy turns up later in the
     /// pass; only when nothing free is in range does the nearest enemy at all become the target.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public virtual void FindNearestEnemy()
     {
         if (!_IsAlive) return;
@@ -103,6 +105,7 @@ public abstract partial class Soldier
     }
 
     /// <summary>The next marked roster position after <paramref name="i"/>, or -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Next(ReadOnlySpan<ulong> marks, int count, int i)
     {
         i++;

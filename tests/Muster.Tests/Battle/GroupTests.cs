@@ -64,6 +64,75 @@ public class GroupTests
         Assert.Equal(oneByOne, Snapshot(f.Ally));
     }
 
+    [Fact]
+    public void A_chain_of_tens_of_thousands_forms_one_group_in_chain_order_on_a_small_stack()
+    {
+        var f = new BattleFixture(ground: false);
+        // Each soldier's only neighbours are the two beside it, so the walk goes as deep as the chain is long.
+        var line = Enumerable.Range(0, 20000).Select(i => f.Bare(Faction.Ally, new Vector3(i * 5f, 0, 0))).ToArray();
+        f.Settle();
+
+        // A walk that called itself per soldier would need megabytes of stack here.
+        var walk = new Thread(f.Ally.CreateArmyGroups, maxStackSize: 256 * 1024);
+        walk.Start();
+        walk.Join();
+
+        Assert.Equal(line, Assert.Single(f.Ally._Groups)._Members);
+    }
+
+    /// <summary>The rule as it reads: a soldier without a group founds one unless a neighbour has one, then
+    /// takes in each neighbour without a group and has it do the same at once, before the next.</summary>
+    private static void ReferenceWalk(Soldier s, List<Soldier> roster, List<List<Soldier>> groups, Dictionary<Soldier, List<Soldier>> groupOf, HashSet<Soldier> asked)
+    {
+        if (!asked.Add(s)) return;
+        var neighbours = roster.Where(n => Vector3.Distance(n.Transform.Position, s.Transform.Position) <= Soldier.GroupNeighbourDistance).ToList();
+        if (!groupOf.ContainsKey(s))
+        {
+            if (neighbours.Any(groupOf.ContainsKey)) return;
+            var group = new List<Soldier> { s };
+            groups.Add(group);
+            groupOf[s] = group;
+        }
+        foreach (var n in neighbours)
+        {
+            if (groupOf.ContainsKey(n)) continue;
+            groupOf[s].Add(n);
+            groupOf[n] = groupOf[s];
+            ReferenceWalk(n, roster, groups, groupOf, asked);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_walk_forms_the_groups_in_the_member_order_of_the_rule_as_it_reads(int seed)
+    {
+        var f = new BattleFixture(ground: false);
+        var random = new Random(seed);
+        // Clusters of branching chains and a few loners: members join in the order the rule visits them.
+        var places = new List<Vector3>();
+        for (int c = 0; c < 6; c++)
+        {
+            var centre = new Vector3(random.NextSingle() * 300f, 0, random.NextSingle() * 300f);
+            for (int i = 0; i < 70; i++) places.Add(centre + new Vector3(random.NextSingle() * 30f, random.NextSingle(), random.NextSingle() * 30f));
+        }
+        for (int i = 0; i < 10; i++) places.Add(new Vector3(random.NextSingle() * 300f, 0, 400f + i * 20f));
+        places = places.OrderBy(_ => random.Next()).ToList();
+        foreach (var p in places) f.Bare(Faction.Ally, p);
+        f.Settle();
+        var roster = f.Ally._FactionSoldiers.ToList();
+        var groups = new List<List<Soldier>>();
+        var groupOf = new Dictionary<Soldier, List<Soldier>>();
+        var asked = new HashSet<Soldier>();
+        foreach (var s in roster) ReferenceWalk(s, roster, groups, groupOf, asked);
+
+        f.Ally.CreateArmyGroups();
+
+        Assert.True(groups.Count > 6, "the layout should make several groups");
+        Assert.Equal(groups.Select(g => string.Join(" ", g.Select(m => roster.IndexOf(m)))), Snapshot(f.Ally));
+    }
+
     private static List<string> Snapshot(FactionController side) =>
         side._Groups.Select(g => string.Join(" ", g._Members.Select(m => side._FactionSoldiers.IndexOf(m)))).ToList();
 

@@ -151,6 +151,42 @@ public class RosterIndexTests
         Assert.Contains(7, Marked(index.MarkFree(new Vector3(300f, 0, 0), 400f)));
     }
 
+    [Theory]
+    // soldiers freed since the build, moved a little since (within what the index allows for)
+    [InlineData(20, false)]
+    [InlineData(700, false)]
+    [InlineData(700, true)]
+    public void Soldiers_freed_since_the_build_are_marked_by_where_they_stood_however_many(int freed, bool moved)
+    {
+        var f = new BattleFixture(ground: false);
+        var layout = new RandomSource(freed);
+        var roster = new List<Soldier>();
+        // Busy soldiers over a wide field, and enough free ones far off that the search goes by cells.
+        for (int i = 0; i < 900; i++)
+        {
+            var busy = f.Bare(Faction.Enemy, new Vector3(layout.Range(-300f, 300f), 0, layout.Range(-300f, 300f)));
+            busy._InFight = true;
+            roster.Add(busy);
+        }
+        for (int i = 0; i < 40; i++) roster.Add(f.Bare(Faction.Enemy, new Vector3(900f + i, 0, 0)));
+        var index = new RosterIndex();
+        index.Ensure(roster, frame: 1, version: 1);
+        for (int i = 0; i < freed; i++) roster[i]._InFight = false;
+        if (moved)
+            foreach (var s in roster.Take(freed))
+                s.Transform.Position += new Vector3(layout.Range(-1.4f, 1.4f), 0, layout.Range(-1.4f, 1.4f));
+
+        for (int k = 0; k < 50; k++)
+        {
+            var here = new Vector3(layout.Range(-320f, 320f), 0, layout.Range(-320f, 320f));
+            var marked = Marked(index.MarkFree(here, 20f));
+            var near = Enumerable.Range(0, freed).Where(i => Vector3.Distance(here, roster[i].Transform.Position) < 20f);
+            Assert.All(near, i => Assert.Contains(i, marked));
+            // Only those of the areas around: handing every freed one to every search is what stalled a frame.
+            Assert.DoesNotContain(marked, i => Vector3.Distance(here, roster[i].Transform.Position) > 200f);
+        }
+    }
+
     /// <summary>The living soldier nearest by squared distance, the first on the roster among equals, walked plainly.</summary>
     private static int PlainNearestLiving(List<Soldier> roster, Vector3 here)
     {

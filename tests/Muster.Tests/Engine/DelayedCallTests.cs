@@ -141,4 +141,24 @@ public class DelayedCallTests
             Log.MuteStandardError = false;
         }
     }
+
+    [Fact]
+    public void A_frame_profile_tells_the_delayed_calls_apart_by_method_within_their_phase()
+    {
+        var (world, p, journal) = Make();
+        var other = world.CreateObject("q").AddComponent<Probe>();
+        other.Journal = journal;
+        p.InvokeRepeating(nameof(Probe.Tick), 0.1f, 0.1f);
+        other.InvokeRepeating(nameof(Probe.Tick), 0.1f, 0.1f);
+        p.Invoke(nameof(Probe.Ping), 0.2f);
+        world.Profile = new FrameProfile();
+
+        world.RunFor(0.5f);
+
+        var totals = world.Profile.Totals();
+        Assert.True(totals.ContainsKey("Delayed Tick") && totals.ContainsKey("Delayed Ping"), string.Join(", ", totals.Keys));
+        // A part of the phase, not beside it.
+        Assert.True(totals["Delayed Tick"] + totals["Delayed Ping"] <= totals[nameof(FramePhase.DelayedCalls)]);
+        Assert.DoesNotContain(totals.Keys, k => k.StartsWith("Delayed ") && k is not ("Delayed Tick" or "Delayed Ping"));
+    }
 }
