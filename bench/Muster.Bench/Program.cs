@@ -9,7 +9,7 @@ public static class Program
         ["rays"] = ("ray casts per second over a height-field terrain and soldier capsules [--rays N] [--soldiers S] [--moving]", RaysBench.Run),
         ["physics"] = ("ragdolls settling on a height-field terrain at 60 Hz [--ragdolls N] [--steps S] [--single-thread] [--detail]", PhysicsBench.Run),
         ["nav"] = ("navigation step with 10,000 and 1,000 agents, half re-pathing each second [--count N] [--frames F] [--moving] [--no-fields]", NavBench.Run),
-        ["render"] = ("2,000 animated soldiers on a fogged ground in a real window (needs a display) [--count N] [--frames F] [--fps-view: first person in a 1,000-soldier battle]", Muster.Desktop.Rendering.RenderBench.Run),
+        ["render"] = ("2,000 animated soldiers on a fogged ground in a real window (needs a display) [--count N] [--frames F] [--fps-view: first person in a 1,000-soldier battle] [--battle: the mixed test battle of --count N soldiers (2,000, 5,000, 10,000 ...) in the game's window with sound, over --seconds S of the clash [--silent] [--shot PATH]]", Muster.Desktop.Rendering.RenderBench.Run),
         ["textfps"] = ("200 text widgets in mixed languages against 200 rectangles in a real window (needs a display) [--frames F] [--shot PREFIX]",
             a => Muster.Desktop.Benchmarks.TextFpsBench.Run(IntOption(a, "--frames", 300), StringOption(a, "--shot"))),
         ["battle"] = ("a battle of N soldiers of mixed kinds, half a side, everything but drawing [--soldiers N] [--frames F] [--warmup W] [--barrels B] [--detail] [--low-latency] [--multi-thread: the physics on worker threads, whose results vary run to run]", BattleBench.Run),

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Muster.Game;
+using Muster.Game.Content;
 
 namespace Muster.Desktop;
 
@@ -12,7 +13,7 @@ public static class CommandLine
     public const string Usage =
         "usage: Muster [--scene NAME] [--level NAME] [--frames N] [--screenshot PATH] [--headless] [--data DIR] [--seed N] [--input-log PATH] [--help]";
 
-    public const string HelpText = Usage + """
+    public static readonly string HelpText = Usage + """
 
           --scene NAME       start in that scene (saved values are loaded first)
           --level NAME       the level configuration a level scene sets up
@@ -23,7 +24,9 @@ public static class CommandLine
           --seed N           seed the random source
           --input-log PATH   write every press and release the game receives to PATH (frame, button or key)
           --help             show this help
-        """;
+
+        The test battles (--scene Scene_TestBattle --level NAME):
+        """ + "\n" + string.Join("\n", BattleMatchups.Help().Split('\n').Select(line => "  " + line));
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
