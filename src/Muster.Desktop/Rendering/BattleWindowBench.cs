@@ -64,6 +64,9 @@ internal static class BattleWindowBench
                 $"clash from {probe.ClashAt:0.0} s: {frames} frames, {probe.Fallen} of {probe.Soldiers} down at the end, load {File.ReadAllText("/proc/loadavg").Trim()}"));
             if (world.Profile is { } profile)
                 Console.Error.WriteLine("per frame: " + string.Join(", ", profile.PerFrame(frames).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Name} {p.Ms:0.00}"))));
+            if (probe.Timings is { } timings)
+                Console.Error.WriteLine("drawing per frame: " + string.Join(", ", timings.PerFrame(frames).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Name} {p.Ms:0.00}")))
+                    + $"; last view {timings.LastFrame}");
             string suffix = sound ? "" : "_silent";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle_window_fps_{soldiers}{suffix} {1000.0 / median:0.0} fps"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle_window_p95_ms_{soldiers}{suffix} {p95:0.0} ms"));

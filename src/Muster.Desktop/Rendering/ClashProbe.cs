@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Muster.Engine.Scene;
+using Muster.Desktop;
 using Muster.Game.Battle;
 using Muster.Game.Core;
 
@@ -18,6 +19,9 @@ internal sealed class ClashProbe : Component
     public FrameProfile? Profile;
 
     public readonly List<double> FrameMs = [];
+
+    /// <summary>The window's 3D pass's timings, from the clash on.</summary>
+    public RenderTimings? Timings { get; private set; }
     public double ClashAt { get; private set; } = double.NaN;
     public int Soldiers { get; private set; }
     public int Fallen { get; private set; }
@@ -44,6 +48,8 @@ internal sealed class ClashProbe : Component
             ClashAt = _clock.Elapsed.TotalSeconds;
             // The frames from here on show where the clash's time goes.
             if (Profile is not null) World.Profile = Profile;
+            Timings = ((World.Renderer as ScreenDrawRenderer)?.ScenePass as WorldRenderer3D)?.Timings;
+            Timings?.Clear();
             return;
         }
         FrameMs.Add((now - previous) * 1000.0 / Stopwatch.Frequency);

@@ -46,6 +46,9 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
 
     private readonly TerrainPass _terrain;
 
+    /// <summary>Time spent in each part of the pass, summed over frames.</summary>
+    public RenderTimings Timings { get; } = new();
+
     /// <summary>What the last drawn view held.</summary>
     public FrameStats LastFrame { get; private set; }
 
@@ -68,14 +71,18 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
     public void DrawWorld(World world)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        long mark = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var camera in Camera.AllActive(world))
             if (camera.TargetTexture is { } name) DrawIntoTarget(world, camera, name);
 
         var main = Camera.Main(world);
+        Timings.Add(RenderTimings.Part.Cameras, mark);
         if (main is not null && main.TargetTexture is null)
         {
             DrawToWindow(world, main);
+            mark = System.Diagnostics.Stopwatch.GetTimestamp();
             DrawWeaponViews(world, main);
+            Timings.Add(RenderTimings.Part.WeaponViews, mark);
         }
         _meshes.EndFrame();
     }
@@ -106,6 +113,7 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         DrawView(world, ViewSetup.Of(camera, w, h), camera, settings);
         Raylib.EndTextureMode();
 
+        long composite = System.Diagnostics.Stopwatch.GetTimestamp();
         if (bloom)
         {
             _bloom.Set("texel", new System.Numerics.Vector2(1f / w, 1f / h));
@@ -117,6 +125,8 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
             System.Numerics.Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         if (bloom) Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Timings.Add(RenderTimings.Part.Composite, composite);
     }
 
     private void DrawIntoTarget(World world, Camera camera, string name)
