@@ -17,7 +17,7 @@ namespace Muster.Desktop.Rendering;
 /// </summary>
 internal static class BattleWindowBench
 {
-    public static int Run(int soldiers, double clashSeconds, bool sound, string? shot, TextWriter output)
+    public static int Run(int soldiers, double clashSeconds, bool sound, bool impostors, string? shot, TextWriter output)
     {
         var matchup = BattleMatchups.All.FirstOrDefault(m => m.AllyCount + m.EnemyCount == soldiers && m.Name.StartsWith("Mixed", StringComparison.Ordinal));
         if (matchup is null)
@@ -50,6 +50,7 @@ internal static class BattleWindowBench
             var probe = world.CreateObject("Clash probe").AddComponent<ClashProbe>();
             probe.ClashSeconds = clashSeconds;
             probe.Profile = new FrameProfile();
+            probe.Impostors = impostors;
             int code = new DesktopHost(world, new HostOptions { Frames = int.MaxValue, ScreenshotPath = shot is null ? null : Path.GetFullPath(shot) }).Run();
             if (probe.FrameMs.Count == 0)
             {
@@ -67,7 +68,7 @@ internal static class BattleWindowBench
             if (probe.Timings is { } timings)
                 Console.Error.WriteLine("drawing per frame: " + string.Join(", ", timings.PerFrame(frames).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Name} {p.Ms:0.00}")))
                     + $"; last view {timings.LastFrame}");
-            string suffix = sound ? "" : "_silent";
+            string suffix = (sound ? "" : "_silent") + (impostors ? "" : "_no_impostors");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle_window_fps_{soldiers}{suffix} {1000.0 / median:0.0} fps"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle_window_p95_ms_{soldiers}{suffix} {p95:0.0} ms"));
             return code;

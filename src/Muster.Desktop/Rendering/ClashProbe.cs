@@ -17,6 +17,7 @@ internal sealed class ClashProbe : Component
     public double GiveUpSeconds = 180;
     public int MinimumFrames = 30;
     public FrameProfile? Profile;
+    public bool Impostors = true;
 
     public readonly List<double> FrameMs = [];
 
@@ -32,6 +33,7 @@ internal sealed class ClashProbe : Component
 
     protected override void LateUpdate()
     {
+        if ((World.Renderer as ScreenDrawRenderer)?.ScenePass is WorldRenderer3D renderer) renderer.ImpostorsEnabled = Impostors;
         long now = _clock.ElapsedTicks;
         long previous = _last;
         _last = now;

@@ -5,7 +5,7 @@ namespace Muster.Desktop.Rendering;
 /// <summary>Where the 3D pass's time went, summed over frames: benchmarks read it to tell the parts apart.</summary>
 public sealed class RenderTimings
 {
-    public enum Part { Cameras, Collect, Terrain, Batches, Sky, Transparent, Particles, Composite, WeaponViews }
+    public enum Part { Cameras, Collect, Terrain, Batches, Sky, Transparent, Particles, Composite, WeaponViews, ImpostorCells, Impostors }
 
     private readonly long[] _ticks = new long[Enum.GetValues<Part>().Length];
 

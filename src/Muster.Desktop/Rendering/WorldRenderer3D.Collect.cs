@@ -79,6 +79,7 @@ public sealed partial class WorldRenderer3D
         var scale = transform.LossyScale;
         float radius = model.BoundingRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         if (!view.Frustum.Intersects(position, radius)) return;
+        if (TryImpostor(model, view, position, distance, radius, radius / MathF.Max(1e-4f, model.BoundingRadius))) return;
         _posing.Add(model, transform.LocalToWorld, model.LodAt(distance));
     }
 

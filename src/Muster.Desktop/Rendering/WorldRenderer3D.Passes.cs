@@ -55,6 +55,10 @@ public sealed partial class WorldRenderer3D
             DrawBatches(_opaque, fog);
             Timings.Add(RenderTimings.Part.Batches, mark);
             mark = System.Diagnostics.Stopwatch.GetTimestamp();
+            DrawImpostors(view, settings, fog);
+            Rlgl.DrawRenderBatchActive();
+            Timings.Add(RenderTimings.Part.Impostors, mark);
+            mark = System.Diagnostics.Stopwatch.GetTimestamp();
             if (sky)
             {
                 Rlgl.SetMatrixProjection(savedProjection);
@@ -92,6 +96,7 @@ public sealed partial class WorldRenderer3D
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
+        _impostors.Clear();
         LastFrame = new FrameStats(_modelsCollected, _instances, _drawCalls, _triangles, _particles.QuadsDrawn);
         Timings.LastFrame = LastFrame;
     }

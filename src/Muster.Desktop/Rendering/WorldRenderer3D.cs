@@ -96,6 +96,20 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         float scale = float.IsFinite(settings.RenderScale) ? Math.Clamp(settings.RenderScale, 0.25f, 1f) : 1f;
         bool bloom = settings.Bloom && settings.QualityLevel > 0;
+        PrepareImpostors(camera, settings);
+        _impostorView = true;
+        try
+        {
+            DrawToWindowScaled(world, camera, settings, width, height, scale, bloom);
+        }
+        finally
+        {
+            _impostorView = false;
+        }
+    }
+
+    private void DrawToWindowScaled(World world, Camera camera, RenderSettings settings, int width, int height, float scale, bool bloom)
+    {
         if (scale > 0.999f && !bloom)
         {
             DrawView(world, ViewSetup.Of(camera, width, height), camera, settings);
@@ -148,6 +162,7 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         if (_disposed) return;
         _disposed = true;
         Portraits.Dispose();
+        DisposeImpostors();
         _meshes.Dispose();
         _particles.Dispose();
         _sky.Dispose();
