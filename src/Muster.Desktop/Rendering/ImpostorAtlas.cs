@@ -59,6 +59,10 @@ internal sealed class ImpostorAtlas : IDisposable
     private Quaternion _turn = new(0, 0, 0, 0);
     private (Vector3, Muster.Engine.Rendering.Color, float, Muster.Engine.Rendering.Color) _light;
     private bool _clear = true;
+    private int _settling;
+
+    /// <summary>Frames the camera must hold still after a turn before cells are drawn again.</summary>
+    public const int SettleFrames = 10;
 
     public Texture2D Texture => _target.Texture;
 
@@ -79,6 +83,11 @@ internal sealed class ImpostorAtlas : IDisposable
     /// <summary>The corner of the key's cell in texture coordinates, once it is drawn; else asks for it.</summary>
     public bool TryCell(in Key key, SkinnedModel model, float radius, out Vector2 corner)
     {
+        if (_settling > 0)
+        {
+            corner = default;
+            return false;
+        }
         if (_cells.TryGetValue(key, out int cell))
         {
             corner = new Vector2((float)(cell % Columns) * CellWidth / Size, (float)(cell / Columns) * CellHeight / Size);
@@ -104,10 +113,15 @@ internal sealed class ImpostorAtlas : IDisposable
         if (MathF.Abs(Quaternion.Dot(cameraTurn, _turn)) < 0.99996f || light != _light)
         {
             // About a degree of turn: the pictures would no longer face the camera.
+            bool turned = _turn != default && MathF.Abs(Quaternion.Dot(cameraTurn, _turn)) < 0.99996f;
             _turn = cameraTurn;
             _light = light;
             Forget();
+            // A camera on the move (first person, a drag) would have every cell drawn again each frame:
+            // the models stand in until it has been still a moment.
+            if (turned) _settling = SettleFrames;
         }
+        else if (_settling > 0) _settling--;
         if (_asked.Count == 0 && !_clear) return;
         _toDraw.Clear();
         foreach (var r in _asked.Values)
