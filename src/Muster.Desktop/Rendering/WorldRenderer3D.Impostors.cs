@@ -31,8 +31,24 @@ public sealed partial class WorldRenderer3D
     /// <summary>Cells of the impostor atlas in use, and how often it filled up and was drawn afresh.</summary>
     public (int Cells, int Flushes) ImpostorCells => (_atlas.CellsUsed, _atlas.Flushes);
 
-    /// <summary>Draws the cells the last frame asked for; before the window's view, outside any target.</summary>
-    private void PrepareImpostors(Camera camera, RenderSettings settings)
+    /// <summary>Notes how the camera faces, for the facings of this frame's pictures; before the window's view.</summary>
+    private void BeginImpostors(Camera camera)
+    {
+        _impostorYaw = Yaw(camera.Transform.Rotation);
+    }
+
+    private static float Yaw(Quaternion turn)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, turn);
+        return MathF.Atan2(forward.X, forward.Z);
+    }
+
+    /// <summary>
+    /// Draws the cells this frame asked for, after the frame's views: the next frame shows them from a
+    /// texture finished with this frame, where drawing them first would make the software renderer finish
+    /// the atlas (and all drawn before it) in the middle of the view. Outside any target.
+    /// </summary>
+    private void EndImpostors(Camera camera, RenderSettings settings)
     {
         if (!ImpostorsEnabled) return;
         if (_impostorShader is null)
@@ -44,8 +60,6 @@ public sealed partial class WorldRenderer3D
         long mark = System.Diagnostics.Stopwatch.GetTimestamp();
         _atlas.Prepare(this, camera.Transform.Rotation, settings);
         Timings.Add(RenderTimings.Part.ImpostorCells, mark);
-        var forward = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation);
-        _impostorYaw = MathF.Atan2(forward.X, forward.Z);
     }
 
     /// <summary>Puts a far model in as its picture; false when it must be drawn in full (near, fallen, or its
@@ -102,7 +116,7 @@ public sealed partial class WorldRenderer3D
         foreach (var (key, model, radius, cell) in cells)
         {
             var joints = ImpostorAtlas.Joints(model.Skeleton!, key.Clip, key.Moment);
-            float yaw = _impostorYaw + key.Facing * (MathF.Tau / ImpostorAtlas.Facings);
+            float yaw = Yaw(cameraTurn) + key.Facing * (MathF.Tau / ImpostorAtlas.Facings);
             var place = Matrix4x4.CreateFromAxisAngle(Vector3.UnitY, yaw) * Matrix4x4.CreateTranslation(0f, -ImpostorAtlas.Middle(radius), 0f) * toView
                 * Matrix4x4.CreateScale(c / (2f * radius))
                 * Matrix4x4.CreateTranslation((cell % ImpostorAtlas.Columns + 0.5f) * w, (cell / ImpostorAtlas.Columns + 0.5f) * c, 0f);
@@ -133,7 +147,11 @@ public sealed partial class WorldRenderer3D
             AmbientColor = settings.AmbientColor,
             Sky = settings.Sky,
         };
+        // What the frame's views held is what the stats tell, not the atlas.
+        var frame = LastFrame;
         DrawCollected(view, light, sky: false, background: Muster.Engine.Rendering.Color.Clear, fogAllowed: false, clear: false);
+        LastFrame = frame;
+        Timings.LastFrame = frame;
     }
 
     /// <summary>The pictures of far soldiers, after the solid batches: they write depth as the models would.</summary>

@@ -83,6 +83,7 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
             mark = System.Diagnostics.Stopwatch.GetTimestamp();
             DrawWeaponViews(world, main);
             Timings.Add(RenderTimings.Part.WeaponViews, mark);
+            EndImpostors(main, world.Rendering);
         }
         _meshes.EndFrame();
     }
@@ -96,7 +97,7 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         float scale = float.IsFinite(settings.RenderScale) ? Math.Clamp(settings.RenderScale, 0.25f, 1f) : 1f;
         bool bloom = settings.Bloom && settings.QualityLevel > 0;
-        PrepareImpostors(camera, settings);
+        BeginImpostors(camera);
         _impostorView = true;
         try
         {
