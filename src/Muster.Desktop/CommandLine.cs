@@ -1,5 +1,6 @@
 using System.Globalization;
 using Muster.Game;
+using Muster.Game.Content;
 
 namespace Muster.Desktop;
 
@@ -12,7 +13,7 @@ public static class CommandLine
     public const string Usage =
         "usage: Muster [--scene NAME] [--level NAME] [--frames N] [--screenshot PATH] [--headless] [--data DIR] [--seed N] [--input-log PATH] [--replay NAME] [--help]";
 
-    public const string HelpText = Usage + """
+    public static readonly string HelpText = Usage + """
 
           --scene NAME       start in that scene (saved values are loaded first)
           --level NAME       the level configuration a level scene sets up
@@ -25,7 +26,9 @@ public static class CommandLine
           --replay NAME      watch a replay of the data folder's Replays folder ("latest" for the newest);
                              with --headless, play it to its end and print what its battle printed
           --help             show this help
-        """;
+
+        The test battles (--scene Scene_TestBattle --level NAME):
+        """ + "\n" + string.Join("\n", BattleMatchups.Help().Split('\n').Select(line => "  " + line));
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {

@@ -42,7 +42,8 @@ public sealed class DesktopHost(World world, HostOptions options)
             Raylib.SetExitKey(KeyboardKey.Null);
             using var audio = AudioDevice.Open();
             // Declared after the device, so it lets go of its sounds before the device closes.
-            using var sound = new Muster.Desktop.Audio.RaylibAudioBackend();
+            // raylib's sound calls are made on a thread of their own: the device holds their lock while it mixes.
+            using var sound = new Muster.Desktop.Audio.OffThreadAudioBackend(new Muster.Desktop.Audio.RaylibAudioBackend());
             Muster.Engine.Audio.AudioSystem.Install(world, sound);
             using var scene3D = new WorldRenderer3D();
             // The glyph atlases are textures: the widget layer goes before the window does.

@@ -17,6 +17,9 @@ public sealed class ScreenDrawRenderer(IScenePass scenePass, TextEngine? textEng
 {
     private static readonly RaylibColor Background = new(14, 16, 22, 255);
 
+    /// <summary>The pass that draws the 3D view under the flat commands.</summary>
+    public IScenePass ScenePass => scenePass;
+
     public void Render(World world)
     {
         Raylib.ClearBackground(Background);

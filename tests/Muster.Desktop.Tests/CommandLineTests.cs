@@ -110,6 +110,13 @@ public sealed class CommandLineTests
         Assert.DoesNotContain('\n', CommandLine.Usage);
     }
 
+    [Fact]
+    public void TheHelpListsTheTestBattlesWithTheirSoldiers()
+    {
+        foreach (var line in Muster.Game.Content.BattleMatchups.Help().Split('\n'))
+            Assert.Contains("  " + line, CommandLine.HelpText);
+    }
+
     private static HostOptions Parse(params string[] args)
     {
         var result = CommandLine.Parse(args);

@@ -12,7 +12,10 @@ namespace Muster.Desktop.Rendering;
 /// Measures the 3D view in a real window: N animated soldiers on a fogged ground for F frames, then raw
 /// instanced triangle throughput in the same window. Prints one line per figure, "name value unit".
 /// Options: --count N (2000), --frames F (300), --fps-view (first person in a battle of 1,000 soldiers
-/// instead). Opens its own window when none is open.
+/// instead), --battle (the mixed test battle of N soldiers in the game's own window and loop, with sound
+/// unless --silent, measured for --seconds S (15) of the clash; --no-impostors draws every far soldier in full;
+/// --shot PATH keeps its last frame). Opens
+/// its own window when none is open.
 /// </summary>
 public static class RenderBench
 {
@@ -21,7 +24,9 @@ public static class RenderBench
     public static int Run(string[] args, TextWriter output)
     {
         int count = 2000, frames = 300;
-        bool fpsView = false;
+        bool fpsView = false, battle = false, silent = false, impostors = true;
+        int seconds = 15;
+        string? shot = null;
         for (int i = 0; i < args.Length; i++)
         {
             bool hasValue = i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0;
@@ -30,11 +35,18 @@ public static class RenderBench
                 case "--count" when hasValue: count = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames" when hasValue: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--fps-view": fpsView = true; break;
+                case "--battle": battle = true; break;
+                case "--silent": silent = true; break;
+                case "--no-impostors": impostors = false; break;
+                case "--seconds" when hasValue: seconds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--shot" when i + 1 < args.Length: shot = args[++i]; break;
                 default:
-                    Console.Error.WriteLine($"render bench: unknown or incomplete option {args[i]}; usage: --bench render [--count N] [--frames F] [--fps-view]");
+                    Console.Error.WriteLine($"render bench: unknown or incomplete option {args[i]}; usage: --bench render [--count N] [--frames F] [--fps-view] [--battle [--count N] [--seconds S] [--silent] [--no-impostors] [--shot PATH]]");
                     return 2;
             }
         }
+        // The battle runs in the game's own window and loop, so it opens that window itself.
+        if (battle) return BattleWindowBench.Run(args.Contains("--count") ? count : 2000, seconds, !silent, impostors, shot, output);
 
         bool opened = false;
         if (!Raylib.IsWindowReady())

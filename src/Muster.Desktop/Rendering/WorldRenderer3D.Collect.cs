@@ -8,6 +8,7 @@ namespace Muster.Desktop.Rendering;
 public sealed partial class WorldRenderer3D
 {
     private int _modelsCollected;
+    private readonly ModelPosing _posing = new();
 
     /// <summary>
     /// How far fog lets anything show: past this the fog hides it completely, so it is not drawn at all.
@@ -25,43 +26,47 @@ public sealed partial class WorldRenderer3D
         _terrain.Begin();
         _modelsCollected = 0;
         _markersCollected = 0;
+        _posing.Begin();
         float fogCull = FogCullDistance(settings);
 
-        foreach (var o in world.Objects)
+        // The world's list of drawn components, in the order a walk over every object would find them.
+        var drawn = world.DrawnComponents();
+        for (int i = 0; i < drawn.Count; i++)
         {
+            var c = drawn[i];
+            if (!c.Exists || !c.Enabled) continue;
+            var o = c.Owner;
             if (!o.Exists || !o.ActiveInHierarchy || !view.Mask.Contains(o.Layer)) continue;
-            foreach (var c in o.Components)
+            switch (c)
             {
-                if (!c.Exists || !c.Enabled) continue;
-                switch (c)
-                {
-                    case SkinnedModel model:
-                        AddModel(model, view, fogCull);
-                        break;
-                    case MeshRenderer renderer:
-                        AddMeshRenderer(renderer, view, fogCull);
-                        break;
-                    case ParticleEmitter emitter when emitter.ParticleCount > 0:
-                        _particles.Add(emitter.Particles, emitter.Shape, emitter.Additive, view);
-                        break;
-                    case WeatherEffect weather when weather.ParticleCount > 0:
-                        _particles.Add(weather.Particles, weather.Shape, false, view);
-                        break;
-                    case WorldLine line:
-                        _particles.AddLine(line, view);
-                        break;
-                    case WaterSurface water:
-                        _waters.Add(water);
-                        break;
-                    case UnitMarkers markers:
-                        AddMarkers(markers, view);
-                        break;
-                    case TerrainSurface surface:
-                        _terrain.Add(surface, view, _opaque, fogCull);
-                        break;
-                }
+                case SkinnedModel model:
+                    AddModel(model, view, fogCull);
+                    break;
+                case MeshRenderer renderer:
+                    AddMeshRenderer(renderer, view, fogCull);
+                    break;
+                case ParticleEmitter emitter when emitter.ParticleCount > 0:
+                    _particles.Add(emitter.Particles, emitter.Shape, emitter.Additive, view);
+                    break;
+                case WeatherEffect weather when weather.ParticleCount > 0:
+                    _particles.Add(weather.Particles, weather.Shape, false, view);
+                    break;
+                case WorldLine line:
+                    _particles.AddLine(line, view);
+                    break;
+                case WaterSurface water:
+                    _waters.Add(water);
+                    break;
+                case UnitMarkers markers:
+                    AddMarkers(markers, view);
+                    break;
+                case TerrainSurface surface:
+                    _terrain.Add(surface, view, _opaque, fogCull);
+                    break;
             }
         }
+        _modelsCollected += _posing.Count;
+        _posing.PoseInto(_opaque, ModelMaterial);
     }
 
     private void AddModel(SkinnedModel model, in ViewSetup view, float fogCull)
@@ -74,7 +79,8 @@ public sealed partial class WorldRenderer3D
         var scale = transform.LossyScale;
         float radius = model.BoundingRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         if (!view.Frustum.Intersects(position, radius)) return;
-        AddModelParts(model, transform.LocalToWorld, model.LodAt(distance));
+        if (TryImpostor(model, view, position, distance, radius, radius / MathF.Max(1e-4f, model.BoundingRadius))) return;
+        _posing.Add(model, transform.LocalToWorld, model.LodAt(distance));
     }
 
     /// <summary>Puts every part of a model, posed, into the batches.</summary>

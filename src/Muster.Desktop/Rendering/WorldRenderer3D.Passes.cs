@@ -16,7 +16,9 @@ public sealed partial class WorldRenderer3D
     /// <summary>Draws what a camera sees into the current target (the window or a render texture).</summary>
     private void DrawView(World world, in ViewSetup view, Camera camera, RenderSettings settings)
     {
+        long mark = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(world, view, settings);
+        Timings.Add(RenderTimings.Part.Collect, mark);
         DrawCollected(view, settings, camera.ClearSky, camera.BackgroundColor);
     }
 
@@ -44,10 +46,19 @@ public sealed partial class WorldRenderer3D
         {
             float fog = fogAllowed && settings.FogEnabled ? MathF.Max(0f, settings.FogDensity) : 0f;
             SetLighting(view, settings, fog);
+            long mark = System.Diagnostics.Stopwatch.GetTimestamp();
             var (terrainCalls, terrainTriangles) = _terrain.Draw(view, settings, fog, _meshes);
             _drawCalls += terrainCalls;
             _triangles += terrainTriangles;
+            Timings.Add(RenderTimings.Part.Terrain, mark);
+            mark = System.Diagnostics.Stopwatch.GetTimestamp();
             DrawBatches(_opaque, fog);
+            Timings.Add(RenderTimings.Part.Batches, mark);
+            mark = System.Diagnostics.Stopwatch.GetTimestamp();
+            DrawImpostors(view, settings, fog);
+            Rlgl.DrawRenderBatchActive();
+            Timings.Add(RenderTimings.Part.Impostors, mark);
+            mark = System.Diagnostics.Stopwatch.GetTimestamp();
             if (sky)
             {
                 Rlgl.SetMatrixProjection(savedProjection);
@@ -58,6 +69,8 @@ public sealed partial class WorldRenderer3D
                 Rlgl.SetMatrixProjection(projection);
                 Rlgl.SetMatrixModelView(modelView);
             }
+            Timings.Add(RenderTimings.Part.Sky, mark);
+            mark = System.Diagnostics.Stopwatch.GetTimestamp();
             DrawWater(fog);
             if (_transparent.All.Count > 0)
             {
@@ -67,8 +80,12 @@ public sealed partial class WorldRenderer3D
                 Raylib.EndBlendMode();
                 Rlgl.EnableDepthMask();
             }
+            Timings.Add(RenderTimings.Part.Transparent, mark);
+            mark = System.Diagnostics.Stopwatch.GetTimestamp();
             _particles.Draw(view, SkyPass.Scaled(settings.FogColor, 1f), fog);
             _drawCalls += _particles.QuadsDrawn > 0 ? 1 : 0;
+            Rlgl.DrawRenderBatchActive();
+            Timings.Add(RenderTimings.Part.Particles, mark);
         }
         finally
         {
@@ -79,7 +96,9 @@ public sealed partial class WorldRenderer3D
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
+        _impostors.Clear();
         LastFrame = new FrameStats(_modelsCollected, _instances, _drawCalls, _triangles, _particles.QuadsDrawn);
+        Timings.LastFrame = LastFrame;
     }
 
     private void SetLighting(in ViewSetup view, RenderSettings settings, float fog)

@@ -46,6 +46,9 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
 
     private readonly TerrainPass _terrain;
 
+    /// <summary>Time spent in each part of the pass, summed over frames.</summary>
+    public RenderTimings Timings { get; } = new();
+
     /// <summary>What the last drawn view held.</summary>
     public FrameStats LastFrame { get; private set; }
 
@@ -68,15 +71,20 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
     public void DrawWorld(World world)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        long mark = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var camera in Camera.AllActive(world))
             if (camera.TargetTexture is { } name) DrawIntoTarget(world, camera, name);
 
         var main = Camera.Shown(world);
+        Timings.Add(RenderTimings.Part.Cameras, mark);
         if (main is not null && main.TargetTexture is null)
         {
             DrawToWindow(world, main);
+            mark = System.Diagnostics.Stopwatch.GetTimestamp();
             // A replay's own camera sees the field, not the first-person soldier's weapon.
             if (!ReferenceEquals(main, world.ViewCamera)) DrawWeaponViews(world, main);
+            Timings.Add(RenderTimings.Part.WeaponViews, mark);
+            EndImpostors(main, world.Rendering);
         }
         _meshes.EndFrame();
     }
@@ -90,6 +98,20 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         float scale = float.IsFinite(settings.RenderScale) ? Math.Clamp(settings.RenderScale, 0.25f, 1f) : 1f;
         bool bloom = settings.Bloom && settings.QualityLevel > 0;
+        BeginImpostors(camera);
+        _impostorView = true;
+        try
+        {
+            DrawToWindowScaled(world, camera, settings, width, height, scale, bloom);
+        }
+        finally
+        {
+            _impostorView = false;
+        }
+    }
+
+    private void DrawToWindowScaled(World world, Camera camera, RenderSettings settings, int width, int height, float scale, bool bloom)
+    {
         if (scale > 0.999f && !bloom)
         {
             DrawView(world, ViewSetup.Of(camera, width, height), camera, settings);
@@ -107,6 +129,7 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         DrawView(world, ViewSetup.Of(camera, w, h), camera, settings);
         Raylib.EndTextureMode();
 
+        long composite = System.Diagnostics.Stopwatch.GetTimestamp();
         if (bloom)
         {
             _bloom.Set("texel", new System.Numerics.Vector2(1f / w, 1f / h));
@@ -118,6 +141,8 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
             System.Numerics.Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         if (bloom) Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Timings.Add(RenderTimings.Part.Composite, composite);
     }
 
     private void DrawIntoTarget(World world, Camera camera, string name)
@@ -139,6 +164,7 @@ public sealed partial class WorldRenderer3D : IWorldRenderer, IScenePass, IDispo
         if (_disposed) return;
         _disposed = true;
         Portraits.Dispose();
+        DisposeImpostors();
         _meshes.Dispose();
         _particles.Dispose();
         _sky.Dispose();

@@ -93,6 +93,9 @@ public sealed partial class Animator : Component
 
     public string? CurrentClipName => _clip?.Name;
 
+    /// <summary>The clip now playing (the one being faded to during a cross-fade).</summary>
+    public AnimationClip? CurrentClip => _clip;
+
     /// <summary>Time in the current state as a fraction of its clip (goes past 1 as a loop repeats).</summary>
     public float NormalizedTime => _clip is null ? 0f : (_quiet ? _system!.ClockAt(_place).Time : _time) / _clip.Duration;
 

@@ -43,8 +43,7 @@ public sealed partial class Camera : Component
     public static Camera? Shown(World world) => world.ViewCamera is { IsActiveAndEnabled: true, Exists: true } view ? view : world.MainCamera();
 
     /// <summary>Every active camera in drawing order (by depth, then creation order).</summary>
-    public static List<Camera> AllActive(World world) =>
-        world.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();
+    public static List<Camera> AllActive(World world) => world.ActiveCameras();
 
     /// <summary>Width and height in pixels of what the camera draws into.</summary>
     public Vector2 PixelSize => TargetTexture is null

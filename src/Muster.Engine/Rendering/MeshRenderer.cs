@@ -3,7 +3,7 @@ using Muster.Engine.Scene;
 namespace Muster.Engine.Rendering;
 
 /// <summary>Draws one mesh at its object's transform with a material and an instance colour.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IDrawnComponent
 {
     public Mesh? Mesh { get; set; }
 

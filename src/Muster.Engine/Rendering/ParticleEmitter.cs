@@ -10,7 +10,7 @@ namespace Muster.Engine.Rendering;
 /// <see cref="Kind"/> loads that kind's look, which later field writes may adjust. Random numbers come
 /// from the world's source, so a seeded world emits the same particles every run.
 /// </summary>
-public sealed partial class ParticleEmitter : Component
+public sealed partial class ParticleEmitter : Component, IDrawnComponent
 {
     private readonly ParticleBuffer _buffer = new(256);
     private ParticleKind _kind = ParticleKind.Dust;

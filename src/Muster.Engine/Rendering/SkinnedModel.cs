@@ -8,7 +8,7 @@ namespace Muster.Engine.Rendering;
 /// An animated model: rigid parts on a skeleton, posed by the object's animator (rest pose without one).
 /// The renderer draws each part mesh instanced, with the part colour in the instance data.
 /// </summary>
-public sealed class SkinnedModel : Component
+public sealed class SkinnedModel : Component, IDrawnComponent
 {
     private Matrix4x4[] _joints = [];
     private Animator? _animator;

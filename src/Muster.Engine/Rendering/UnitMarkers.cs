@@ -7,7 +7,7 @@ namespace Muster.Engine.Rendering;
 /// and in fog. Whoever owns it refills the lists every frame; the renderer draws each list as one instanced
 /// batch, keeping every pennant at least a few pixels tall however far away it is.
 /// </summary>
-public sealed class UnitMarkers : Component
+public sealed class UnitMarkers : Component, IDrawnComponent
 {
     public List<UnitMarker> Markers { get; } = [];
 

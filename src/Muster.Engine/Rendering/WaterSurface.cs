@@ -7,7 +7,7 @@ namespace Muster.Engine.Rendering;
 /// A flat water plane at its object's height, <see cref="Size"/> metres across (x by z) around its
 /// position, with a ripple pattern that scrolls by <see cref="ScrollPerSecond"/> texture units a second.
 /// </summary>
-public sealed class WaterSurface : Component
+public sealed class WaterSurface : Component, IDrawnComponent
 {
     public Vector2 Size { get; set; } = new(100f, 100f);
 

@@ -8,7 +8,7 @@ namespace Muster.Engine.Rendering;
 /// emitted and what fell is cleared) to 3 (heaviest); only a box around the camera is filled, and
 /// particles the camera leaves behind are dropped.
 /// </summary>
-public sealed class WeatherEffect : Component
+public sealed class WeatherEffect : Component, IDrawnComponent
 {
     public const int MaxStrength = 3;
 

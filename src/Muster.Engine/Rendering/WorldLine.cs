@@ -4,7 +4,7 @@ using Muster.Engine.Scene;
 namespace Muster.Engine.Rendering;
 
 /// <summary>A flat line between two world points, turned to face the camera (aim lines, paths).</summary>
-public sealed class WorldLine : Component
+public sealed class WorldLine : Component, IDrawnComponent
 {
     public Vector3 From { get; set; }
 

@@ -381,6 +381,7 @@ public sealed partial class World
     {
         if (component is Camera camera) _cameras.Add(camera);
         else if (component is Canvas canvas) _canvases.Add(canvas);
+        if (component is IDrawnComponent) AddDrawn(component);
         var hooks = HookTable.For(component.GetType());
         component._hooks = hooks;
         if ((hooks & HookTable.Hooks.Update) != 0) _updaters.Add(component);

@@ -9,7 +9,7 @@ namespace Muster.Engine.Terrain;
 /// blades from the detail layers and the tile's placed objects. Follows the tile's changes window by
 /// window, so brushing one spot rebuilds only the chunks under it.
 /// </summary>
-public sealed class TerrainSurface : Component
+public sealed class TerrainSurface : Component, IDrawnComponent
 {
     private readonly List<TerrainChunk> _chunks = [];
     private readonly HashSet<TerrainChunk> _dirty = [];

@@ -20,7 +20,16 @@ public static class BattleMatchups
             [new("Us_Pikeman", 18), new("Us_Knight", 4), new("Us_Archer", 8), new("Us_Officer", 2)],
             Barrels: 12, Crates: 6),
         new("Mixed1000", Mixed("Uk", 10), Mixed("Us", 10)),
+        // Named by the soldiers in all, for measuring the whole battle frame at scale.
+        new("Mixed2000", Mixed("Uk", 10), Mixed("Us", 10)),
+        new("Mixed5000", Mixed("Uk", 25), Mixed("Us", 25)),
+        new("Mixed10000", Mixed("Uk", 50), Mixed("Us", 50)),
     ];
+
+    /// <summary>One line per test battle for the command line's help: its name and how many soldiers it holds.</summary>
+    public static string Help() =>
+        string.Join("\n", All.Select(m => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{m.Name} ({m.AllyCount + m.EnemyCount:N0} soldiers: {m.AllyCount:N0} red, {m.EnemyCount:N0} blue)")));
 
     /// <summary>A hundred of every kind but the gun, times <paramref name="times"/>.</summary>
     public static IReadOnlyList<BattleSquad> Mixed(string army, int times) =>

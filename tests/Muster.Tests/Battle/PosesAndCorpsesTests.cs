@@ -100,4 +100,26 @@ public class PosesAndCorpsesTests
         Assert.Equal("Mixed1000", BattleMatchups.Find("mixed1000").Name);
         Assert.Equal(1000, BattleMatchups.Find("Mixed1000").AllyCount);
     }
+
+    [Theory]
+    [InlineData("Mixed2000", 2000)]
+    [InlineData("Mixed5000", 5000)]
+    [InlineData("Mixed10000", 10000)]
+    public void The_big_mixed_battles_hold_their_number_in_all_half_a_side(string name, int soldiers)
+    {
+        var matchup = BattleMatchups.Find(name);
+        Assert.Equal(name, matchup.Name);
+        Assert.Equal(soldiers / 2, matchup.AllyCount);
+        Assert.Equal(soldiers / 2, matchup.EnemyCount);
+    }
+
+    [Fact]
+    public void The_help_line_of_every_test_battle_says_how_many_soldiers_it_holds()
+    {
+        var lines = BattleMatchups.Help().Split('\n');
+        Assert.Equal(BattleMatchups.All.Count, lines.Length);
+        Assert.Contains("Mixed1000 (2,000 soldiers: 1,000 red, 1,000 blue)", lines);
+        Assert.Contains("Mixed10000 (10,000 soldiers: 5,000 red, 5,000 blue)", lines);
+        Assert.Contains("MeleeVsMelee (63 soldiers: 31 red, 32 blue)", lines);
+    }
 }
