@@ -15,23 +15,33 @@ namespace Muster.Desktop.Tests;
 /// </summary>
 public sealed class ReplayViewerScreenshotTests
 {
-    /// <summary>Sets the viewer up in its first view frames: the speed, then the camera.</summary>
+    /// <summary>
+    /// Sets the viewer up in its first view frames: twice the speed; or, for the free camera, a seek to the
+    /// moment the armies are about to meet, paused there, and the camera put low beside them once it is reached.
+    /// </summary>
     private sealed class Director(ReplayViewer viewer, bool free) : IViewFrame
     {
+        public const int FreeStep = 240;
         private int _frame;
+        private bool _placed;
 
         public void ViewFrame(float realSeconds)
         {
-            if (++_frame != 2) return;
-            viewer.Speed = 2f;
-            if (!free || ReplayViewer.Of(viewer.World) is null) return;
+            if (++_frame == 2)
+            {
+                viewer.Speed = 2f;
+                if (!free) return;
+                viewer.Paused = true;
+                viewer.Seek(FreeStep);
+            }
+            if (!free || _placed || _frame < 2 || viewer.SeekingTo is not null) return;
+            _placed = true;
             var camera = viewer.World.FindFirst<ReplayCamera>()!;
             camera.Use(ReplayCameraMode.Free);
-            // Low and close, beside the middle of both armies, looking at it.
             var hub = Muster.Game.Core.GameController._I!;
             var all = hub._Ally!._FactionSoldiers.Concat(hub._Enemy!._FactionSoldiers).Select(s => s.Transform.Position).ToList();
             var middle = all.Aggregate(System.Numerics.Vector3.Zero, (a, b) => a + b) / all.Count;
-            camera.LookAt(middle + new System.Numerics.Vector3(-22f, 7f, 0f), middle);
+            camera.LookAt(middle + new System.Numerics.Vector3(0f, 6f, -26f), middle);
         }
     }
 
@@ -44,7 +54,8 @@ public sealed class ReplayViewerScreenshotTests
         Skip.IfNot(MusterProcess.HasDisplay, MusterProcess.NoDisplayReason);
         using var folder = new TempFolder();
         string data = Shots.DataFolder(folder);
-        var fought = MusterProcess.Run(["--headless", "--scene", TestBattleScene.Name, "--level", "MeleeVsMelee", "--data", data]);
+        // Seeded: the same battle every run, so the pictures can be judged alike.
+        var fought = MusterProcess.Run(["--headless", "--scene", TestBattleScene.Name, "--level", "MeleeVsMelee", "--data", data, "--seed", "5"]);
         Assert.True(fought.ExitCode == 0, fought.ToString());
         string shot = folder.File($"replay-{name}.png");
         int step = 0;
@@ -66,7 +77,8 @@ public sealed class ReplayViewerScreenshotTests
 
         Assert.Equal(0, exit);
         Assert.True(panel, $"{name}: no timeline on screen");
-        Assert.True(step > 300, $"{name}: only {step} frames played at twice the speed");
+        if (free) Assert.Equal(Director.FreeStep, step);
+        else Assert.True(step > 300, $"{name}: only {step} frames played at twice the speed");
         var image = ScreenshotImage.Load(shot);
         Shots.Keep(shot);
         // The soldiers' coats of both sides, red and blue, above the panel.
