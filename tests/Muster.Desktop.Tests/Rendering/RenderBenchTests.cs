@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Muster.Desktop.Rendering;
+using Muster.Bench.Window;
 
 namespace Muster.Desktop.Tests.Rendering;
 

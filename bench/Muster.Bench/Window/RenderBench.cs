@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Muster.Desktop;
+using Muster.Desktop.Rendering;
 using Muster.Engine;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
 using Raylib_cs;
 
-namespace Muster.Desktop.Rendering;
+namespace Muster.Bench.Window;
 
 /// <summary>
 /// Measures the 3D view in a real window: N animated soldiers on a fogged ground for F frames, then raw

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Muster.Desktop;
+using Muster.Desktop.Rendering;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
 
-namespace Muster.Desktop.Rendering;
+namespace Muster.Bench.Window;
 
 /// <summary>
 /// The render benchmark's stand-in for the battle's markers: a pennant over every soldier and a ring round

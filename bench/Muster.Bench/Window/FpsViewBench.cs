@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Muster.Desktop;
+using Muster.Desktop.Rendering;
 using Muster.Engine;
 using Muster.Engine.Input;
 using Muster.Engine.Scene;
@@ -8,7 +10,7 @@ using Muster.Game.Fps;
 using Muster.Game.Scenes;
 using Raylib_cs;
 
-namespace Muster.Desktop.Rendering;
+namespace Muster.Bench.Window;
 
 /// <summary>
 /// First person in a battle of <c>count</c> soldiers (half a side, mixed kinds): the player's knight walks

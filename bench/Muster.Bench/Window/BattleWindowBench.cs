@@ -1,4 +1,6 @@
 using System.Globalization;
+using Muster.Desktop;
+using Muster.Desktop.Rendering;
 using Muster.Engine.Scene;
 using Muster.Game;
 using Muster.Game.Content;
@@ -6,7 +8,7 @@ using Muster.Game.Progression;
 using Muster.Game.Scenes;
 using Muster.Game.Settings;
 
-namespace Muster.Desktop.Rendering;
+namespace Muster.Bench.Window;
 
 /// <summary>
 /// The whole battle frame as a player gets it: the named mixed test battle of N soldiers in the real window

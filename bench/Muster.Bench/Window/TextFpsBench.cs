@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using Muster.Desktop;
+using Muster.Desktop.Rendering;
 using Muster.Desktop.UI;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
@@ -9,7 +11,7 @@ using Raylib_cs;
 using Color = Muster.Engine.Rendering.Color;
 using Image = Muster.Engine.UI.Image;
 
-namespace Muster.Desktop.Benchmarks;
+namespace Muster.Bench.Window;
 
 /// <summary>
 /// A screen of 200 text widgets in mixed languages (a roster line each: a unit kind's name in one of the

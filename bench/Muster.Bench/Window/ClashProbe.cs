@@ -1,10 +1,11 @@
 using System.Diagnostics;
-using Muster.Engine.Scene;
 using Muster.Desktop;
+using Muster.Desktop.Rendering;
+using Muster.Engine.Scene;
 using Muster.Game.Battle;
 using Muster.Game.Core;
 
-namespace Muster.Desktop.Rendering;
+namespace Muster.Bench.Window;
 
 /// <summary>
 /// Rides along in a battle in the real window: notes every frame's wall time from the moment the fronts

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Muster.Desktop;
+using Muster.Desktop.Rendering;
 using Muster.Engine.Animation;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
 using EngineColor = Muster.Engine.Rendering.Color;
 
-namespace Muster.Desktop.Rendering;
+namespace Muster.Bench.Window;
 
 /// <summary>
 /// Soldier-like stand-ins for the render benchmark: box parts on a seven-joint skeleton, 300 triangles
