@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Muster.Desktop.Images;
+using Muster.Game.Art.Pictures;
 
 namespace Muster.Bench;
 

@@ -1,4 +1,5 @@
 using Muster.Desktop.Rendering;
+using Muster.Game.Art.Pictures;
 using Raylib_cs;
 
 namespace Muster.Desktop.Images;

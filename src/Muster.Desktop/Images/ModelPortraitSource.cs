@@ -2,6 +2,7 @@ using System.Numerics;
 using Muster.Desktop.Rendering;
 using Muster.Engine.Rendering;
 using Muster.Engine.Scene;
+using Muster.Game.Art.Pictures;
 using Muster.Game.Art.Scenery;
 using Muster.Game.Art.Soldiers;
 using Muster.Game.Core;

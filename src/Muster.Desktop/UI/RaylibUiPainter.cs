@@ -3,6 +3,7 @@ using Muster.Desktop.Images;
 using Muster.Desktop.Text;
 using Muster.Engine.Rendering;
 using Muster.Engine.UI;
+using Muster.Game.Art.Pictures;
 using Raylib_cs;
 using EngineColor = Muster.Engine.Rendering.Color;
 using RaylibColor = Raylib_cs.Color;

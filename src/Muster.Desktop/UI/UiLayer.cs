@@ -3,6 +3,7 @@ using Muster.Desktop.Rendering;
 using Muster.Desktop.Text;
 using Muster.Engine.Scene;
 using Muster.Engine.UI;
+using Muster.Game.Art.Pictures;
 
 namespace Muster.Desktop.UI;
 

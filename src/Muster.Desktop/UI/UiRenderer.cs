@@ -2,6 +2,7 @@ using Muster.Desktop.Images;
 using Muster.Desktop.Text;
 using Muster.Engine.Scene;
 using Muster.Engine.UI;
+using Muster.Game.Art.Pictures;
 using Raylib_cs;
 
 namespace Muster.Desktop.UI;

@@ -4,9 +4,10 @@ using Muster.Desktop.Tests.Rendering;
 using Muster.Desktop.Text;
 using Muster.Desktop.UI;
 using Muster.Engine.Rendering;
-using UiRect = Muster.Engine.UI.UiRect;
+using Muster.Game.Art.Pictures;
 using Muster.Game.Content;
 using Raylib_cs;
+using UiRect = Muster.Engine.UI.UiRect;
 using RaylibColor = Raylib_cs.Color;
 
 namespace Muster.Desktop.Tests.Images;

@@ -2,6 +2,7 @@ using Muster.Desktop.Images;
 using Muster.Desktop.Rendering;
 using Muster.Desktop.Tests.Rendering;
 using Muster.Engine.Rendering;
+using Muster.Game.Art.Pictures;
 using Muster.Game.Art.Scenery;
 using Raylib_cs;
 

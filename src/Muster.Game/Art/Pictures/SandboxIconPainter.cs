@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>
 /// The sandbox's tool icons: white symbols with a soft dark outline on a clear background, so they read on

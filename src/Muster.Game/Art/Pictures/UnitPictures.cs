@@ -2,7 +2,7 @@ using System.Numerics;
 using Muster.Engine.Rendering;
 using Muster.Game.Art.Soldiers;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>The pictures of a soldier: the small build icon, the large lightbox picture and the plain portrait.</summary>
 public static class UnitPictures

@@ -1,4 +1,4 @@
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>Which kind of picture a sprite name asks for.</summary>
 public enum ImageMaker

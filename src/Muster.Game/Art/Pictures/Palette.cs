@@ -1,6 +1,6 @@
 using Muster.Engine.Rendering;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>The colours the pictures share: the two armies', gold, parchment and the slate of the panels.</summary>
 public static class Palette

@@ -2,7 +2,7 @@ using System.Numerics;
 using Muster.Engine.Rendering;
 using Muster.Game.Art.Soldiers;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>
 /// The information box's pictures, one per mode: the build grid with soldiers placed on it, the two armies

@@ -1,7 +1,7 @@
 using Muster.Engine.Rendering;
 using Muster.Game.Terrain;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>
 /// A brush shape's picture for its picker: the brush image itself, bright where the brush is strong,

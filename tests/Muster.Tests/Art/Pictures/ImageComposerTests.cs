@@ -1,8 +1,8 @@
-using Muster.Desktop.Images;
 using Muster.Engine.Rendering;
+using Muster.Game.Art.Pictures;
 using Muster.Game.Art.Soldiers;
 
-namespace Muster.Desktop.Tests.Images;
+namespace Muster.Tests.Art.Pictures;
 
 public sealed class ImageComposerTests
 {

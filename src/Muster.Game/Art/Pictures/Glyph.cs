@@ -1,7 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Rendering;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>
 /// A flat white symbol in the unit square (y down), built of shapes given by signed distance and painted

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Rendering;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>
 /// A small RGBA picture drawn in code: shapes given by signed distance (negative inside, in pixels), each

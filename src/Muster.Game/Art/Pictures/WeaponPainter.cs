@@ -1,7 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Rendering;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>Weapon icons for the first-person panel: the weapon drawn diagonally on a dark round tile.</summary>
 public static class WeaponPainter

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>Signed distances to simple shapes, in pixels: negative inside.</summary>
 public static class Shapes

@@ -1,6 +1,6 @@
 using Muster.Game.Art.Soldiers;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>
 /// What a sprite name asks for: the maker, the side (0 the red army, 1 the blue), the soldier kind for

@@ -1,9 +1,9 @@
-using Muster.Desktop.Images;
 using Muster.Engine.Rendering;
+using Muster.Game.Art.Pictures;
 using Muster.Game.Art.Scenery;
 using Muster.Game.Art.Soldiers;
 
-namespace Muster.Desktop.Tests.Images;
+namespace Muster.Tests.Art.Pictures;
 
 /// <summary>The sandbox's tool and scenery icons as the composer paints them, with no window.</summary>
 public sealed class SandboxIconTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Rendering;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>
 /// The two armies' banners, drawn at the size they are shown: the red one a gold crown on a white roundel,

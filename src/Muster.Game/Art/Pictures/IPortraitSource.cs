@@ -1,6 +1,6 @@
 using Muster.Game.Art.Soldiers;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>Square pictures of single models on a clear background (RGBA, rows from the top).</summary>
 public interface IPortraitSource

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Muster.Desktop.Images;
 using Muster.Engine.Rendering;
+using Muster.Game.Art.Pictures;
 
-namespace Muster.Desktop.Tests.Images;
+namespace Muster.Tests.Art.Pictures;
 
 public sealed class PixelCanvasTests
 {

@@ -1,4 +1,4 @@
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>
 /// The pixel sizes pictures are made at: the drawn size rounded up to a step of a quarter more than the

@@ -1,4 +1,4 @@
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>Paints the picture a recipe asks for at a given size. Needs no window: portraits come from the source, if any.</summary>
 public static class ImageComposer

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>
 /// Scenery icons for the sandbox's item palette: the real model rendered alone on a clear background and

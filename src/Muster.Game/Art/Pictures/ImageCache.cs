@@ -1,4 +1,4 @@
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>
 /// Made pictures by name and size, each made once on first request; a request is also met by a picture

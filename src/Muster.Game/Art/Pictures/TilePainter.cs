@@ -1,7 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Rendering;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>The plain pictures: the neutral tile for unknown names, the coin, and button faces.</summary>
 public static class TilePainter

@@ -1,8 +1,8 @@
-using Muster.Desktop.Images;
+using Muster.Game.Art.Pictures;
 using Muster.Game.Art.Soldiers;
 using Muster.Game.Content;
 
-namespace Muster.Desktop.Tests.Images;
+namespace Muster.Tests.Art.Pictures;
 
 public sealed class ImageMakerRegistryTests
 {

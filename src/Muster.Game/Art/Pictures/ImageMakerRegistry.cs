@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using Muster.Game.Art.Scenery;
 using Muster.Game.Art.Soldiers;
 
-namespace Muster.Desktop.Images;
+namespace Muster.Game.Art.Pictures;
 
 /// <summary>
 /// Turns sprite names into recipes: a list of name patterns, tried in order, each with the maker that

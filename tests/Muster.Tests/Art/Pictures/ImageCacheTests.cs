@@ -1,6 +1,6 @@
-using Muster.Desktop.Images;
+using Muster.Game.Art.Pictures;
 
-namespace Muster.Desktop.Tests.Images;
+namespace Muster.Tests.Art.Pictures;
 
 public sealed class ImageCacheTests
 {
