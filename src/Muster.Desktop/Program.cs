@@ -39,6 +39,10 @@ public static class Program
             return 1;
         }
 
+        // The desktop's own ways to open the store page and to show a reminder.
+        Muster.Game.Flow.StorePage.Opener = new Platform.DesktopUrlOpener();
+        options = options with { Boot = options.Boot with { Notifier = new Platform.DesktopNotifier() } };
+
         if (options.Replay is { } replay && options.Headless)
         {
             if (Muster.Game.Replays.ReplayRun.Play(options.Boot, replay) is not { } refused) return 0;

@@ -19,6 +19,9 @@ public sealed record BootOptions
     public string? Level { get; init; }
     public int? Seed { get; init; }
 
+    /// <summary>Shows the reminders that came due; the desktop program gives its own, else they are logged.</summary>
+    public Engine.Platform.IDesktopNotifier? Notifier { get; init; }
+
     /// <summary>The host runs on a touch screen: first person always shows its on-screen controls and the texts speak of taps.</summary>
     public bool TouchScreen { get; init; }
 }
@@ -78,7 +81,7 @@ public static class GameBoot
 
         world.AddSystem(new PreferenceFlushSystem(() => world.Clock.UtcNow));
         world.Quitting += () => Shutdown(world);
-        InstallServices(world);
+        InstallServices(world, options.Notifier);
         Replays.ReplayKeeping.Install(world);
         world.LoadSceneNow(scene);
         return world;
@@ -89,7 +92,7 @@ public static class GameBoot
     /// outlive scene loads), an audio manager and the quality settings in any scene that brings none,
     /// and the reminders.
     /// </summary>
-    public static void InstallServices(World world)
+    public static void InstallServices(World world, Engine.Platform.IDesktopNotifier? notifier = null)
     {
         SoundSwitch.Apply(world);
         MusicManager.Install(world);
@@ -99,7 +102,7 @@ public static class GameBoot
             AudioManager.Ensure(world);
             Settings.Settings.Ensure(world);
         };
-        ReminderStart.Run(world);
+        ReminderStart.Run(world, notifier);
         Flow.SavingNotice.Install(world, SavingNoticeBanner.Build);
     }
 

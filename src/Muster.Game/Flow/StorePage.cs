@@ -1,4 +1,5 @@
 using Muster.Engine.Diagnostics;
+using Muster.Engine.Platform;
 
 namespace Muster.Game.Flow;
 
@@ -13,8 +14,8 @@ public static class StorePage
     /// <summary>The store page; a build or a test may point it elsewhere.</summary>
     public static string Address { get; set; } = DefaultAddress;
 
-    /// <summary>Who opens addresses; the desktop's opener unless a test puts another in.</summary>
-    public static IUrlOpener Opener { get; set; } = new DesktopUrlOpener();
+    /// <summary>Who opens addresses: the desktop program puts its opener here; without one the address is logged.</summary>
+    public static IUrlOpener Opener { get; set; } = LoggedOnly.Instance;
 
     /// <summary>The address as an absolute http or https address, or null for anything else.</summary>
     public static Uri? Validate(string? address)

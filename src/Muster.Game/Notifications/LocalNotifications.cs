@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Muster.Engine.Diagnostics;
+using Muster.Engine.Platform;
 using Muster.Engine.Storage;
 
 namespace Muster.Game.Notifications;

@@ -1,3 +1,4 @@
+using Muster.Engine.Platform;
 using Muster.Engine.Scene;
 
 namespace Muster.Game.Notifications;
@@ -7,7 +8,7 @@ public static class ReminderStart
 {
     public static void Run(World world, IDesktopNotifier? notifier = null)
     {
-        LocalNotifications.DeliverDue(world.Clock.UtcNow, notifier ?? new DesktopNotifier());
+        LocalNotifications.DeliverDue(world.Clock.UtcNow, notifier ?? LoggedOnly.Instance);
         world.CreateObject(MobileNotificationsAndroid.ObjectName).AddComponent<MobileNotificationsAndroid>();
     }
 }

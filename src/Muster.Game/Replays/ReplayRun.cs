@@ -38,7 +38,7 @@ public static class ReplayRun
 
         var world = new World();
         GameBoot.RegisterScenes(world);
-        GameBoot.InstallServices(world);
+        GameBoot.InstallServices(world, options.Notifier);
         using var playback = ReplayPlayback.Begin(world, recording);
         if (playback is null) return $"the replay's battlefield '{recording.Scene}' is not in this build";
         int frames = playback.PlayToEnd();

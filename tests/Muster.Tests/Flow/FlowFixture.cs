@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Diagnostics;
+using Muster.Engine.Platform;
 using Muster.Engine.Scene;
 using Muster.Engine.Storage;
 using Muster.Engine.UI;
@@ -81,7 +82,7 @@ public abstract class FlowFixture : IDisposable
             setup.World.Tick(1f / 60f);
         }
         Log.RemoveSink(LogLines);
-        StorePage.Opener = new DesktopUrlOpener();
+        StorePage.Opener = LoggedOnly.Instance;
         StorePage.Address = StorePage.DefaultAddress;
         SavedValues.ResetToStartValues();
         Preferences.Store = new PreferenceStore();

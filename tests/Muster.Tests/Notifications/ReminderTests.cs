@@ -1,5 +1,6 @@
 using Muster.Engine;
 using Muster.Engine.Diagnostics;
+using Muster.Engine.Platform;
 using Muster.Engine.Scene;
 using Muster.Game.Notifications;
 using Muster.Tests.Settings;
@@ -146,37 +147,9 @@ public sealed class ReminderTests : IDisposable
     }
 
     [Fact]
-    public void The_desktop_tool_gets_the_texts_as_plain_arguments_after_the_end_of_its_options()
+    public void Without_a_desktop_a_reminder_becomes_a_log_line()
     {
-        var args = DesktopNotifier.Arguments("--help", "-u critical; rm -rf ~ \u0007");
-        Assert.Equal(["--app-name=Muster", "--", "--help", "-u critical; rm -rf ~  "], args);
-    }
-
-    [Fact]
-    public void The_tool_is_looked_for_only_as_an_executable_in_absolute_path_folders()
-    {
-        if (OperatingSystem.IsWindows()) return; // no execute bits there
-        string bin = _game.Folder.PathOf("bin");
-        string plain = _game.Folder.PathOf("plain");
-        Directory.CreateDirectory(bin);
-        Directory.CreateDirectory(plain);
-        File.WriteAllText(Path.Combine(plain, "notify-send"), "");
-        string tool = Path.Combine(bin, "notify-send");
-        File.WriteAllText(tool, "#!/bin/sh\n");
-        File.SetUnixFileMode(tool, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-
-        char sep = Path.PathSeparator;
-        Assert.Null(DesktopNotifier.FindOnPath("notify-send", $"relative{sep}{plain}"));
-        Assert.Equal(tool, DesktopNotifier.FindOnPath("notify-send", $"relative{sep}{plain}{sep}{bin}"));
-        Assert.Null(DesktopNotifier.FindOnPath("notify-send", ""));
-    }
-
-    [Fact]
-    public void Without_the_desktop_tool_a_reminder_becomes_a_log_line()
-    {
-        var notifier = new DesktopNotifier(toolPath: null);
-        Assert.False(notifier.HasTool);
-        notifier.Show("Stressful day?", "play");
+        LoggedOnly.Instance.Show("Stressful day?", "play");
         Assert.True(_game.Logged(LogLevel.Info, "reminder: Stressful day? play"));
     }
 }

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Muster.Engine.Diagnostics;
+using Muster.Engine.Platform;
+using Muster.Game.Notifications;
 
-namespace Muster.Game.Notifications;
+namespace Muster.Desktop.Platform;
 
 /// <summary>
 /// Shows a reminder through the desktop's notification tool where there is one on the PATH, and as a log

@@ -1,8 +1,9 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Muster.Engine.Diagnostics;
+using Muster.Engine.Platform;
 
-namespace Muster.Game.Flow;
+namespace Muster.Desktop.Platform;
 
 /// <summary>
 /// Opens an address with the desktop's own opener. The address goes in as one argument of an argument

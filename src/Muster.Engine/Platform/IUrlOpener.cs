@@ -1,4 +1,4 @@
-namespace Muster.Game.Flow;
+namespace Muster.Engine.Platform;
 
 /// <summary>Hands a web address to the desktop, which opens it in the player's browser.</summary>
 public interface IUrlOpener

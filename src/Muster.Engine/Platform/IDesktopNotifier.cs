@@ -1,4 +1,4 @@
-namespace Muster.Game.Notifications;
+namespace Muster.Engine.Platform;
 
 /// <summary>Puts a reminder in front of the player.</summary>
 public interface IDesktopNotifier
