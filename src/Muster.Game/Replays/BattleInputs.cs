@@ -44,6 +44,13 @@ public sealed partial class BattleInputs : IWorldSystem
     /// <summary>Raised when a recorded battle ends, is left or the game quits, with the recording.</summary>
     public event Action<BattleRecording>? RecordingClosed;
 
+    /// <summary>Frames between the keeping of a battle under way: half a minute at 60 frames a second.</summary>
+    public const int CheckpointSteps = 1800;
+
+    /// <summary>Raised every <see cref="CheckpointSteps"/> frames of a battle that began and can be replayed, so
+    /// what was fought so far is kept even if the game is killed.</summary>
+    public event Action<BattleRecording>? Checkpoint;
+
     /// <summary>The next battle scene built plays <paramref name="recording"/> back instead of recording.</summary>
     public void PlayNext(BattleRecording recording) => _pendingPlayback = recording;
 
@@ -219,6 +226,7 @@ public sealed partial class BattleInputs : IWorldSystem
             Recording.Frames.Add(new ReplayFrame(_world.Time.UnscaledDeltaTime, _world.Time.FrameTimeScale));
             ReplayChecks.AfterFrame(_world, Recording, Step);
             NoteProgress();
+            if (Began && Replayable && Step % CheckpointSteps == CheckpointSteps - 1) Checkpoint?.Invoke(Recording);
         }
         else if (IsPlaying) ReplayChecks.Verify(_world, Recording, Step);
         Step++;

@@ -43,8 +43,10 @@ public sealed class BattleRecording
     /// <summary>An unfinished battle is offered for resuming once: set once it was.</summary>
     public bool ResumeOffered { get; set; }
 
-    /// <summary>The replay an unfinished battle was resumed from; it gives way to this one when this is kept. Not in the file.</summary>
-    public string? ResumedFrom { get; set; }
+    /// <summary>The name it is kept under in the Replays folder once it was written there (a resumed battle keeps
+    /// the name it was left under), or null. Not in the file.</summary>
+    public string? StoredAs { get; set; }
+
 
     /// <summary>A kept replay is never removed to make room for newer ones.</summary>
     public bool Kept { get; set; }

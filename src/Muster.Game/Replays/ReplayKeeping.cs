@@ -12,14 +12,27 @@ public static class ReplayKeeping
     public static void Install(World world)
     {
         var inputs = BattleInputs.For(world);
+        // Kept as it stands every half minute, so a game killed in the middle of a battle can still resume it;
+        // written off the game's thread, so the battle's frames do not wait for the disk.
+        inputs.Checkpoint += recording =>
+        {
+            if (recording.StoredAs is { } name) ReplayStore.ReplaceInBackground(name, recording);
+            else Keep(recording);
+        };
         inputs.RecordingClosed += recording =>
         {
             if (!inputs.WorthKeeping(recording)) return;
-            LastKept = ReplayStore.Save(recording);
+            LastKept = Keep(recording);
             if (LastKept is null) return;
             Log.Info($"replay kept as {LastKept} ({recording.Frames.Count} frames, {recording.Events.Count} inputs)");
-            // A resumed battle's recording holds the whole battle: the unfinished one it grew from goes.
-            if (recording.ResumedFrom is { } old && old != LastKept) ReplayStore.Delete(old);
         };
+    }
+
+    // Under the name it was first kept under, or a new one.
+    private static string? Keep(BattleRecording recording)
+    {
+        if (recording.StoredAs is { } name && ReplayStore.Replace(name, recording)) return name;
+        recording.StoredAs = ReplayStore.Save(recording);
+        return recording.StoredAs;
     }
 }

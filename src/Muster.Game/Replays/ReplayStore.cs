@@ -22,6 +22,7 @@ public static class ReplayStore
 
     public static string? Save(BattleRecording recording, DateTime utcNow)
     {
+        WaitForBackground();
         string stem = utcNow.ToUniversalTime().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         string name = stem;
         for (int n = 2; DataFiles.Exists(PathOf(name)!); n++) name = $"{stem}-{n}";
@@ -31,7 +32,43 @@ public static class ReplayStore
     }
 
     /// <summary>Writes <paramref name="recording"/> over the replay called <paramref name="name"/>. False (logged) when it cannot.</summary>
-    public static bool Replace(string name, BattleRecording recording) => PathOf(name) is not null && Write(name, recording);
+    public static bool Replace(string name, BattleRecording recording)
+    {
+        WaitForBackground();
+        return PathOf(name) is not null && Write(name, recording);
+    }
+
+    // Writes handed to the background, one after another, in the order they were asked for.
+    private static Task _background = Task.CompletedTask;
+    private static readonly Lock BackgroundLock = new();
+
+    /// <summary>
+    /// As <see cref="Replace"/>, but the file is written off the game's thread (the bytes are made here, so the
+    /// recording may go on changing): a battle under way is kept without a pause in its frames. Writes keep their
+    /// order, and every other write of the store waits for them first.
+    /// </summary>
+    public static bool ReplaceInBackground(string name, BattleRecording recording)
+    {
+        if (PathOf(name) is not { } path) return false;
+        byte[]? bytes = Bytes(name, recording);
+        if (bytes is null) return false;
+        lock (BackgroundLock)
+        {
+            _background = _background.ContinueWith(_ =>
+            {
+                if (!DataFiles.WriteAllBytes(path, bytes)) Log.Error($"could not save the replay {name}");
+            }, TaskScheduler.Default);
+        }
+        return true;
+    }
+
+    /// <summary>Waits until every write handed to the background is done.</summary>
+    public static void WaitForBackground()
+    {
+        Task pending;
+        lock (BackgroundLock) pending = _background;
+        pending.Wait();
+    }
 
     /// <summary>Marks a replay kept (never pruned) or not. False when it cannot be read or written.</summary>
     public static bool SetKept(string? name, bool kept)
@@ -59,6 +96,7 @@ public static class ReplayStore
 
     public static ReplayReadResult Load(string? name)
     {
+        WaitForBackground();
         string? path = PathOf(name);
         if (path is null) return ReplayReadResult.Refused(ReplayProblem.Missing, $"'{Printable(name)}' is not a replay name");
         byte[]? bytes = DataFiles.ReadAllBytes(path, ReplayFormat.MaxFileBytes, out ReadStatus status);
@@ -77,6 +115,7 @@ public static class ReplayStore
     /// <summary>Removes a replay. True when no such file is left (including when there was none).</summary>
     public static bool Delete(string? name)
     {
+        WaitForBackground();
         string? path = PathOf(name);
         return path is not null && DataFiles.Delete(path);
     }
@@ -102,20 +141,24 @@ public static class ReplayStore
 
     private static bool Write(string name, BattleRecording recording)
     {
-        byte[] bytes;
+        if (Bytes(name, recording) is not { } bytes) return false;
+        if (DataFiles.WriteAllBytes(PathOf(name)!, bytes)) return true;
+        Log.Error($"could not save the replay {name}");
+        return false;
+    }
+
+    private static byte[]? Bytes(string name, BattleRecording recording)
+    {
         try
         {
-            bytes = ReplayFile.Write(recording);
+            return ReplayFile.Write(recording);
         }
         catch (Exception e) when (e is ArgumentException or OverflowException)
         {
             // A faulty recording loses the replay, never the battle's end.
             Log.Error($"could not save the replay {name}: the recording is faulty", e);
-            return false;
+            return null;
         }
-        if (DataFiles.WriteAllBytes(PathOf(name)!, bytes)) return true;
-        Log.Error($"could not save the replay {name}");
-        return false;
     }
 
     // Oldest first, so counting from the newest end leaves the newest ordinary ones in place.

@@ -56,6 +56,36 @@ public sealed class BattleResumeTests : IDisposable
         Assert.Equal(ReplayOutcome.Victory, BattleInputs.For(again).Recording!.Result?.Outcome);
     }
 
+    [Fact]
+    public void A_battle_under_way_is_kept_every_half_minute_so_a_killed_game_offers_it_and_its_end_goes_into_the_same_file()
+    {
+        using var folder = new Muster.Tests.Storage.TempDataFolder();
+        BattleResume.Reset();
+        SavedValues.ResetToStartValues();
+        SavedValues._IsTutorialEnded = 1;
+        SavedValues._LevelToLoad = "MeleeVsMelee";
+        var world = _battles.NewWorld(4);
+        ReplayKeeping.Install(world);
+        var runner = new HeadlessRunner(world);
+        world.LoadSceneNow(Muster.Game.Scenes.TestBattleScene.Name);
+        // Two half minutes: the first kept as a new replay, the second written over it off the game's thread.
+        runner.Step(2 * BattleInputs.CheckpointSteps + 100);
+
+        // The game is killed here: nothing closes the recording, yet the first minute is in the folder.
+        var kept = Assert.Single(ReplayStore.List());
+        var left = ReplayStore.Load(kept).Recording!;
+        Assert.True(left.Unfinished);
+        Assert.Equal(2 * BattleInputs.CheckpointSteps, left.Frames.Count);
+        Assert.Equal(kept, BattleResume.Offer());
+
+        // Not killed after all: the battle's end goes into the same file.
+        runner.Step(100);
+        world.LoadSceneNow("Nothing");
+        Assert.Equal([kept], ReplayStore.List());
+        Assert.Equal(2 * BattleInputs.CheckpointSteps + 200, ReplayStore.Load(kept).Recording!.Frames.Count);
+        BattleResume.Reset();
+    }
+
     private static int FightToTheEnd(World world, HeadlessRunner runner)
     {
         var end = world.FindFirst<WinLossChecker>()!;

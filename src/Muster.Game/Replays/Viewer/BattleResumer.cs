@@ -108,7 +108,9 @@ public sealed class BattleResumer : IFrameDriver
     {
         RemoveCover();
         _playback!.HandOver();
-        _recording.ResumedFrom = _name;
+        // The battle goes on in the same file; left again, it is offered again.
+        _recording.StoredAs = _name;
+        _recording.ResumeOffered = false;
         Log.Info($"resume: {_name} handed back at frame {_recording.Frames.Count}");
         // Paused, with the menu up: the player takes the battle back when ready.
         GameController._I?._PauseController.OrNull()?.PauseGame();
