@@ -6,6 +6,8 @@ namespace Muster.Engine.Animation;
 /// <summary>Advances every active animator in the frame's animation phase, after the delayed calls.</summary>
 public sealed class AnimationSystem : IWorldSystem
 {
+    int IWorldSystem.Order => SystemOrder.Animation;
+
     // Animators in the order they were enabled. A disabled one leaves a hole (its place is kept in the
     // animator), so enabling and disabling cost nothing however big the battle; holes are closed up in
     // order once they are a good share of the list.

@@ -13,6 +13,8 @@ namespace Muster.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IWorldSystem, IDisposable
 {
+    int IWorldSystem.Order => SystemOrder.Audio;
+
     /// <summary>Effect voices at once; beyond this the oldest one-shot makes room.</summary>
     public const int MaxVoices = 64;
 

@@ -12,6 +12,8 @@ namespace Muster.Engine.Navigation;
 /// </summary>
 public sealed partial class NavigationWorld : IWorldSystem
 {
+    int IWorldSystem.Order => SystemOrder.Navigation;
+
     private readonly World _world;
     private readonly List<NavGrid> _grids = [];
     private readonly Dictionary<NavGrid, GridSearch> _searches = [];

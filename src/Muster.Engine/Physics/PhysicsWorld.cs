@@ -12,6 +12,8 @@ namespace Muster.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IWorldSystem
 {
+    int IWorldSystem.Order => SystemOrder.Physics;
+
     private readonly List<Collider> _pending = [];
     private readonly List<Collider> _staticColliders = [];
     private readonly List<HeightFieldCollider> _heightFields = [];

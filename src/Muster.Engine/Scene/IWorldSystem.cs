@@ -6,6 +6,13 @@ namespace Muster.Engine.Scene;
 /// </summary>
 public interface IWorldSystem
 {
+    /// <summary>
+    /// Where the system stands among the world's systems, whatever order they were made in: each phase of a
+    /// frame calls them in this order (lower first). The order a battle's systems act in decides its course,
+    /// so it must not follow which scenes were visited before (see <see cref="SystemOrder"/>).
+    /// </summary>
+    int Order => SystemOrder.Other;
+
     void FixedStep(float deltaTime) { }
     void PointerEvents() { }
     void Animate(float deltaTime) { }

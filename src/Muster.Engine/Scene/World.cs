@@ -100,10 +100,25 @@ public sealed partial class World
         catch (Exception e) when (!RethrowComponentErrors) { Log.Error("quit handler failed", e); }
     }
 
+    /// <summary>Adds a system; from the next frame on it stands in its <see cref="IWorldSystem.Order"/> among the others.</summary>
     public T AddSystem<T>(T system) where T : IWorldSystem
     {
+        // Appended now, so a phase walking the list meanwhile neither skips nor repeats a system; put in its
+        // place as the next frame begins.
         _systems.Add(system);
+        _systemsUnordered = true;
         return system;
+    }
+
+    private bool _systemsUnordered;
+
+    private void OrderSystems()
+    {
+        if (!_systemsUnordered) return;
+        _systemsUnordered = false;
+        var ordered = _systems.Select((system, index) => (system, index)).OrderBy(p => p.system.Order).ThenBy(p => p.index).Select(p => p.system).ToList();
+        _systems.Clear();
+        _systems.AddRange(ordered);
     }
 
     public T? GetSystem<T>() where T : class, IWorldSystem
@@ -125,6 +140,7 @@ public sealed partial class World
             return;
         }
         Passes++;
+        OrderSystems();
         var profile = Profile;
         long mark = profile is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         Time.BeginFrame(realSeconds);

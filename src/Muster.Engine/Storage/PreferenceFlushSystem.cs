@@ -9,6 +9,8 @@ namespace Muster.Engine.Storage;
 /// </summary>
 public sealed class PreferenceFlushSystem(Func<DateTime>? utcNow = null) : IWorldSystem
 {
+    int IWorldSystem.Order => SystemOrder.Storage;
+
     private readonly Func<DateTime> _utcNow = utcNow ?? (() => DateTime.UtcNow);
 
     public SaveBackoff Backoff { get; } = new();

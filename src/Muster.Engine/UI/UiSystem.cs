@@ -14,6 +14,8 @@ namespace Muster.Engine.UI;
 /// </summary>
 public sealed class UiSystem(World world) : IWorldSystem, IViewSystem
 {
+    int IWorldSystem.Order => SystemOrder.Widgets;
+
     private readonly PointerEventData _event = new();
     private IPointerPressHandler? _pressed;
     private IDragHandler? _dragTarget;

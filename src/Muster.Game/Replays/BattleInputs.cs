@@ -11,6 +11,8 @@ namespace Muster.Game.Replays;
 /// </summary>
 public sealed partial class BattleInputs : IWorldSystem
 {
+    int IWorldSystem.Order => SystemOrder.Inputs;
+
     private readonly World _world;
     private int _beganAtFrame;
     // Playback: the events of the current step, and which of them were taken.

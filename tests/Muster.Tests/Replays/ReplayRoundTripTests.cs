@@ -1,6 +1,7 @@
 using Muster.Engine.Scene;
 using Muster.Game.Progression;
 using Muster.Game.Replays;
+using Muster.Game.Scenes;
 
 namespace Muster.Tests.Replays;
 
@@ -33,6 +34,37 @@ public sealed class ReplayRoundTripTests : IDisposable
         Assert.Contains(recording.Events, e => e.Kind == ReplayEventKind.DragEnd && e.FarEnough);
         Assert.Equal(3, recording.Events.Count(e => e.Kind == ReplayEventKind.Order));
         ReplayBattles.AssertSame(live, Play(recording));
+    }
+
+    /// <summary>
+    /// The world a replay plays in has shown other scenes first (the menu, the barracks, the parade, another
+    /// battle), which made the world's systems in another order than the recorded battle's did: the systems
+    /// act in their own fixed order, so the battle is the same.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneNames.Menu)]
+    [InlineData(SceneNames.Barracks)]
+    [InlineData("Scene_Parade")]
+    [InlineData(SceneNames.Lobby)]
+    [InlineData("Scene_TestBattle")]
+    public void A_battle_plays_back_the_same_in_a_world_that_showed_other_scenes_first(string before)
+    {
+        var script = new BattleScript(TestBattleScene.Name, () => SavedValues._LevelToLoad = "Mixed100", (_, runner) => runner.Step(900));
+        var (recording, live, _, _) = _battles.Record(script);
+        SavedValues._LevelToLoad = "MeleeVsMelee";
+        var world = _battles.NewWorld(8);
+        world.LoadSceneNow(before);
+        new HeadlessRunner(world).Step(200);
+        string played;
+        using (var playback = ReplayPlayback.Begin(world, recording)!)
+        {
+            playback.PlayToEnd();
+            Assert.False(playback.Diverged, $"the battle parted from its recording at frame {recording.DivergedAt}");
+            played = Muster.Engine.Diagnostics.BattleDump.Text(world);
+        }
+        // Objects that outlive scene loads (the fonts) are the other scenes' own, and count in the header.
+        static string Battle(string dump) => string.Join('\n', dump.Split('\n').Skip(1).Where(l => !l.StartsWith("FontsSetup ", StringComparison.Ordinal)));
+        ReplayBattles.AssertSame(Battle(live), Battle(played));
     }
 
     [Fact]
