@@ -46,6 +46,9 @@ public sealed partial class BattleInputs : IWorldSystem
     /// <summary>Raised when a recorded battle ends, is left or the game quits, with the recording.</summary>
     public event Action<BattleRecording>? RecordingClosed;
 
+    /// <summary>Frames between two notes of where the player's camera stood: ten a second at 60 frames a second.</summary>
+    public const int CameraEverySteps = 6;
+
     /// <summary>Frames between the keeping of a battle under way: half a minute at 60 frames a second.</summary>
     public const int CheckpointSteps = 1800;
 
@@ -226,6 +229,8 @@ public sealed partial class BattleInputs : IWorldSystem
         if (IsRecording)
         {
             Recording.Frames.Add(new ReplayFrame(_world.Time.UnscaledDeltaTime, _world.Time.FrameTimeScale));
+            if (Step % CameraEverySteps == 0 && Engine.Rendering.Camera.Main(_world) is { } camera)
+                Recording.Camera.Add(CameraKey.Of(Step, camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView));
             ReplayChecks.AfterFrame(_world, Recording, Step);
             NoteProgress();
             if (Began && Replayable && Step % CheckpointSteps == CheckpointSteps - 1) Checkpoint?.Invoke(Recording);

@@ -31,6 +31,9 @@ public sealed class BattleRecording
     /// <summary>Every frame from the scene's build on; the step of an event is its frame's index here.</summary>
     public List<ReplayFrame> Frames { get; } = [];
 
+    /// <summary>The camera the player looked through, every few frames, in step order.</summary>
+    public List<CameraKey> Camera { get; } = [];
+
     /// <summary>In step order; several events may share a step.</summary>
     public List<ReplayEvent> Events { get; } = [];
 

@@ -22,6 +22,8 @@ internal ref struct ReplayByteReader
 
     public sbyte I8() => unchecked((sbyte)Take(1)[0]);
 
+    public short I16() => BinaryPrimitives.ReadInt16LittleEndian(Take(2));
+
     public uint U32() => BinaryPrimitives.ReadUInt32LittleEndian(Take(4));
 
     public int I32() => unchecked((int)U32());

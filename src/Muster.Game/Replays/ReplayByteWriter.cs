@@ -15,6 +15,8 @@ internal sealed class ReplayByteWriter
 
     public void I8(short value) => _bytes.WriteByte(unchecked((byte)(sbyte)value));
 
+    public void I16(short value) => U16(unchecked((ushort)value));
+
     public void U16(ushort value)
     {
         BinaryPrimitives.WriteUInt16LittleEndian(_scratch, value);

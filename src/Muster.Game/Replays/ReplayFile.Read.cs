@@ -13,6 +13,7 @@ public static partial class ReplayFile
     private const int MinEventBytes = 3;
     private const int MinChecksumBytes = 5;
     private const int MinFrameBytes = 5;
+    private const int MinCameraKeyBytes = 20;
     private const int MinTextSettingBytes = 3;
 
     /// <summary>
@@ -97,9 +98,23 @@ public static partial class ReplayFile
         recording.Frames.Capacity = frames;
         for (int i = 0; i < frames; i++) recording.Frames.Add(ReadFrame(ref reader));
 
+        int keys = reader.Count("the camera count", MinCameraKeyBytes);
+        recording.Camera.Capacity = keys;
+        int step = 0;
+        for (int i = 0; i < keys; i++)
+        {
+            int at = NextStep(ref reader, ref step);
+            var place = new System.Numerics.Vector3(reader.F32("a camera place"), reader.F32("a camera place"), reader.F32("a camera place"));
+            short x = reader.I16(), y = reader.I16(), z = reader.I16();
+            if (x == short.MinValue || y == short.MinValue || z == short.MinValue) throw ReplayByteReader.Bad("a camera turn is beyond its range");
+            byte fov = reader.U8();
+            if (fov is 0 or > 179) throw ReplayByteReader.Bad($"a field of view of {fov} degrees");
+            recording.Camera.Add(new CameraKey(at, place, x, y, z, fov));
+        }
+
         int events = reader.Count("the event count", MinEventBytes);
         recording.Events.Capacity = events;
-        int step = 0;
+        step = 0;
         for (int i = 0; i < events; i++) recording.Events.Add(ReadEvent(ref reader, NextStep(ref reader, ref step)));
 
         int checksums = reader.Count("the checksum count", MinChecksumBytes);

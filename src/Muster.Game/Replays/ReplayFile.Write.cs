@@ -47,6 +47,7 @@ public static partial class ReplayFile
             body.LongText(value);
         }
         WriteFrames(body, recording.Frames);
+        WriteCamera(body, recording.Camera);
         WriteEvents(body, recording.Events);
         WriteChecksums(body, recording.Checksums);
 
@@ -83,6 +84,23 @@ public static partial class ReplayFile
                 body.U8(ReplayFormat.ScaleOther);
                 body.F32(frame.TimeScale);
             }
+        }
+    }
+
+    private static void WriteCamera(ReplayByteWriter body, List<CameraKey> keys)
+    {
+        body.Count(keys.Count);
+        int step = 0;
+        foreach (CameraKey key in keys)
+        {
+            body.Count(Delta(ref step, key.Step));
+            body.F32(key.Position.X);
+            body.F32(key.Position.Y);
+            body.F32(key.Position.Z);
+            body.I16(key.X);
+            body.I16(key.Y);
+            body.I16(key.Z);
+            body.U8(key.FieldOfView);
         }
     }
 

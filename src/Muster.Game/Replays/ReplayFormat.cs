@@ -1,7 +1,7 @@
 namespace Muster.Game.Replays;
 
 /// <summary>
-/// The replay file, version 2. Little-endian; "varint" is an unsigned LEB128 of at most 5 bytes (a 32-bit
+/// The replay file, version 3. Little-endian; "varint" is an unsigned LEB128 of at most 5 bytes (a 32-bit
 /// value), "zigzag" a signed value folded into a varint; strings are UTF-8 after their byte length.
 /// <code>
 ///  0  4 bytes   magic "MSRP"
@@ -20,6 +20,8 @@ namespace Muster.Game.Replays;
 ///     varint count, count x (u8 + n name, zigzag value)              settings, names in ordinal order
 ///     varint count, count x (u8 + n name, varint n + n bytes)        text settings, names in ordinal order
 ///     varint count, count x (f32 seconds, u8 scale [, f32 scale])    frames: scale 0 is 0, 1 is 1, 2 an f32 follows
+///     varint count, count x (varint step delta, 3 f32 place, 3 i16 turn, u8 field of view)   camera, the turn's
+///               x, y and z in 32767ths with w ≥ 0 made up from them
 ///     varint count, count x (varint step delta, u8 kind, payload)    events
 ///     varint count, count x (varint step delta, u32 value)           checksums
 /// </code>
@@ -34,7 +36,7 @@ public static class ReplayFormat
 {
     public static ReadOnlySpan<byte> Magic => "MSRP"u8;
 
-    public const ushort Version = 2;
+    public const ushort Version = 3;
 
     public const int HeaderBytes = 14;
 

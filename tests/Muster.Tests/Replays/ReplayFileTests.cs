@@ -26,6 +26,7 @@ public sealed class ReplayFileTests
         Assert.Equal(written.TextSettings, read.TextSettings);
         Assert.Equal((written.Scene, written.StartClocks), (read.Scene, read.StartClocks));
         Assert.Equal(written.Frames, read.Frames);
+        Assert.Equal(written.Camera, read.Camera);
         Assert.Equal(written.Events, read.Events);
         Assert.Equal(written.Checksums, read.Checksums);
         Assert.Equal((false, true, written.Result), (read.Unfinished, read.Kept, read.Result));
@@ -61,14 +62,14 @@ public sealed class ReplayFileTests
     {
         byte[] bytes = ReplayFile.Write(new BattleRecording { BuildId = "b", Build = ReplayBuild.Sandbox(""), Seed = 1 });
 
-        // magic, version 2, 40 bytes protected, crc; then "b", flags (unfinished), seed 1, no scene, clocks all
-        // naught, sandbox with no text, then five empty lists.
+        // magic, version 3, 41 bytes protected, crc; then "b", flags (unfinished), seed 1, no scene, clocks all
+        // naught, sandbox with no text, then six empty lists.
         Assert.Equal("MSRP"u8.ToArray(), bytes[..4]);
-        Assert.Equal([2, 0, 40, 0, 0, 0], bytes[4..10]);
+        Assert.Equal([3, 0, 41, 0, 0, 0], bytes[4..10]);
         Assert.Equal([1, (byte)'b', 1, 1, 0, 0, 0, 0], bytes[14..22]);
         Assert.Equal(new byte[25], bytes[22..47]);
-        Assert.Equal([2, 0, 0, 0, 0, 0, 0], bytes[47..54]);
-        Assert.Equal(54, bytes.Length);
+        Assert.Equal([2, 0, 0, 0, 0, 0, 0, 0], bytes[47..55]);
+        Assert.Equal(55, bytes.Length);
     }
 
     public static TheoryData<string, Action<BattleRecording>> Faults() => new()

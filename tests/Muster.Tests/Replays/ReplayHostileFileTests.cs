@@ -18,9 +18,9 @@ public sealed class ReplayHostileFileTests
     private static readonly byte[] Clocks = new byte[25];
 
     private static byte[] Body(byte[]? id = null, byte[]? flags = null, byte[]? build = null, byte[]? settings = null, byte[]? events = null,
-        byte[]? checksums = null, byte[]? clocks = null, byte[]? texts = null, byte[]? frames = null) =>
+        byte[]? checksums = null, byte[]? clocks = null, byte[]? texts = null, byte[]? frames = null, byte[]? camera = null) =>
         [.. id ?? Id, .. flags ?? Unfinished, .. Seed, .. Scene, .. clocks ?? Clocks, .. build ?? EmptySandbox, .. settings ?? None,
-            .. texts ?? None, .. frames ?? None, .. events ?? None, .. checksums ?? None];
+            .. texts ?? None, .. frames ?? None, .. camera ?? None, .. events ?? None, .. checksums ?? None];
 
     private static readonly byte[] NaN32 = [0, 0, 0xC0, 0x7F];
 
@@ -57,7 +57,12 @@ public sealed class ReplayHostileFileTests
         { "text file", "{\"replay\": true}"u8.ToArray(), ReplayProblem.NotAReplay },
         { "only a header's start", "MSRP\u0001"u8.ToArray(), ReplayProblem.Truncated },
         { "the first format version", Sealed(Body(), version: 1), ReplayProblem.OtherVersion },
-        { "a later format version", Sealed(Body(), version: 3), ReplayProblem.OtherVersion },
+        { "the second format version", Sealed(Body(), version: 2), ReplayProblem.OtherVersion },
+        { "a later format version", Sealed(Body(), version: 4), ReplayProblem.OtherVersion },
+        { "camera count larger than the file", Sealed(Body(camera: [0xFF, 0xFF, 0x03])), ReplayProblem.Truncated },
+        { "camera place not a number", Sealed(Body(camera: [1, 0, .. NaN32, .. new byte[8], 0, 0, 0, 0, 0, 0, 60])), ReplayProblem.BadContent },
+        { "camera turn beyond its range", Sealed(Body(camera: [1, 0, .. new byte[12], 0, 0x80, 0, 0, 0, 0, 60])), ReplayProblem.BadContent },
+        { "field of view of naught", Sealed(Body(camera: [1, 0, .. new byte[12], 0, 0, 0, 0, 0, 0, 0])), ReplayProblem.BadContent },
         { "another build", Sealed(Body(id: [1, (byte)'c'])), ReplayProblem.OtherVersion },
         { "huge length", Damaged(f => { BinaryPrimitives.WriteUInt32LittleEndian(f.AsSpan(6), uint.MaxValue); return f; }), ReplayProblem.Truncated },
         { "bad checksum", Damaged(f => { f[^1] ^= 0x40; return f; }), ReplayProblem.Damaged },
@@ -117,6 +122,7 @@ public sealed class ReplayHostileFileTests
         Assert.True(ReplayFile.Read(Sealed(Body(build: [1, 0, 0, 0, 1, 3, 0, 0])), Build).Ok);
         Assert.True(ReplayFile.Read(Sealed(Body(frames: [1, 0, 0, 0x80, 0x3F, 1], texts: [1, 1, (byte)'a', 0])), Build).Ok);
         Assert.True(ReplayFile.Read(Sealed(Body(events: [1, 0, 11, 3, 0, 0])), Build).Ok);
+        Assert.True(ReplayFile.Read(Sealed(Body(camera: [1, 0, .. new byte[12], 0, 0, 0, 0, 0, 0, 60])), Build).Ok);
     }
 
     [Fact]

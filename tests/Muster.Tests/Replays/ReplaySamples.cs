@@ -47,6 +47,8 @@ internal static class ReplaySamples
         recording.Scene = "Battlefield 4";
         recording.StartClocks = new Muster.Engine.Scene.WorldClocks(1234.5678, 99.25, 12.34f, 0.0123f, 4567);
         recording.TextSettings["_LevelToLoad"] = "Level4";
+        recording.Camera.AddRange([CameraKey.Of(0, new Vector3(1, 60, -2), Quaternion.CreateFromYawPitchRoll(0.3f, -0.7f, 0f), 60f),
+            CameraKey.Of(6, new Vector3(-4.5f, 2f, 8f), Quaternion.CreateFromYawPitchRoll(-2.5f, 0.1f, 0.05f), 45f)]);
         recording.Frames.AddRange([new ReplayFrame(1f / 60f, 1f), new ReplayFrame(0.0172f, 0f), new ReplayFrame(1f / 3f, 0.5f)]);
         recording.Checksums.AddRange([new StepChecksum(0, 0xDEADBEEF), new StepChecksum(50, 7), new StepChecksum(50, 8)]);
         return recording;

@@ -68,6 +68,48 @@ public sealed class ReplayViewerTests : IDisposable
     }
 
     [Fact]
+    public void The_battle_view_shows_the_camera_where_the_player_had_it()
+    {
+        var script = new BattleScript(TestBattleScene.Name, () => SavedValues._LevelToLoad = "MeleeVsMelee", (world, runner) =>
+        {
+            // The player swings the battle camera round while the armies close.
+            var camera = Muster.Engine.Rendering.Camera.Main(world)!;
+            for (int i = 0; i < 120; i++)
+            {
+                camera.Transform.Position += new System.Numerics.Vector3(0.3f, 0f, 0.1f);
+                camera.Transform.Rotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 0.01f);
+                runner.Step();
+            }
+        });
+        var (recording, _, _, _) = _battles.Record(script);
+        Assert.Equal(120 / BattleInputs.CameraEverySteps, recording.Camera.Count);
+        var (viewer, runner, world) = Open(recording);
+        viewer.Paused = true;
+        viewer.Seek(60);
+        Assert.True(runner.RunUntil(() => viewer.SeekingTo is null, 200));
+        runner.Step();
+        var shown = Muster.Engine.Rendering.Camera.Shown(world)!;
+        Assert.Same(world.ViewCamera, shown);
+        var key = recording.Camera.Single(k => k.Step == 60);
+        Assert.True(System.Numerics.Vector3.Distance(key.Position, shown.Transform.Position) < 1e-4f);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(key.Rotation, shown.Transform.Rotation)) > 0.99999f);
+    }
+
+    [Fact]
+    public void A_camera_turn_is_kept_to_well_under_a_tenth_of_a_degree()
+    {
+        var random = new Random(3);
+        for (int i = 0; i < 200; i++)
+        {
+            var turn = System.Numerics.Quaternion.Normalize(new System.Numerics.Quaternion(random.NextSingle() * 2 - 1, random.NextSingle() * 2 - 1,
+                random.NextSingle() * 2 - 1, random.NextSingle() * 2 - 1));
+            var kept = CameraKey.Of(0, default, turn, 60f).Rotation;
+            float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(System.Numerics.Quaternion.Dot(turn, kept)), 0f, 1f));
+            Assert.True(angle < 0.0015f, $"{turn}: {angle * 180f / MathF.PI} degrees off");
+        }
+    }
+
+    [Fact]
     public void A_seek_forwards_backwards_and_forwards_again_lands_where_playing_straight_does()
     {
         var (recording, _, _, _) = _battles.Record(ReplayBattles.FirstPersonTestBattle);

@@ -35,18 +35,22 @@ public sealed class ReplayCamera : Component, IViewFrame
 
     public Soldier? Followed => _followed;
 
-    internal void Begin(World world)
+    private ReplayViewer? _viewer;
+
+    internal void Begin(World world, ReplayViewer viewer)
     {
+        _viewer = viewer;
         _view = Owner.AddComponent<Camera>();
         _view.FarClip = 1500f;
     }
 
     public void Use(ReplayCameraMode mode)
     {
-        if (mode != ReplayCameraMode.Battle && Mode == ReplayCameraMode.Battle) StartFrom(Camera.Main(World));
+        if (mode != ReplayCameraMode.Battle && Mode == ReplayCameraMode.Battle) StartFrom(Camera.Shown(World));
         Mode = mode;
         if (mode == ReplayCameraMode.Follow && !Alive(_followed)) FollowNext();
-        World.ViewCamera = mode == ReplayCameraMode.Battle ? null : _view;
+        if (mode == ReplayCameraMode.Battle) AsThePlayerSaw();
+        else World.ViewCamera = _view;
     }
 
     /// <summary>Follows the next living soldier (the player's side first).</summary>
@@ -93,8 +97,40 @@ public sealed class ReplayCamera : Component, IViewFrame
         float dt = Math.Clamp(realSeconds, 0f, 0.1f);
         if (Mode == ReplayCameraMode.Free) Fly(dt);
         else if (Mode == ReplayCameraMode.Follow) Follow(dt);
-        if (Mode != ReplayCameraMode.Battle) Transform.Rotation = Quaternion.CreateFromYawPitchRoll(_yaw * MathF.PI / 180f, -_pitch * MathF.PI / 180f, 0f);
+        else
+        {
+            AsThePlayerSaw();
+            return;
+        }
+        Transform.Rotation = Quaternion.CreateFromYawPitchRoll(_yaw * MathF.PI / 180f, -_pitch * MathF.PI / 180f, 0f);
     }
+
+    /// <summary>
+    /// The battle's view: in first person the scene's own camera (the weapon in hand and all); otherwise the
+    /// camera where the player had it, eased between the recorded places.
+    /// </summary>
+    private void AsThePlayerSaw()
+    {
+        var keys = _viewer?.Recording.Camera;
+        bool firstPerson = GameController._I?._ModeManager.OrNull()?._GameMode == GlobalEnums.GameMode.Fps;
+        if (keys is null || keys.Count == 0 || firstPerson || _viewer is null)
+        {
+            World.ViewCamera = null;
+            return;
+        }
+        int step = _viewer.Step;
+        int i = keys.BinarySearch(new CameraKey(step, default, 0, 0, 0, 60), StepOrder);
+        if (i < 0) i = ~i - 1;
+        var a = keys[Math.Clamp(i, 0, keys.Count - 1)];
+        var b = keys[Math.Clamp(i + 1, 0, keys.Count - 1)];
+        float t = b.Step > a.Step ? Math.Clamp((step - a.Step) / (float)(b.Step - a.Step), 0f, 1f) : 0f;
+        Transform.Position = Vector3.Lerp(a.Position, b.Position, t);
+        Transform.Rotation = Quaternion.Slerp(a.Rotation, b.Rotation, t);
+        if (_view is not null) _view.FieldOfView = a.FieldOfView + (b.FieldOfView - a.FieldOfView) * t;
+        World.ViewCamera = _view;
+    }
+
+    private static readonly Comparer<CameraKey> StepOrder = Comparer<CameraKey>.Create((x, y) => x.Step.CompareTo(y.Step));
 
     private void Fly(float dt)
     {

@@ -42,7 +42,7 @@ internal sealed class ReplayViewerParts : IDisposable
 
         var cameraObject = world.CreateObject("Replay camera", root.Transform);
         var camera = cameraObject.AddComponent<ReplayCamera>();
-        camera.Begin(world);
+        camera.Begin(world, viewer);
         panel._Camera = camera;
 
         world.AddViewFrame(panel);
