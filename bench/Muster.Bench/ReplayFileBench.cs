@@ -8,8 +8,8 @@ namespace Muster.Bench;
 
 /// <summary>
 /// The size of the replay file of a ten-minute campaign battle of 2,000 bought soldiers with heavy input
-/// (an event every frame, mostly first-person moving and looking), every frame's length at 60 frames a second
-/// and a state checksum every second; and the time to write and read it back.
+/// (an event every frame, mostly first-person moving and looking), every frame's length at 60 frames a second,
+/// the player's camera ten times a second and a state checksum every second; and the time to write and read it back.
 /// </summary>
 internal static class ReplayFileBench
 {
@@ -69,6 +69,10 @@ internal static class ReplayFileBench
         // with a pause of half a minute in the middle.
         for (int frame = 0; frame < Seconds * StepsPerSecond; frame++)
             recording.Frames.Add(new ReplayFrame(1f / 60f + (random.NextSingle() - 0.5f) * 0.004f, frame / StepsPerSecond is >= 300 and < 330 ? 0f : 1f));
+        // The player's camera ten times a second, always on the move.
+        for (int frame = 0; frame < Seconds * StepsPerSecond; frame += BattleInputs.CameraEverySteps)
+            recording.Camera.Add(CameraKey.Of(frame, new Vector3(random.NextSingle() * 400f - 200f, 30f + random.NextSingle() * 40f, random.NextSingle() * 400f - 200f),
+                Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 6.28f, -0.3f - random.NextSingle(), 0f), 60f));
         for (int second = 0; second < Seconds; second++)
             recording.Checksums.Add(new StepChecksum(second * StepsPerSecond, (uint)random.NextInt64(0, uint.MaxValue)));
         return recording;
