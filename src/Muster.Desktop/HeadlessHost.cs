@@ -1,5 +1,4 @@
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Input;
 using Muster.Engine.Scene;
 
 namespace Muster.Desktop;
@@ -10,19 +9,16 @@ namespace Muster.Desktop;
 /// </summary>
 public static class HeadlessHost
 {
-    public const float FrameSeconds = 1f / 60f;
+    public const float FrameSeconds = HeadlessRunner.FrameSeconds;
 
     /// <summary>Runs until <paramref name="frames"/> frames have passed (or, without a limit, until the game
     /// quits), then quits in an orderly way. Returns the number of frames run.</summary>
     public static int Run(World world, int? frames)
     {
-        var noInput = new InputFrame();
-        int ran = 0;
-        while ((frames is null || ran < frames) && !world.QuitRequested)
-        {
-            world.Tick(FrameSeconds, noInput);
-            ran++;
-        }
+        // The tests' own frame step, with nothing pressed: a headless run is a test run with no script.
+        var runner = new HeadlessRunner(world);
+        while ((frames is null || runner.FramesRun < frames) && !world.QuitRequested) runner.Step();
+        int ran = runner.FramesRun;
         Log.Info($"headless run ended after {ran} frames");
         world.NotifyQuitting();
         return ran;

@@ -72,12 +72,7 @@ public static partial class BarracksScene
         ground.Layer = Layers.Terrain;
         ground.AddComponent<MeshRenderer>().Mesh = Ground.Field(120f, 120f);
 
-        void Put(string item, float x, float z, float yaw = 0f)
-        {
-            var o = world.CreateObject(item);
-            o.Transform.SetPositionAndRotation(new Vector3(x, 0f, z), Euler.ToQuaternion(0f, yaw, 0f));
-            SceneryCatalogue.Items[item]().Attach(o);
-        }
+        void Put(string item, float x, float z, float yaw = 0f) => SceneryCatalogue.Place(world, item, x, z, yaw);
         Put("Tent", -6f, 9f, 15f);
         Put("Tent", 6.5f, 10f, -20f);
         Put("House", 0f, 18f, 180f);

@@ -67,12 +67,7 @@ public static partial class MenuScene
         ground.Layer = Layers.Terrain;
         ground.AddComponent<MeshRenderer>().Mesh = Ground.Field(200f, 200f);
 
-        void Put(string item, float x, float z, float yaw = 0f)
-        {
-            var o = world.CreateObject(item);
-            o.Transform.SetPositionAndRotation(new Vector3(x, 0f, z), Euler.ToQuaternion(0f, yaw, 0f));
-            SceneryCatalogue.Items[item]().Attach(o);
-        }
+        void Put(string item, float x, float z, float yaw = 0f) => SceneryCatalogue.Place(world, item, x, z, yaw);
         Put("TentRed", -9f, 18f, 20f);
         Put("TentBlue", 12f, 22f, -15f);
         Put("FlagRed", -5f, 12f);

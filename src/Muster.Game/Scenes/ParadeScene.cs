@@ -62,12 +62,7 @@ public static class ParadeScene
 
     private static void AddScenery(World world)
     {
-        void Put(string item, float x, float z, float yaw = 0f)
-        {
-            var o = world.CreateObject(item);
-            o.Transform.SetPositionAndRotation(new Vector3(x, 0f, z), Euler.ToQuaternion(0f, yaw, 0f));
-            SceneryCatalogue.Items[item]().Attach(o);
-        }
+        void Put(string item, float x, float z, float yaw = 0f) => SceneryCatalogue.Place(world, item, x, z, yaw);
 
         // Behind the rows: a camp, a house, trees; to the sides the rest of the catalogue.
         Put("TentRed", -14f, 30f, 10f);

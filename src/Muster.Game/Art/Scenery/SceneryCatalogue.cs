@@ -1,4 +1,6 @@
+using System.Numerics;
 using Muster.Engine.Rendering;
+using Muster.Engine.Scene;
 using Muster.Game.Art.Meshes;
 using Muster.Game.Core;
 
@@ -7,6 +9,15 @@ namespace Muster.Game.Art.Scenery;
 /// <summary>Every piece of scenery by a stable name, for level building and the sandbox's item list.</summary>
 public static class SceneryCatalogue
 {
+    /// <summary>A piece of scenery in an object of its own, standing on flat ground at (x, z), turned by <paramref name="yawDegrees"/>.</summary>
+    public static SceneObject Place(World world, string item, float x, float z, float yawDegrees = 0f)
+    {
+        var o = world.CreateObject(item);
+        o.Transform.SetPositionAndRotation(new Vector3(x, 0f, z), Euler.ToQuaternion(0f, yawDegrees, 0f));
+        Items[item]().Attach(o);
+        return o;
+    }
+
     public static readonly IReadOnlyDictionary<string, Func<SceneryModel>> Items = new Dictionary<string, Func<SceneryModel>>(StringComparer.Ordinal)
     {
         ["PineTree"] = () => Trees.Tree(TreeKind.Pine),
