@@ -34,9 +34,6 @@ public sealed partial class World
     /// <summary>When set, every <see cref="Tick"/> of a host goes to the driver instead.</summary>
     public IFrameDriver? FrameDriver { get; set; }
 
-    /// <summary>While a driver runs frames of the world, those frames skip drawing: its view frame draws.</summary>
-    public bool SkipDrawing { get; set; }
-
     /// <summary>Counts every pass of the world, frames and view frames alike (caches keyed by pass).</summary>
     public long Passes { get; private set; }
 
@@ -51,7 +48,8 @@ public sealed partial class World
     /// <summary>When set, the only canvas the widgets show and route the pointer to (a replay's panel over its battle).</summary>
     public UI.Canvas? ExclusiveCanvas { get; set; }
 
-    /// <summary>For a driver: one ordinary frame of the world, the devices' input left out.</summary>
+    /// <summary>For a driver: one ordinary frame of the world, the devices' input and the drawing left out (the
+    /// driver's view frame draws).</summary>
     public void DrivenTick(float seconds, InputFrame input)
     {
         _inDrivenTick = true;

@@ -166,7 +166,7 @@ public sealed partial class World
         }
         RunHook<LateUpdateHook>(_lateUpdaters);
         profile?.Lap(FramePhase.LateUpdates, ref mark);
-        if (!_inDrivenTick || !SkipDrawing)
+        if (!_inDrivenTick)
         {
             try { Renderer.Render(this); }
             catch (Exception e) when (!RethrowComponentErrors) { Log.Error("drawing failed", e); }

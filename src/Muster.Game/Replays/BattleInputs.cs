@@ -40,9 +40,6 @@ public sealed partial class BattleInputs : IWorldSystem
     /// <summary>The frame of the battle under way: 0 for the first frame after its scene was built.</summary>
     public int Step { get; private set; }
 
-    /// <summary>Set when a played-back battle ran off the end of its frames.</summary>
-    public bool PlaybackEnded => IsPlaying && Step >= Recording!.Frames.Count;
-
     /// <summary>Raised when a recorded battle ends, is left or the game quits, with the recording.</summary>
     public event Action<BattleRecording>? RecordingClosed;
 
@@ -231,11 +228,11 @@ public sealed partial class BattleInputs : IWorldSystem
             Recording.Frames.Add(new ReplayFrame(_world.Time.UnscaledDeltaTime, _world.Time.FrameTimeScale));
             if (Step % CameraEverySteps == 0 && Engine.Rendering.Camera.Main(_world) is { } camera)
                 Recording.Camera.Add(CameraKey.Of(Step, camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView));
-            ReplayChecks.AfterFrame(_world, Recording, Step);
+            ReplayChecks.AfterFrame(Recording, Step);
             NoteProgress();
             if (Began && Replayable && Step % CheckpointSteps == CheckpointSteps - 1) Checkpoint?.Invoke(Recording);
         }
-        else if (IsPlaying) ReplayChecks.Verify(_world, Recording, Step);
+        else if (IsPlaying) ReplayChecks.Verify(Recording, Step);
         Step++;
         if (IsPlaying) GatherStep();
     }

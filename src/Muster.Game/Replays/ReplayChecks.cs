@@ -13,12 +13,12 @@ public static class ReplayChecks
 {
     public const int EverySteps = 60;
 
-    internal static void AfterFrame(World world, BattleRecording recording, int step)
+    internal static void AfterFrame(BattleRecording recording, int step)
     {
         if (step % EverySteps == EverySteps - 1) recording.Checksums.Add(new StepChecksum(step, Of(GameController._I)));
     }
 
-    internal static void Verify(World world, BattleRecording recording, int step)
+    internal static void Verify(BattleRecording recording, int step)
     {
         if (step % EverySteps != EverySteps - 1 || recording.DivergedAt >= 0) return;
         int i = step / EverySteps;

@@ -63,12 +63,7 @@ public sealed class BattleResumer : IFrameDriver
             BuildCover();
         }
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!_playback.Ended && clock.Elapsed.TotalSeconds < SliceSeconds)
-        {
-            world.SkipDrawing = true;
-            try { _playback.StepFrame(); }
-            finally { world.SkipDrawing = false; }
-        }
+        while (!_playback.Ended && clock.Elapsed.TotalSeconds < SliceSeconds) _playback.StepFrame();
         if (_playback.Diverged)
         {
             GiveUp($"the battle parts from its recording at frame {_recording.DivergedAt}");

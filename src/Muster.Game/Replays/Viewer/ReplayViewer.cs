@@ -129,7 +129,7 @@ public sealed partial class ReplayViewer : IFrameDriver
             float next = playback.NextBattleSeconds;
             if (next > _owed) break;
             _owed -= next;
-            Play(playback);
+            playback.StepFrame();
             ran++;
         }
         if (playback.Ended)
@@ -154,7 +154,7 @@ public sealed partial class ReplayViewer : IFrameDriver
         }
         var playback = _playback!;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (Step < target && !playback.Ended && clock.Elapsed.TotalSeconds < SeekSliceSeconds) Play(playback);
+        while (Step < target && !playback.Ended && clock.Elapsed.TotalSeconds < SeekSliceSeconds) playback.StepFrame();
         if (Step >= target || playback.Ended)
         {
             SeekingTo = null;
@@ -164,13 +164,6 @@ public sealed partial class ReplayViewer : IFrameDriver
 
     /// <summary>How far a seek under way has come, 0 to 1.</summary>
     public float SeekProgress(int from) => SeekingTo is { } to && to > from ? Math.Clamp((Step - from) / (float)(to - from), 0f, 1f) : 1f;
-
-    private void Play(ReplayPlayback playback)
-    {
-        _world.SkipDrawing = true;
-        try { playback.StepFrame(); }
-        finally { _world.SkipDrawing = false; }
-    }
 
     /// <summary>Leaves at once (at the next frame <see cref="Leave"/> does the same): the player's values back, the return scene asked for.</summary>
     public void Close()
